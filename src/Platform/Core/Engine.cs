@@ -1,0 +1,475 @@
+using System;
+using System.Collections.Generic;
+using System.Reflection;
+
+namespace HangarRush.Platform;
+
+/// <summary>
+/// The headless 2D scene engine: scene objects and components, one clock, routines, systems (input,
+/// contacts, tweens, canvas), scenes, templates, resources and audio. Knows nothing of the game and nothing
+/// of windows: a host drives it by calling <see cref="Tick"/> once per frame.
+/// </summary>
+public sealed class Engine : IDisposable
+{
+    [ThreadStatic] private static Engine? _current;
+
+    private readonly List<GameObject> _roots = new();
+    private readonly ComponentList _update = new();
+    private readonly ComponentList _fixedUpdate = new();
+    private readonly ComponentList _lateUpdate = new();
+    private readonly List<Component> _toStart = new();
+    private readonly List<Component> _startBuffer = new();
+    private readonly List<GameObject> _destroyQueue = new();
+    private readonly List<Component> _componentDestroyQueue = new();
+    private readonly List<(GameObject Target, double At)> _delayedDestroys = new();
+    private readonly List<EngineSystem> _systems = new();
+    private static readonly Dictionary<Type, HookFlags> _hookCache = new();
+    private static readonly object _hookLock = new();
+
+    public Engine(string? contentRoot = null)
+    {
+        _current = this;
+        Time = new GameClock();
+        Routines = new RoutineRunner(this);
+        Dispatcher = new MainThreadDispatcher();
+        Scenes = new SceneManager(this);
+        Templates = new TemplateRegistry();
+        Resources = new ResourceManager(contentRoot);
+        Audio = new AudioSystem(new SilentAudioBackend());
+        Renderers = new RendererRegistry();
+        Input = AddSystem(new InputSystem());
+    }
+
+    public InputSystem Input { get; }
+
+    /// <summary>The engine of this thread (the last one created or ticked on it).</summary>
+    public static Engine Current => _current ?? throw new InvalidOperationException("no engine has been created on this thread");
+
+    public static bool HasCurrent => _current != null;
+
+    /// <summary>Makes this engine the current one of the calling thread.</summary>
+    public void MakeCurrent() => _current = this;
+
+    public GameClock Time { get; }
+
+    public RoutineRunner Routines { get; }
+
+    public MainThreadDispatcher Dispatcher { get; }
+
+    public SceneManager Scenes { get; }
+
+    public TemplateRegistry Templates { get; }
+
+    public ResourceManager Resources { get; }
+
+    public AudioSystem Audio { get; }
+
+    public RendererRegistry Renderers { get; }
+
+    /// <summary>The world camera (set by the scene; null until then).</summary>
+    public Camera? MainCamera { get; set; }
+
+    public IReadOnlyList<GameObject> Roots => _roots;
+
+    /// <summary>True while a frame is being run.</summary>
+    public bool InFrame { get; private set; }
+
+    // ---------------------------------------------------------------- systems
+    public T AddSystem<T>(T system) where T : EngineSystem
+    {
+        system.Engine = this;
+        _systems.Add(system);
+        _systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        return system;
+    }
+
+    public T? GetSystem<T>() where T : EngineSystem
+    {
+        for (int i = 0; i < _systems.Count; i++)
+            if (_systems[i] is T t) return t;
+        return null;
+    }
+
+    /// <summary>The system of the type, added on first use.</summary>
+    public T System<T>() where T : EngineSystem, new() => GetSystem<T>() ?? AddSystem(new T());
+
+    // ---------------------------------------------------------------- drawing
+    private readonly List<IDrawSource> _drawSources = new();
+
+    public void AddDrawSource(IDrawSource source)
+    {
+        if (_drawSources.Contains(source)) return;
+        _drawSources.Add(source);
+        _drawSources.Sort(static (a, b) => a.DrawOrder.CompareTo(b.DrawOrder));
+    }
+
+    public void RemoveDrawSource(IDrawSource source) => _drawSources.Remove(source);
+
+    /// <summary>Fills the list with this frame's picture: the world through the main camera, then the overlays.</summary>
+    public void Draw(DrawList list)
+    {
+        list.Clear();
+        var cam = MainCamera;
+        if (cam != null && cam.IsActiveAndEnabled) Renderers.Draw(list, cam);
+        for (int i = 0; i < _drawSources.Count; i++)
+        {
+            try { _drawSources[i].Draw(list); }
+            catch (Exception e) { Log.Exception("draw source " + _drawSources[i].GetType().Name + " failed", e); }
+        }
+    }
+
+    // ---------------------------------------------------------------- frame
+    /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> real seconds.</summary>
+    public void Tick(float realDeltaSeconds)
+    {
+        _current = this;
+        InFrame = true;
+        Time.BeginFrame(realDeltaSeconds);
+
+        Dispatcher.Drain();
+        for (int i = 0; i < _systems.Count; i++) SafeSystem(_systems[i], 0);
+
+        RunStarts();
+
+        int steps = 0;
+        while (Time.TryTakeFixedStep())
+        {
+            Time.InFixedStep = true;
+            _fixedUpdate.ForEach(static c => c.FixedUpdate(), this, "FixedUpdate");
+            Routines.TickFixed();
+            for (int i = 0; i < _systems.Count; i++) SafeSystem(_systems[i], 1);
+            Time.InFixedStep = false;
+            if (++steps >= Time.MaxFixedStepsPerFrame)
+            {
+                Time.DropFixedBacklog();
+                break;
+            }
+        }
+
+        RunStarts();
+        _update.ForEach(static c => c.Update(), this, "Update");
+        Routines.Tick();
+        for (int i = 0; i < _systems.Count; i++) SafeSystem(_systems[i], 2);
+        _lateUpdate.ForEach(static c => c.LateUpdate(), this, "LateUpdate");
+        for (int i = 0; i < _systems.Count; i++) SafeSystem(_systems[i], 3);
+
+        Audio.Update(Time.UnscaledDeltaTime);
+        Routines.TickEndOfFrame();
+        ProcessDelayedDestroys();
+        ProcessDestroyQueue();
+        Scenes.ProcessPending();
+        InFrame = false;
+    }
+
+    private void SafeSystem(EngineSystem s, int phase)
+    {
+        try
+        {
+            switch (phase)
+            {
+                case 0: s.EarlyUpdate(); break;
+                case 1: s.FixedStep(); break;
+                case 2: s.Update(); break;
+                default: s.LateUpdate(); break;
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Exception("engine system " + s.GetType().Name + " failed", e);
+        }
+    }
+
+    private void RunStarts()
+    {
+        if (_toStart.Count == 0) return;
+        _startBuffer.Clear();
+        _startBuffer.AddRange(_toStart);
+        _toStart.Clear();
+        for (int i = 0; i < _startBuffer.Count; i++)
+        {
+            var c = _startBuffer[i];
+            // A component disabled before its first frame starts when it is enabled again.
+            if (c.Started || c.IsDestroyed || !c.IsActiveAndEnabled) continue;
+            c.MarkStarted();
+            SafeCall(c, "Start", static x => x.Start());
+        }
+        _startBuffer.Clear();
+    }
+
+    // ---------------------------------------------------------------- component registry
+    internal void Register(Component c)
+    {
+        var flags = HooksOf(c.GetType());
+        if (!c.Started) _toStart.Add(c);
+        if ((flags & HookFlags.Update) != 0) _update.Add(c);
+        if ((flags & HookFlags.FixedUpdate) != 0) _fixedUpdate.Add(c);
+        if ((flags & HookFlags.LateUpdate) != 0) _lateUpdate.Add(c);
+    }
+
+    internal void Unregister(Component c)
+    {
+        _update.Remove(c);
+        _fixedUpdate.Remove(c);
+        _lateUpdate.Remove(c);
+    }
+
+    internal void SafeCall(Component c, string what, Action<Component> call)
+    {
+        try
+        {
+            call(c);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(what + " of " + c + " threw", e);
+        }
+    }
+
+    [Flags]
+    private enum HookFlags
+    {
+        None = 0,
+        Update = 1,
+        FixedUpdate = 2,
+        LateUpdate = 4,
+    }
+
+    private static HookFlags HooksOf(Type t)
+    {
+        lock (_hookLock)
+        {
+            if (_hookCache.TryGetValue(t, out var f)) return f;
+            f = HookFlags.None;
+            if (Overrides(t, "Update")) f |= HookFlags.Update;
+            if (Overrides(t, "FixedUpdate")) f |= HookFlags.FixedUpdate;
+            if (Overrides(t, "LateUpdate")) f |= HookFlags.LateUpdate;
+            _hookCache[t] = f;
+            return f;
+        }
+    }
+
+    private static bool Overrides(Type t, string name)
+    {
+        var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, Type.EmptyTypes, null);
+        return m != null && m.DeclaringType != typeof(Component);
+    }
+
+    // ---------------------------------------------------------------- roots and lookup
+    internal void AddRoot(GameObject go)
+    {
+        if (!_roots.Contains(go)) _roots.Add(go);
+    }
+
+    internal void RemoveRoot(GameObject go) => _roots.Remove(go);
+
+    /// <summary>Finds an active object by name (anywhere) or by a path starting at a root ("Root/Child").</summary>
+    public GameObject? Find(string nameOrPath)
+    {
+        int slash = nameOrPath.IndexOf('/');
+        if (slash >= 0)
+        {
+            string rootName = nameOrPath.Substring(0, slash);
+            for (int i = 0; i < _roots.Count; i++)
+            {
+                var r = _roots[i];
+                if (r.Name != rootName || r.IsDestroyed) continue;
+                var t = r.Transform.Find(nameOrPath.Substring(slash + 1));
+                if (t != null && t.GameObject.ActiveInHierarchy && !t.GameObject.IsDestroyed) return t.GameObject;
+            }
+            return null;
+        }
+        for (int i = 0; i < _roots.Count; i++)
+        {
+            var found = FindIn(_roots[i], nameOrPath);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static GameObject? FindIn(GameObject go, string name)
+    {
+        if (!go.ActiveSelf || go.IsDestroyed) return null;
+        if (go.Name == name) return go;
+        for (int i = 0; i < go.Transform.ChildCount; i++)
+        {
+            var f = FindIn(go.Transform.GetChild(i).GameObject, name);
+            if (f != null) return f;
+        }
+        return null;
+    }
+
+    public GameObject? FindWithTag(string tag)
+    {
+        for (int i = 0; i < _roots.Count; i++)
+        {
+            var f = FindTagIn(_roots[i], tag);
+            if (f != null) return f;
+        }
+        return null;
+    }
+
+    private static GameObject? FindTagIn(GameObject go, string tag)
+    {
+        if (!go.ActiveSelf || go.IsDestroyed) return null;
+        if (go.CompareTag(tag)) return go;
+        for (int i = 0; i < go.Transform.ChildCount; i++)
+        {
+            var f = FindTagIn(go.Transform.GetChild(i).GameObject, tag);
+            if (f != null) return f;
+        }
+        return null;
+    }
+
+    public void FindAllWithTag(string tag, List<GameObject> results)
+    {
+        for (int i = 0; i < _roots.Count; i++) CollectTag(_roots[i], tag, results);
+    }
+
+    private static void CollectTag(GameObject go, string tag, List<GameObject> results)
+    {
+        if (!go.ActiveSelf || go.IsDestroyed) return;
+        if (go.CompareTag(tag)) results.Add(go);
+        for (int i = 0; i < go.Transform.ChildCount; i++) CollectTag(go.Transform.GetChild(i).GameObject, tag, results);
+    }
+
+    /// <summary>Every live component of a type on active objects (for tests and tools; not for per-frame use).</summary>
+    public List<T> FindAll<T>() where T : class
+    {
+        var list = new List<T>();
+        for (int i = 0; i < _roots.Count; i++)
+            if (!_roots[i].IsDestroyed) _roots[i].GetComponentsInChildren(list);
+        return list;
+    }
+
+    public T? FindObjectOfType<T>() where T : class
+    {
+        for (int i = 0; i < _roots.Count; i++)
+        {
+            if (_roots[i].IsDestroyed) continue;
+            var c = _roots[i].GetComponentInChildren<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    // ---------------------------------------------------------------- destruction
+    internal void ScheduleDestroy(GameObject go)
+    {
+        go.MarkDestroyed();
+        _destroyQueue.Add(go);
+        if (!InFrame) ProcessDestroyQueue();
+    }
+
+    internal void ScheduleDestroy(GameObject go, float delay) => _delayedDestroys.Add((go, Time.Time + delay));
+
+    internal void ScheduleComponentDestroy(Component c)
+    {
+        _componentDestroyQueue.Add(c);
+        if (!InFrame) ProcessDestroyQueue();
+    }
+
+    internal void DestroyNow(GameObject go)
+    {
+        go.MarkDestroyed();
+        FinishDestroy(go);
+    }
+
+    private void ProcessDelayedDestroys()
+    {
+        for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            var (target, at) = _delayedDestroys[i];
+            if (Time.Time < at && !target.IsDestroyed) continue;
+            _delayedDestroys.RemoveAt(i);
+            if (!target.IsDestroyed) ScheduleDestroy(target);
+        }
+    }
+
+    private void ProcessDestroyQueue()
+    {
+        // Destroy callbacks may destroy more objects: loop until the queues are empty.
+        int guard = 0;
+        while ((_destroyQueue.Count > 0 || _componentDestroyQueue.Count > 0) && guard++ < 64)
+        {
+            if (_componentDestroyQueue.Count > 0)
+            {
+                var comps = _componentDestroyQueue.ToArray();
+                _componentDestroyQueue.Clear();
+                foreach (var c in comps)
+                {
+                    if (c.GameObject.IsDestroyed) continue;
+                    c.DestroyNow(c.IsActiveAndEnabled);
+                    c.DetachAfterDestroy();
+                }
+            }
+            if (_destroyQueue.Count > 0)
+            {
+                var objs = _destroyQueue.ToArray();
+                _destroyQueue.Clear();
+                foreach (var go in objs) FinishDestroy(go);
+            }
+        }
+    }
+
+    private readonly HashSet<GameObject> _finished = new(ReferenceEqualityComparer.Instance);
+
+    private void FinishDestroy(GameObject go)
+    {
+        if (!_finished.Add(go)) return;
+        go.RunDestroyCallbacks();
+        NotifySubtreeDestroyed(go);
+        var parent = go.Transform.Parent;
+        if (parent != null) go.Transform.DetachForDestroy();
+        else _roots.Remove(go);
+        // Keep the set small: a destroyed object is never processed twice because it is marked.
+        _finished.Remove(go);
+    }
+
+    private void NotifySubtreeDestroyed(GameObject go)
+    {
+        NotifyTargetDestroyed(go);
+        for (int i = 0; i < go.Transform.ChildCount; i++) NotifySubtreeDestroyed(go.Transform.GetChild(i).GameObject);
+    }
+
+    internal void NotifyTargetDestroyed(object target)
+    {
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            try { _systems[i].OnTargetDestroyed(target); }
+            catch (Exception e) { Log.Exception("engine system " + _systems[i].GetType().Name + " failed on destroy", e); }
+        }
+        if (target is GameObject g) Audio.OnObjectDestroyed(g);
+    }
+
+    /// <summary>Destroys every object that is not persistent (a scene load does this first).</summary>
+    internal void UnloadSceneObjects()
+    {
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            try { _systems[i].OnSceneUnloading(); }
+            catch (Exception e) { Log.Exception("engine system " + _systems[i].GetType().Name + " failed on unload", e); }
+        }
+        var roots = _roots.ToArray();
+        foreach (var r in roots)
+            if (!r.Persistent && !r.IsDestroyed) DestroyNow(r);
+        // Objects destroyed earlier in the frame go now as well.
+        ProcessDestroyQueue();
+    }
+
+    /// <summary>Destroys every object, persistent ones included (a full restart).</summary>
+    public void DestroyAll()
+    {
+        var roots = _roots.ToArray();
+        foreach (var r in roots)
+            if (!r.IsDestroyed) DestroyNow(r);
+        ProcessDestroyQueue();
+        _roots.Clear();
+    }
+
+    public void Dispose()
+    {
+        DestroyAll();
+        Audio.Dispose();
+        if (_current == this) _current = null;
+    }
+}
