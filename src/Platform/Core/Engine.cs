@@ -42,6 +42,11 @@ public sealed class Engine : IDisposable
 
     public InputSystem Input { get; }
 
+    public AppLifecycle App { get; } = new();
+
+    /// <summary>Measures text for layout (the window installs the real font's measurer).</summary>
+    public ITextMeasurer TextMeasurer { get; set; } = ApproximateTextMeasurer.Instance;
+
     /// <summary>The engine of this thread (the last one created or ticked on it).</summary>
     public static Engine Current => _current ?? throw new InvalidOperationException("no engine has been created on this thread");
 

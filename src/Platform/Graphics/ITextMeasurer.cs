@@ -1,0 +1,31 @@
+using System.Numerics;
+
+namespace HangarRush.Platform;
+
+/// <summary>
+/// Measures text as the renderer will draw it. The window installs one backed by the real font; headless
+/// runs use <see cref="ApproximateTextMeasurer"/>.
+/// </summary>
+public interface ITextMeasurer
+{
+    /// <summary>Size in reference pixels of one line of text at a font size (pixels).</summary>
+    Vector2 Measure(string text, float fontSize);
+}
+
+/// <summary>A close estimate: Latin glyphs about 0.55 em wide, CJK glyphs 1 em, lines 1.2 em high.</summary>
+public sealed class ApproximateTextMeasurer : ITextMeasurer
+{
+    public static readonly ApproximateTextMeasurer Instance = new();
+
+    public Vector2 Measure(string text, float fontSize)
+    {
+        float w = 0f;
+        foreach (char ch in text)
+        {
+            if (ch >= 0x2E80) w += 1f;
+            else if (ch == ' ') w += 0.3f;
+            else w += 0.55f;
+        }
+        return new Vector2(w * fontSize, fontSize * 1.2f);
+    }
+}
