@@ -1,0 +1,9 @@
+namespace HangarRush.Game;
+
+/// <summary>One entry of a boss's weapon list: the pattern and the damage of its bullets.</summary>
+public class BossWeaponData
+{
+    public BossWeaponType weaponType;
+
+    public int damage;
+}

@@ -1,0 +1,8 @@
+namespace HangarRush.Game;
+
+/// <summary>What a task or achievement pays.</summary>
+public enum RewardType
+{
+    Coin = 0,
+    Ruby = 1,
+}
