@@ -1,0 +1,14 @@
+namespace HangarRush.Game;
+
+public sealed class AdsModule : BaseModule
+{
+    public void Init(Action cb) => cb();
+
+    public void Ready()
+    {
+    }
+
+    public void Destroy()
+    {
+    }
+}
