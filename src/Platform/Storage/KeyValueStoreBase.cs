@@ -1,0 +1,142 @@
+using System;
+using System.Collections.Generic;
+
+namespace HangarRush.Platform;
+
+/// <summary>
+/// The in-memory half shared by the stores: the current values, the keys changed since the last flush, and
+/// whether everything was deleted since then. A store only has to write those changes durably.
+/// </summary>
+public abstract class KeyValueStoreBase : IKeyValueStore
+{
+    private readonly Dictionary<string, StoredValue> _values = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _dirtyKeys = new(StringComparer.Ordinal);
+    private readonly List<StoreChange> _changes = new();
+    private bool _deleteAllPending;
+    private bool _disposed;
+
+    /// <summary>Number of keys held.</summary>
+    public int Count => _values.Count;
+
+    /// <summary>True when there are changes that the last flush has not written.</summary>
+    public bool HasPendingChanges => _deleteAllPending || _dirtyKeys.Count > 0;
+
+    protected bool IsDisposed => _disposed;
+
+    /// <summary>Every key held, in no particular order (a copy).</summary>
+    public IReadOnlyList<string> Keys
+    {
+        get
+        {
+            var keys = new List<string>(_values.Count);
+            foreach (var pair in _values) keys.Add(pair.Key);
+            return keys;
+        }
+    }
+
+    /// <summary>The raw value of a key, whatever its kind; false when absent.</summary>
+    public bool TryGetValue(string key, out StoredValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _values.TryGetValue(key, out value);
+    }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _values.TryGetValue(key, out var v) && v.Kind == StoredValueKind.String ? v.Text! : defaultValue;
+    }
+
+    public void SetString(string key, string value) => Put(key, StoredValue.FromString(value));
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _values.TryGetValue(key, out var v) && v.Kind == StoredValueKind.Int ? v.IntValue : defaultValue;
+    }
+
+    public void SetInt(string key, int value) => Put(key, StoredValue.FromInt(value));
+
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _values.TryGetValue(key, out var v) && v.Kind == StoredValueKind.Float ? v.FloatValue : defaultValue;
+    }
+
+    public void SetFloat(string key, float value) => Put(key, StoredValue.FromFloat(value));
+
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _values.ContainsKey(key);
+    }
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ThrowIfRefused();
+        if (_values.Remove(key)) _dirtyKeys.Add(key);
+    }
+
+    public void DeleteAll()
+    {
+        ThrowIfRefused();
+        _values.Clear();
+        _dirtyKeys.Clear();
+        _deleteAllPending = true;
+    }
+
+    public bool Flush()
+    {
+        if (!HasPendingChanges) return true;
+        _changes.Clear();
+        foreach (string key in _dirtyKeys)
+            _changes.Add(new StoreChange(key, _values.TryGetValue(key, out var v) ? v : null));
+        bool written = WriteChanges(_deleteAllPending, _changes);
+        _changes.Clear();
+        if (!written) return false;
+        _dirtyKeys.Clear();
+        _deleteAllPending = false;
+        return true;
+    }
+
+    /// <summary>Writes the changes since the last successful flush as one unit: either all of them are kept
+    /// or none. <paramref name="deleteAllFirst"/> asks to remove every stored key before applying them.
+    /// Returns false when nothing was written.</summary>
+    protected abstract bool WriteChanges(bool deleteAllFirst, IReadOnlyList<StoreChange> changes);
+
+    /// <summary>Puts a value read from durable storage into memory without marking it changed.</summary>
+    protected void Preload(string key, StoredValue value) => _values[key] = value;
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        try
+        {
+            Flush();
+        }
+        finally
+        {
+            _disposed = true;
+            Close();
+        }
+    }
+
+    /// <summary>Releases what the store holds; called once by <see cref="Dispose"/> after the last flush.</summary>
+    protected virtual void Close()
+    {
+    }
+
+    private void Put(string key, StoredValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ThrowIfRefused();
+        _values[key] = value;
+        _dirtyKeys.Add(key);
+    }
+
+    private void ThrowIfRefused()
+    {
+        if (_disposed) throw new KeyValueStoreException();
+    }
+}

@@ -1,0 +1,24 @@
+using System.IO;
+
+namespace HangarRush.Platform.Tests.Storage;
+
+/// <summary>A fresh folder under the system temp folder, removed afterwards.</summary>
+internal sealed class StorageTestFolder : IDisposable
+{
+    public StorageTestFolder()
+    {
+        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "hangar-rush-store-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path);
+    }
+
+    public string Path { get; }
+
+    public string File(string name) => System.IO.Path.Combine(Path, name);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Path, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+}
