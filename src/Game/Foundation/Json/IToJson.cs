@@ -1,0 +1,7 @@
+namespace HangarRush.Game;
+
+/// <summary>A record that can present itself as a JSON object.</summary>
+public interface IToJson
+{
+    JObject ToJson();
+}

@@ -1,0 +1,9 @@
+namespace HangarRush.Game;
+
+/// <summary>An array was indexed outside its items.</summary>
+public class JIndexOutOfRangeException : JsonException
+{
+    public JIndexOutOfRangeException(string message) : base(message)
+    {
+    }
+}
