@@ -1,0 +1,115 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
+
+namespace HangarRush.Game;
+
+/// <summary>
+/// The game's saved state on the device. Entries go to the platform store under the MD5 digest of their name,
+/// and their text is enciphered with the "AESKey" resource, so neither names nor values are readable there.
+/// Typed readers return the given default when an entry is absent, empty, cannot be deciphered or does not
+/// parse. Main thread only.
+/// </summary>
+public static class SecurePrefs
+{
+    /// <summary>The platform store the entries are kept in; set at start-up.</summary>
+    public static IKeyValueStore? Store { get; set; }
+
+    /// <summary>Stores <paramref name="value"/> under <paramref name="key"/>, replacing what was there. Throws
+    /// <see cref="KeyValueStoreException"/> when the value cannot be stored.</summary>
+    public static void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        var store = Store;
+        if (store == null)
+        {
+            Log.Error("[SecurePrefs] \"" + key + "\" was not saved: no store is set");
+            throw new KeyValueStoreException();
+        }
+
+        string enciphered;
+        try
+        {
+            enciphered = AESUtil.DefaultEncrypt(value ?? string.Empty);
+        }
+        catch (Exception e)
+        {
+            Log.Error("[SecurePrefs] \"" + key + "\" was not saved: " + e.Message);
+            throw new KeyValueStoreException(KeyValueStoreException.WriteRefusedMessage, e);
+        }
+
+        try
+        {
+            store.SetString(MD5Util.GetMD5(key), enciphered);
+        }
+        catch (KeyValueStoreException)
+        {
+            Log.Error("[SecurePrefs] \"" + key + "\" was not saved: the store refused the write");
+            throw;
+        }
+        catch (Exception e)
+        {
+            Log.Error("[SecurePrefs] \"" + key + "\" was not saved: " + e.Message);
+            throw new KeyValueStoreException(KeyValueStoreException.WriteRefusedMessage, e);
+        }
+    }
+
+    public static void SetInt(string key, int value) => SetString(key, value.ToString(CultureInfo.InvariantCulture));
+
+    public static void SetLong(string key, long value) => SetString(key, value.ToString(CultureInfo.InvariantCulture));
+
+    public static void SetBool(string key, bool value) => SetString(key, value ? "True" : "False");
+
+    public static void SetFloat(string key, float value) => SetString(key, value.ToString(CultureInfo.InvariantCulture));
+
+    public static void SetDouble(string key, double value) => SetString(key, value.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>The text stored under <paramref name="key"/>; <paramref name="opt"/> when it is absent, empty or
+    /// cannot be deciphered (the last logged as an error).</summary>
+    [return: NotNullIfNotNull(nameof(opt))]
+    public static string? GetString(string key, string? opt = null)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        var store = Store;
+        if (store == null)
+        {
+            Log.Error("[SecurePrefs] \"" + key + "\" cannot be read: no store is set");
+            return opt;
+        }
+
+        string stored = store.GetString(MD5Util.GetMD5(key), string.Empty);
+        if (stored.Length == 0) return opt;
+
+        string text;
+        try
+        {
+            text = AESUtil.DefaultDecrypt(stored);
+        }
+        catch (Exception e)
+        {
+            Log.Error("[SecurePrefs] the saved value of \"" + key + "\" cannot be deciphered (" + e.Message +
+                      "); the default is used");
+            return opt;
+        }
+        // A value that deciphers to nothing but padding counts as absent.
+        return text.Length == 0 ? opt : text;
+    }
+
+    public static int GetInt(string key, int opt = 0) =>
+        int.TryParse(GetString(key, null), NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) ? value : opt;
+
+    public static long GetLong(string key, long opt = 0) =>
+        long.TryParse(GetString(key, null), NumberStyles.Integer, CultureInfo.InvariantCulture, out long value) ? value : opt;
+
+    public static bool GetBool(string key, bool opt = false) =>
+        bool.TryParse(GetString(key, null), out bool value) ? value : opt;
+
+    public static float GetFloat(string key, float opt = 0f) =>
+        float.TryParse(GetString(key, null), NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.InvariantCulture, out float value)
+            ? value
+            : opt;
+
+    public static double GetDouble(string key, double opt = 0d) =>
+        double.TryParse(GetString(key, null), NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.InvariantCulture, out double value)
+            ? value
+            : opt;
+}
