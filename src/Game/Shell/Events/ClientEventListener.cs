@@ -1,0 +1,5 @@
+namespace HangarRush.Game;
+
+/// <summary>A listener of an event. <paramref name="args"/> is only valid during the call: keep the values,
+/// not the array.</summary>
+public delegate void ClientEventListener(ClientEvent evt, EventArg[] args);

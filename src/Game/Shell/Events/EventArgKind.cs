@@ -1,0 +1,10 @@
+namespace HangarRush.Game;
+
+/// <summary>What an <see cref="EventArg"/> holds.</summary>
+public enum EventArgKind
+{
+    None = 0,
+    Int = 1,
+    Float = 2,
+    Object = 3,
+}
