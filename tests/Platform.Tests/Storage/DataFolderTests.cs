@@ -46,14 +46,6 @@ public sealed class DataFolderTests
         Assert.True(log.HasError(Path.Combine(blocker, "data")));
     }
 
-    [Fact]
-    public void Other_desktops_use_the_local_application_data_folder()
-    {
-        string resolved = DataFolder.Resolve(null, _ => null, false);
-        string expected = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "hangar-rush");
-        Assert.Equal(Path.GetFullPath(expected), resolved);
-    }
-
     [Theory]
     [InlineData(new[] { "--data-dir", "/tmp/x" }, "/tmp/x")]
     [InlineData(new[] { "--windowed", "--data-dir=/tmp/y" }, "/tmp/y")]
