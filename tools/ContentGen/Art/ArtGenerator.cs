@@ -1,0 +1,56 @@
+namespace HangarRush.ContentGen.Art;
+
+/// <summary>
+/// Draws every picture of the game with vector shapes and writes them below content/: planes, enemies,
+/// bosses, bullets, items, effects, battle backgrounds, the home board, interface pieces, rank badges and
+/// medals, then a contact sheet of the whole set and the art index docs/ART.md.
+/// Setting HANGAR_ART_PREVIEW to a folder also writes one contact sheet per section there.
+/// </summary>
+public sealed class ArtGenerator : IContentGenerator
+{
+    /// <summary>Folders below content/ that belong to the art generator; they are rebuilt from scratch.</summary>
+    private static readonly string[] OwnFolders = { "Atlas", "Art", "Map", "MapIcon" };
+
+    public string Name => "art";
+    public int Order => 10;
+
+    public void Generate(ContentContext context)
+    {
+        ArtFonts.ContentRoot = context.Root;
+        foreach (string folder in OwnFolders)
+        {
+            string dir = context.PathOf(folder);
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+
+        var catalog = new ArtCatalog();
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        Step("planes", watch, () => PlaneArt.Build(catalog));
+        Step("write", watch, () => catalog.WriteAll(context));
+
+        using (var sheet = ContactSheet.Render(catalog.Items))
+            context.WriteBytes(ContactSheet.FileName, PngFile.Encode(sheet));
+        string? preview = Environment.GetEnvironmentVariable("HANGAR_ART_PREVIEW");
+        if (!string.IsNullOrEmpty(preview))
+        {
+            Directory.CreateDirectory(preview);
+            var sections = new List<string>();
+            foreach (var item in catalog.Items) if (!sections.Contains(item.Section)) sections.Add(item.Section);
+            foreach (string section in sections)
+            {
+                using var part = ContactSheet.Render(catalog.Items, section);
+                File.WriteAllBytes(Path.Combine(preview, section.Replace(' ', '_') + ".png"), PngFile.Encode(part));
+                using var zoom = PreviewSheet.Zoom(catalog.Items, section, 12, 2f);
+                File.WriteAllBytes(Path.Combine(preview, section.Replace(' ', '_') + "_zoom.png"), PngFile.Encode(zoom));
+            }
+        }
+        Console.WriteLine($"[art] {catalog.Items.Count} resources, {catalog.FilesWritten} files, {catalog.BytesWritten / 1024} KiB");
+    }
+
+    private static void Step(string name, System.Diagnostics.Stopwatch watch, Action action)
+    {
+        double start = watch.Elapsed.TotalSeconds;
+        action();
+        Console.WriteLine($"[art] {name}: {watch.Elapsed.TotalSeconds - start:0.0} s");
+    }
+}
