@@ -9,7 +9,9 @@ internal sealed class JsonRecordType
 
     public JsonRecordType(Type type)
     {
-        var members = new List<(int Depth, int Token, JsonRecordMember Member)>();
+        // Declaration order: fields and auto-properties (through their backing fields) in field order,
+        // then the other properties in property order; members of a base type before the derived ones.
+        var members = new List<(int Depth, long Order, JsonRecordMember Member)>();
         foreach (FieldInfo field in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
         {
             members.Add((DepthOf(field.DeclaringType), field.MetadataToken, new JsonRecordMember(field)));
@@ -17,9 +19,12 @@ internal sealed class JsonRecordType
         foreach (PropertyInfo property in type.GetProperties(BindingFlags.Public | BindingFlags.Instance))
         {
             if (property.GetIndexParameters().Length > 0) continue;
-            members.Add((DepthOf(property.DeclaringType), property.MetadataToken, new JsonRecordMember(property)));
+            FieldInfo? backing = property.DeclaringType?.GetField("<" + property.Name + ">k__BackingField",
+                BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.DeclaredOnly);
+            long order = backing is not null ? backing.MetadataToken : (1L << 32) + property.MetadataToken;
+            members.Add((DepthOf(property.DeclaringType), order, new JsonRecordMember(property)));
         }
-        members.Sort((a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Token.CompareTo(b.Token));
+        members.Sort((a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Order.CompareTo(b.Order));
 
         var exported = new List<JsonRecordMember>();
         foreach (var (_, _, member) in members)
