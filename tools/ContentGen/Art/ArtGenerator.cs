@@ -26,6 +26,8 @@ public sealed class ArtGenerator : IContentGenerator
         var catalog = new ArtCatalog();
         var watch = System.Diagnostics.Stopwatch.StartNew();
         Step("planes", watch, () => PlaneArt.Build(catalog));
+        Step("enemies", watch, () => EnemyArt.Build(catalog));
+        Step("bosses", watch, () => BossArt.Build(catalog));
         Step("write", watch, () => catalog.WriteAll(context));
 
         using (var sheet = ContactSheet.Render(catalog.Items))

@@ -72,4 +72,10 @@ internal sealed class PlaneDesign
     public bool Turrets { get; init; }
     public bool Halo { get; init; }
     public int Armor { get; init; }
+
+    /// <summary>Raider look: an armoured visor with glowing eyes (in <see cref="Canopy"/>) instead of glass.</summary>
+    public bool Eyes { get; init; }
+
+    /// <summary>Raider look: blades on the wings and a ram on the nose.</summary>
+    public bool Spikes { get; init; }
 }

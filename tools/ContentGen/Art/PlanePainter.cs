@@ -63,6 +63,21 @@ internal static class PlanePainter
         return dst;
     }
 
+    /// <summary>The same craft turned nose down (raiders), finished like the planes.</summary>
+    public static SKBitmap PaintFacingDown(PlaneDesign d)
+    {
+        using SKBitmap raw = PaintRaw(d);
+        using var turned = Draw.NewBitmap(raw.Width, raw.Height);
+        using (var c = new SKCanvas(turned))
+        {
+            c.Clear(SKColors.Transparent);
+            c.RotateDegrees(180, raw.Width / 2f, raw.Height / 2f);
+            c.DrawBitmap(raw, 0, 0);
+        }
+        SKColor outline = ArtColor.Mix(ArtColor.Deep(d.Main, 0.75f), Ink, 0.55f);
+        return Draw.Finish(turned, outline, 3.2f, 5f, 9f, 4.5f, 0.38f);
+    }
+
     private static SKBitmap PaintRaw(PlaneDesign d)
     {
         int size = CanvasWidth(d);
@@ -162,6 +177,12 @@ internal static class PlanePainter
                     half.Add(new SKPoint(_cx + rx, yLe + rootChord));
                     break;
                 }
+                case WingShape.Delta:
+                    half.Add(new SKPoint(_cx + rx, yLe));
+                    half.Add(new SKPoint(_cx + halfSpan, yLe + rootChord * 0.86f + sweep * 0.2f));
+                    half.Add(new SKPoint(_cx + halfSpan, yLe + rootChord * 0.86f + sweep * 0.2f + Math.Max(tipChord, 2f)));
+                    AddTrailing(half, half[^1], new SKPoint(_cx + rx, yLe + rootChord), saw, feathers);
+                    break;
                 case WingShape.Cranked:
                     half.Add(new SKPoint(_cx + rx, yLe));
                     half.Add(new SKPoint(_cx + halfSpan * 0.38f, yLe + rootChord * 0.42f));
@@ -599,6 +620,11 @@ internal static class PlanePainter
 
         private void DrawCockpit(SKCanvas c, float cx, float pos)
         {
+            if (_d.Eyes)
+            {
+                DrawEyes(c, cx, pos);
+                return;
+            }
             float len = _len * (_d.Era == PlaneEra.Heavy ? 0.1f : 0.15f);
             float hw = _hw * (_d.Era == PlaneEra.Heavy ? 0.7f : 0.62f);
             float top = Y(pos);
@@ -626,6 +652,28 @@ internal static class PlanePainter
             using (var dot = Draw.Fill(ArtColor.WithAlpha(SKColors.White, 0.9f)))
                 c.DrawCircle(cx + hw * 0.25f, top + len * 0.62f, Math.Max(1f, hw * 0.12f), dot);
             if (_d.Glow.Alpha > 0) Draw.Glow(c, cx, top + len * 0.5f, hw * 1.4f, _d.Glow, 0.35f);
+        }
+
+        /// <summary>A raider's armoured visor with two glowing eye slits instead of a glass canopy.</summary>
+        private void DrawEyes(SKCanvas c, float cx, float pos)
+        {
+            float len = _len * 0.13f, hw = _hw * 0.8f;
+            float top = Y(pos);
+            var half = new List<SKPoint> { new(0, top), new(hw * 0.8f, top + len * 0.25f), new(hw, top + len * 0.7f), new(0, top + len) };
+            using var visor = Shapes.SymmetricSmooth(cx, half, 0.8f);
+            Draw.Shaded(c, visor, new SKColor(34, 30, 40), 1.2f);
+            SKColor eye = _d.Canopy;
+            foreach (int side in new[] { -1, 1 })
+            {
+                float ex = cx + side * hw * 0.42f, ey = top + len * 0.58f;
+                Draw.Glow(c, ex, ey, hw * 0.9f, eye, 0.9f);
+                using var slit = new SKPath();
+                slit.MoveTo(ex - side * hw * 0.36f, ey - len * 0.02f);
+                slit.LineTo(ex + side * hw * 0.34f, ey - len * 0.16f);
+                slit.LineTo(ex + side * hw * 0.22f, ey + len * 0.1f);
+                slit.Close();
+                Draw.Path(c, slit, ArtColor.Lighten(eye, 0.55f));
+            }
         }
 
         private void DrawFins(SKCanvas c)
@@ -657,6 +705,7 @@ internal static class PlanePainter
 
         private void DrawBodyDecal(SKCanvas c)
         {
+            if (_d.Spikes) DrawSpikes(c);
             if (_d.TwinBody || _d.Disc) return;
             switch (_d.Decal)
             {
@@ -731,6 +780,26 @@ internal static class PlanePainter
             }
         }
 
+        /// <summary>Blades along the wing leading edges and a ram at the nose (raiders).</summary>
+        private void DrawSpikes(SKCanvas c)
+        {
+            SKColor steel = new(205, 210, 222);
+            foreach (int side in new[] { -1, 1 })
+            {
+                for (int i = 0; i < 3; i++)
+                {
+                    float x = _cx + side * _hs * (0.45f + 0.2f * i);
+                    float le = WingLeAt(x);
+                    float h = _len * 0.07f, w = _hs * 0.05f;
+                    using var spike = Shapes.Polygon(new[] { new SKPoint(x - w, le + 2), new SKPoint(x + w, le + 2), new SKPoint(x + side * w * 0.6f, le - h) });
+                    Draw.Shaded(c, spike, steel, 1f, 1f, false, new SKColor(60, 60, 75));
+                }
+            }
+            float nw = _hw * 0.5f;
+            using var ram = Shapes.Polygon(new[] { new SKPoint(_cx - nw, _y0 + _len * 0.06f), new SKPoint(_cx, _y0 - _len * 0.06f), new SKPoint(_cx + nw, _y0 + _len * 0.06f) });
+            Draw.Shaded(c, ram, steel, 1f, 1f, false, new SKColor(60, 60, 75));
+        }
+
         // ----- engines -----
 
         private IEnumerable<float> EngineXs(int count)
@@ -743,11 +812,14 @@ internal static class PlanePainter
             for (int i = 0; i < count; i++) yield return _cx - _hs * 0.7f + _hs * 1.4f * i / (count - 1);
         }
 
+        private List<SKPoint>? _mainHalf;
+
+        /// <summary>Leading edge of the main wing at x (either side).</summary>
         private float WingLeAt(float x)
         {
-            float rel = Math.Abs(x - _cx) / Math.Max(1f, _hs);
-            float sweep = _d.Wing == WingShape.Delta ? _len * _d.WingRoot * 0.95f : _len * _d.WingSweep;
-            return Y(_d.WingPos) + sweep * rel;
+            _mainHalf ??= WingPath(Y(_d.WingPos), _hs, _len * _d.WingRoot, _len * _d.WingTip, _len * _d.WingSweep, null, _d.SawEdge, _d.Feathers).half;
+            float rx = _cx + Math.Min(Math.Abs(x - _cx), _hs - 0.5f);
+            return WingEdgesAt(_mainHalf, Math.Max(rx, _cx + RootX + 0.5f)).le;
         }
 
         private void DrawWingEngines(SKCanvas c)
@@ -975,12 +1047,14 @@ internal static class PlanePainter
             SKColor g = _d.Glow;
             // Leading-edge light strips along both wings.
             using var path = new SKPath();
-            float yLe = Y(_d.WingPos);
-            float sweep = _d.Wing == WingShape.Delta ? _len * _d.WingRoot * 0.9f : _len * _d.WingSweep;
             foreach (int side in new[] { -1, 1 })
             {
-                path.MoveTo(_cx + side * (_hw + 2), yLe + sweep * (_hw + 2) / _hs + 4);
-                path.LineTo(_cx + side * _hs * 0.9f, yLe + sweep * 0.9f + 4);
+                path.MoveTo(_cx + side * (_hw + 2), WingLeAt(_cx + side * (_hw + 2)) + 4);
+                for (int i = 1; i <= 6; i++)
+                {
+                    float x = _cx + side * ((_hw + 2) + (_hs * 0.9f - _hw - 2) * i / 6f);
+                    path.LineTo(x, WingLeAt(x) + 4);
+                }
             }
             using (var glow = Draw.Stroke(ArtColor.WithAlpha(g, 0.8f), 6f))
             {
@@ -995,7 +1069,7 @@ internal static class PlanePainter
                 c.DrawLine(_cx, Y(0.36f), _cx, Y(0.8f), spine);
             Draw.Glow(c, _cx, Y(0.55f), _hw * 1.3f, g, 0.8f);
             foreach (int side in new[] { -1, 1 })
-                Draw.Glow(c, _cx + side * _hs * 0.9f, yLe + sweep * 0.9f + 4, 8f, g, 1f);
+                Draw.Glow(c, _cx + side * _hs * 0.9f, WingLeAt(_cx + side * _hs * 0.9f) + 4, 8f, g, 1f);
         }
 
         private void DrawHalo(SKCanvas c, bool front)
