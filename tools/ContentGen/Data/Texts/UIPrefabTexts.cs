@@ -1,0 +1,210 @@
+namespace HangarRush.ContentGen.Data.Texts;
+
+/// <summary>
+/// The fixed texts of the interface templates ("UIPrefabText"): titles, buttons, labels, hints and the
+/// guide's lines, grouped by the template that shows them. A key is the template's name, "_", and the
+/// label's name; texts shared by many templates start with "Common_". A line break is written "\n"
+/// here and stored as "\n".
+/// </summary>
+public static class UIPrefabTexts
+{
+    public static IReadOnlyList<TextEntry> All() => new List<TextEntry>
+    {
+        // Shared by many dialogs.
+        new("Common_Close", "Close", "关闭", "close buttons"),
+        new("Common_Claim", "Claim", "领取", "claim buttons of rewards"),
+        new("Common_Claimed", "Claimed", "已领取", "grey claim buttons of taken rewards"),
+        new("Common_Free", "Free", "免费", "free buttons and free labels"),
+        new("Common_Watch", "Watch", "观看", "video buttons (with the video icon)"),
+        new("Common_Buy", "Buy", "购买", "buy buttons"),
+        new("Common_OK", "OK", "确定", "confirm buttons"),
+        new("Common_Cancel", "Cancel", "取消", "cancel buttons"),
+        new("Common_Back", "Back", "返回", "back buttons"),
+        new("Common_Locked", "Locked", "未解锁", "locked rows and cells"),
+        new("Common_Owned", "Owned", "已拥有", "bought upgrade rows"),
+        new("Common_Double", "x2", "x2", "double-reward video buttons"),
+        new("Common_Triple", "x3", "x3", "triple-reward diamond buttons"),
+        new("Common_Loading", "Loading...", "加载中...", "wait indicator"),
+        new("Common_Max", "MAX", "已满级", "upgrade rows at their top level"),
+
+        // Home screen.
+        new("MainBaseDialog_Auto", "Auto Merge", "自动合成", "home button of auto merge; lucky-spin sector of auto merge"),
+        new("MainBaseDialog_SpeedX2", "Speed x2", "双倍加速", "home button of the speed boost"),
+        new("MainBaseDialog_Shop", "Shop", "商店", "home button of the plane shop"),
+        new("MainBaseDialog_Battle", "Battle", "出击", "home button that starts a battle"),
+        new("MainBaseDialog_Sign", "Sign-in", "签到", "home menu button of the sign-in"),
+        new("MainBaseDialog_Task", "Tasks", "任务", "home menu button of tasks and achievements"),
+        new("MainBaseDialog_Spin", "Lucky Spin", "幸运转盘", "home menu button of the lucky spin"),
+        new("MainBaseDialog_SavingPot", "Piggy Bank", "存钱罐", "home button of the saving pot"),
+        new("MainBaseDialog_Ruby", "Diamonds", "钻石", "home button of the diamond shop"),
+        new("MainBaseDialog_Setting", "Settings", "设置", "home menu button of the settings"),
+        new("MainBaseDialog_Feedback", "Feedback", "反馈", "home menu button of the feedback page"),
+        new("MainBaseDialog_Career", "Career", "生涯", "home button of the career panel"),
+        new("MainBaseDialog_Menu", "More", "更多", "home button that folds out the menu column"),
+        new("MainBaseDialog_Rank", "Rank", "段位", "home rank display label"),
+        new("MainBaseDialog_Income", "Income", "收益", "home income label"),
+        new("MainBaseDialog_FiveRate", "5x Income", "5倍收益", "home buff timer of the five-times income"),
+        new("MainBaseDialog_SellHint", "Drop here to sell", "拖到这里出售", "home delete bin hint"),
+        new("MainBaseDialog_BuyHint", "Tap to buy", "点击购买", "home buy button hint"),
+
+        // Guide.
+        new("GuideManager_Buy", "Tap here to buy a plane!", "点击这里购买一架飞机！", "guide: the buy step"),
+        new("GuideManager_Merge", "Drag a plane onto the same plane\nto merge them into a stronger one!", "把飞机拖到相同的飞机上，\n合成一架更强的飞机！", "guide: the merge step"),
+        new("GuideManager_Combat", "Drag a plane onto the runway\nto fight the raiders!", "把飞机拖到跑道上，\n迎击来袭的敌机！", "guide: the combat step"),
+        new("ExploreHelp_Tip", "Battles are open! Tap here to fly into battle.", "战斗已解锁！点击这里出击。", "help pointing at the battle button"),
+        new("UnlockExplore_Title", "Battles Unlocked!", "战斗解锁！", "dialog when battles unlock"),
+        new("UnlockExplore_Desc", "Fly your plane through waves of enemies\nand bosses for coins and diamonds!", "驾驶战机穿越敌群、击败首领，\n赢取金币和钻石！", "dialog when battles unlock"),
+        new("PlayHelpDialog_Tip", "Tap Play to start your first battle!", "点击开始，进行你的第一场战斗！", "help pointing at the play button of the level chooser"),
+        new("PlayHelp1_Tip", "Drag to fly your plane.\nLift your finger to slow time down.", "拖动手指控制飞机，\n松开手指时间会变慢。", "first-battle help overlay"),
+        new("AutoMergeHelp_Tip", "Let the hangar merge for you!", "让机库帮你自动合成！", "help pointing at the auto-merge button"),
+        new("SpeedX2Help_Tip", "Speed up your planes!", "让你的飞机火力全开！", "help pointing at the speed-boost button"),
+        new("RankHelp_Tip", "Your rank is full! Tap here to rank up.", "段位进度已满！点击这里升级段位。", "help pointing at the rank icon"),
+
+        // New plane.
+        new("MergePlane_Title", "New Plane!", "新飞机！", "new-plane dialog title"),
+        new("MergePlane_Desc", "A new plane joins your hangar!", "一架新飞机加入了你的机库！", "new-plane dialog text"),
+
+        // Offline earnings.
+        new("OfflineEarning_Title", "Welcome Back!", "欢迎回来！", "offline-earnings dialog title"),
+        new("OfflineEarning_Desc", "Your planes kept earning while you were away:", "你不在的时候，飞机们一直在赚钱：", "offline-earnings dialog text"),
+        new("OfflineEarning_Limit", "Earnings are kept for up to 2 hours.", "离线收益最多累积2小时。", "offline-earnings dialog note"),
+
+        // Auto merge and speed boost.
+        new("AutoMergeDialog_Title", "Auto Merge", "自动合成", "auto-merge dialog title"),
+        new("AutoMergeDialog_Desc", "Equal planes merge by themselves\nfor 3 minutes.", "3分钟内，相同的飞机\n会自动合成。", "auto-merge dialog text"),
+        new("SpeedX2Dialog_Title", "Double Speed", "双倍加速", "speed-boost dialog title"),
+        new("SpeedX2Dialog_Desc", "Planes fire 1.5x faster and their weapons\ngo up a level. Raids count double.", "飞机射速提升1.5倍，武器提升一级，\n击落敌机段位进度翻倍。", "speed-boost dialog text"),
+        new("SpeedX2Dialog_Time", "Time left", "剩余时间", "speed-boost dialog timer label"),
+
+        // Gift boxes and flyer.
+        new("GiftBoxDialog_Planes", "Open it to get several planes!", "打开可获得多架飞机！", "deluxe box dialog, planes variant"),
+        new("GiftBoxDialog_Speed", "Open it for 2 minutes of double speed!", "打开可获得2分钟双倍加速！", "deluxe box dialog, speed variant"),
+        new("GiftBoxDialog_Open", "Open", "打开", "deluxe box dialog open buttons"),
+        new("FlyerDialog_Title", "Supply Drop!", "空投补给！", "flyer dialog title"),
+        new("FlyerDialog_FiveRate", "5x income for 60 seconds!", "60秒内收益5倍！", "flyer dialog, five-times offer"),
+        new("FlyerDialog_TwoPlane", "Get 2 planes!", "获得2架飞机！", "flyer dialog, two-plane offer"),
+        new("FiveRate_Title", "5x Income!", "5倍收益！", "five-times income announcement"),
+
+        // Free upgrade, shop, not enough coins.
+        new("FreeUpgrade_Desc", "Upgrade this plane right away!", "立即升级这架飞机！", "free-upgrade dialog text"),
+        new("FreeUpgrade_Upgrade", "Upgrade", "升级", "free-upgrade dialog buttons"),
+        new("ShopDialog_Title", "Hangar Shop", "机库商店", "plane shop title"),
+        new("ShopDialog_TabPlanes", "Planes", "飞机", "plane shop tab"),
+        new("ShopDialog_TabUpgrades", "Upgrades", "升级", "plane shop tab"),
+        new("ShopDialog_Speed", "Speed", "速度", "plane shop row bar label"),
+        new("ShopDialog_Earnings", "Earnings", "收益", "plane shop row bar label"),
+        new("ShopDialog_Airline", "Raid income", "击落收益", "plane shop upgrade rows: online income"),
+        new("ShopDialog_AirlineDesc", "Each raider shot down pays more coins.", "每击落一架敌机获得更多金币。", "plane shop upgrade rows: online income"),
+        new("ShopDialog_Offline", "Offline income", "离线收益", "plane shop upgrade rows: offline income"),
+        new("ShopDialog_OfflineDesc", "Earn more while you are away.", "离线时获得更多收益。", "plane shop upgrade rows: offline income"),
+        new("NoMoneyDialog_Title", "Not Enough Coins", "金币不足", "no-money dialog title"),
+        new("NoMoneyDialog_Desc", "Fly into battle to earn more coins!", "去战斗中赚取更多金币吧！", "no-money dialog text"),
+        new("NoMoneyDialog_Go", "Go to Battle", "去战斗", "no-money dialog button"),
+
+        // Rank.
+        new("RankCombatDialog_Title", "Combat Power", "战斗力", "rank dialog title"),
+        new("RankCombatDialog_Current", "Your power", "当前战斗力", "rank dialog label"),
+        new("RankCombatDialog_Recommended", "Recommended", "推荐战斗力", "rank dialog label"),
+        new("RankCombatDialog_Desc", "Put stronger planes on the runway\nto raise your combat power.", "把更强的飞机放上跑道，\n提升你的战斗力。", "rank dialog text"),
+        new("RankCombatDialog_Up", "Rank Up", "升级段位", "rank dialog button"),
+        new("RankCombatDialog_Down", "Rank Down", "降低段位", "rank dialog video button (weaker raiders)"),
+        new("RankCombatDialog_DownDesc", "Weaker raiders, lower income.", "敌机更弱，收益更低。", "rank dialog note under the rank-down button"),
+        new("LevelUpBonus_Title", "Rank Up!", "段位提升！", "rank-up reward dialog title"),
+        new("LevelUpBonus_Diamonds", "Diamonds", "钻石", "rank-up reward dialog label"),
+        new("LevelUpBonus_Attack", "Attack", "攻击力", "rank-up reward dialog label"),
+        new("LevelUpBonus_Energy", "Energy", "体力", "rank-up reward dialog label"),
+        new("CareerDialog_Title", "Career", "生涯", "career dialog title"),
+        new("CareerDialog_BestPlane", "Best plane", "最强飞机", "career dialog label"),
+        new("CareerDialog_Coins", "Coins", "金币", "career dialog label"),
+        new("CareerDialog_Rank", "Rank", "段位", "career dialog label"),
+
+        // Sign-in, tasks, lucky spin, saving pot.
+        new("DailySignDialog_Title", "Daily Sign-in", "每日签到", "sign-in dialog title"),
+        new("DailySignDialog_Sign", "Sign In", "签到", "sign-in dialog button"),
+        new("DailySignDialog_Tip", "Signed in today. Come back tomorrow!", "今天已签到，明天再来吧！", "sign-in dialog note after signing"),
+        new("DailySignDialog_Desc", "Sign in every day for bigger rewards!", "每天签到，奖励越来越多！", "sign-in dialog text"),
+        new("DailyTaskDialog_Title", "Tasks", "任务", "task dialog title"),
+        new("DailyTaskDialog_TabDaily", "Daily", "每日任务", "task dialog tab"),
+        new("DailyTaskDialog_TabAchievements", "Achievements", "成就", "task dialog tab"),
+        new("DailyTaskDialog_Tip", "All done for today! New tasks tomorrow.", "今天的任务都完成啦！明天还有新任务。", "task dialog note when every task is claimed"),
+        new("Task_Merge", "Merge planes", "合成飞机", "task slot: merge task"),
+        new("Task_WatchAd", "Watch videos", "观看视频", "task slot: video task"),
+        new("Task_PlayGame", "Play battles", "进行战斗", "task slot: battle task"),
+        new("Task_KillEnemy", "Shoot down enemies", "击落敌机", "task slot: kill task"),
+        new("Task_RankUpgrade", "Rank up", "提升段位", "task slot: rank-up task"),
+        new("LuckySpinDialog_Title", "Lucky Spin", "幸运转盘", "lucky-spin dialog title"),
+        new("LuckySpinDialog_Spin", "Spin", "转动", "lucky-spin dialog button"),
+        new("LuckySpinDialog_FreeSpin", "Free Spin", "免费转动", "lucky-spin dialog free label"),
+        new("LuckySpinDialog_Desc", "One free spin every day!", "每天免费转一次！", "lucky-spin dialog text"),
+        new("SavingPotDialog_Title", "Piggy Bank", "存钱罐", "saving-pot dialog title"),
+        new("SavingPotDialog_Desc", "Raiders that slip past fill your piggy bank.\nBreak it open to take the coins!", "漏掉的敌机会把金币存进存钱罐，\n打破它就能拿走金币！", "saving-pot dialog text"),
+        new("SavingPotDialog_Full", "Your piggy bank is full!", "存钱罐已经存满了！", "saving-pot dialog note when full"),
+        new("SavingPotDialog_TakeOut", "Take Out", "取出", "saving-pot dialog buttons"),
+
+        // Diamond shop and settings.
+        new("ShopRuby_Title", "Diamond Shop", "钻石商店", "diamond shop title"),
+        new("ShopRuby_FreeDiamonds", "Free diamonds", "免费钻石", "diamond shop video row"),
+        new("ShopRuby_NextIn", "Next in", "下次领取", "diamond shop video row countdown label"),
+        new("ShopRuby_FreeCoins", "Free coins", "免费金币", "diamond shop coin video row"),
+        new("SettingDialog_Title", "Settings", "设置", "settings dialog title"),
+        new("SettingDialog_Music", "Music", "音乐", "settings switch"),
+        new("SettingDialog_Sound", "Sound", "音效", "settings switch"),
+        new("SettingDialog_FollowFinger", "Fly to finger", "跟随手指", "settings switch: battle steering mode"),
+        new("SettingDialog_HideTarmac", "Hide runway", "隐藏跑道", "settings switch: combat place pictures"),
+        new("SettingDialog_Language", "Language", "语言", "settings language list label"),
+        new("SettingDialog_English", "English", "English", "settings language list entry"),
+        new("SettingDialog_Chinese", "简体中文", "简体中文", "settings language list entry"),
+        new("SettingDialog_On", "On", "开", "settings switch face"),
+        new("SettingDialog_Off", "Off", "关", "settings switch face"),
+        new("SettingDialog_Version", "Version", "版本", "settings version label"),
+
+        // Battle: level chooser, energy, plane choice.
+        new("DisPlayLevelDialog_Title", "Choose a Level", "选择关卡", "level chooser title"),
+        new("DisPlayLevelDialog_Play", "Play", "开始", "level chooser play button"),
+        new("DisPlayLevelDialog_Plane", "Plane", "飞机", "level chooser plane button"),
+        new("DisPlayLevelDialog_Home", "Home", "基地", "level chooser back button"),
+        new("DisPlayLevelDialog_Energy", "Energy", "体力", "level chooser energy label"),
+        new("DisPlayLevelDialog_Recover", "+1 in", "恢复倒计时", "level chooser energy countdown label"),
+        new("DisPlayLevelDialog_Cost", "Costs 6 energy", "消耗6点体力", "level chooser play cost note"),
+        new("DisPlayLevelDialog_Boss", "BOSS", "首领", "level cell boss mark"),
+        new("BuyStrengthDialog_Title", "Energy", "体力", "energy shop title"),
+        new("BuyStrengthDialog_Desc", "Energy recovers 1 point every 5 minutes, up to 30.", "体力每5分钟恢复1点，最多恢复到30点。", "energy shop text"),
+        new("BuyStrengthDialog_Video", "Watch a video for free energy", "观看视频免费获得体力", "energy shop video row"),
+        new("ChoosePlaneDialog_Title", "Choose Your Plane", "选择战机", "battle plane chooser title"),
+        new("ChoosePlaneDialog_Choose", "Choose", "选择", "battle plane chooser button"),
+        new("ChoosePlaneDialog_Try", "Try", "试用", "battle plane chooser video button (one battle)"),
+        new("ChoosePlaneDialog_InUse", "In use", "使用中", "battle plane chooser mark of the plane in use"),
+
+        // Battle: HUD, revival, results.
+        new("UITopScore_Score", "Score", "得分", "battle HUD label"),
+        new("UITopScore_Progress", "Progress", "进度", "battle HUD level progress label"),
+        new("PlayPanel_Tap", "Tap to take off!", "点击起飞！", "battle: waiting for the first touch"),
+        new("PlayPanel_SlowMotion", "Touch to fly on", "按住继续飞行", "battle: the slow-motion mask"),
+        new("PlayPanel_UpWeapon", "Weapon Up", "武器升级", "battle: paid weapon upgrade button"),
+        new("Boss_Warning", "WARNING\nBOSS APPROACHING", "警告\n首领来袭", "battle: the boss warning"),
+        new("RevivalDialog_Title", "Revive?", "复活？", "revival dialog title"),
+        new("RevivalDialog_Desc", "Watch a video to fly on with full weapons and a shield!", "观看视频即可复活，并获得满级武器和护盾！", "revival dialog text"),
+        new("RevivalDialog_Revive", "Revive", "复活", "revival dialog button"),
+        new("RevivalDialog_GiveUp", "No thanks", "放弃", "revival dialog decline button"),
+        new("OverDialog_Win", "Victory!", "胜利！", "result dialog title after a win"),
+        new("OverDialog_Lose", "Defeat", "失败", "result dialog title after a loss"),
+        new("OverDialog_Coins", "Coins", "金币", "result dialog label"),
+        new("OverDialog_Diamonds", "Diamonds", "钻石", "result dialog label"),
+        new("OverDialog_LuckyPrize", "Lucky Prize", "幸运大奖", "result dialog video button"),
+        new("OverDialog_LuckyDesc", "Watch a video to multiply your coins up to 10x!", "观看视频，金币最高翻10倍！", "result dialog note"),
+        new("OverDialog_Retry", "Try again", "再试一次", "result dialog note after a loss"),
+        new("LuckyPrizeDialog_Title", "Lucky Prize", "幸运大奖", "lucky prize dialog title"),
+        new("LuckyPrizeDialog_Result", "Your coins:", "你的金币：", "lucky prize dialog result label"),
+
+        // Account dialog.
+        new("TesselPassUI_Title", "Account", "账号", "account dialog title"),
+        new("TesselPassUI_Username", "Username", "用户名", "account dialog field"),
+        new("TesselPassUI_Password", "Password", "密码", "account dialog field"),
+        new("TesselPassUI_Repeat", "Repeat password", "确认密码", "account dialog register field"),
+        new("TesselPassUI_Login", "Log In", "登录", "account dialog button"),
+        new("TesselPassUI_Register", "Register", "注册", "account dialog button"),
+        new("TesselPassUI_Visitor", "Play as Guest", "游客登录", "account dialog button"),
+        new("TesselPassUI_Forgot", "Forgot password?", "忘记密码？", "account dialog button"),
+        new("TesselPassUI_ScanQR", "Scan the code with your phone", "请用手机扫描二维码", "account dialog and web page QR note"),
+    };
+}
