@@ -1,0 +1,23 @@
+namespace HangarRush.Game;
+
+/// <summary>A component of the first scene that lives for the whole process; a second one destroys itself.</summary>
+public sealed class FirstSceneController : Component
+{
+    public static FirstSceneController? Ins { get; private set; }
+
+    protected override void Awake()
+    {
+        if (Ins != null && !ReferenceEquals(Ins, this))
+        {
+            GameObject.Destroy(GameObject);
+            return;
+        }
+        Ins = this;
+        GameObject.DontDestroyOnLoad(GameObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Ins, this)) Ins = null;
+    }
+}

@@ -1,0 +1,7 @@
+namespace HangarRush.Game;
+
+/// <summary>A scene-wide single instance that holds the enemy root of its scene.</summary>
+public sealed class PlayClient : Singleton<PlayClient>
+{
+    public GameObject? Enemy;
+}
