@@ -170,10 +170,16 @@ public static class Balance
     /// <summary>Number of ranks played with the top plane before rank r (0 while the top plane is ahead).</summary>
     public static int BeyondTopPlane(int rank)
     {
-        int first = 1;
-        while (first <= RankLevels && PlaneAtRank(first) < PlaneLevels) first++;
-        return Math.Max(0, rank - first);
+        if (_firstTopRank == 0)
+        {
+            int first = 1;
+            while (first <= RankLevels && PlaneAtRank(first) < PlaneLevels) first++;
+            _firstTopRank = first;
+        }
+        return Math.Max(0, rank - _firstTopRank);
     }
+
+    private static int _firstTopRank;
 
     /// <summary>Smooth value of a per-level curve at a fractional level (geometric between levels).</summary>
     public static double AtLevel(Func<int, double> curve, double level)

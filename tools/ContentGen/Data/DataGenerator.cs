@@ -24,5 +24,6 @@ public sealed class DataGenerator : IContentGenerator
         SettingsFiles.Write(context);
         DictionaryWriter.Write(context, "UIPrefabText", UIPrefabTexts.All());
         DictionaryWriter.Write(context, "ClientScriptText", ClientScriptTexts.All());
+        Console.Write(BalanceReport.Summary());
     }
 }

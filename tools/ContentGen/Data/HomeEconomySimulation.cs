@@ -5,7 +5,7 @@ namespace HangarRush.ContentGen.Data;
 /// <see cref="Balance"/> give the intended pace. One action a second (merge the first equal pair, else
 /// put the best planes on the combat places, else buy the offered plane if a place is free and the coins
 /// cover it, else sell the lowest plane when the grid is full), a gift box every ten seconds, and raids
-/// resolved as a rate: the parked planes' damage against the rank's raiders, at most as many kills as
+/// resolved as a rate: half the parked planes' damage landing on the rank's raiders, at most as many kills as
 /// raiders arrive. No boosts, battles or time away. Reports the minute each plane level and rank is reached.
 /// </summary>
 public sealed class HomeEconomySimulation
@@ -22,6 +22,25 @@ public sealed class HomeEconomySimulation
     private int _offer = 1;
     private int _rank = 1;
     private double _progress;
+
+    // Per-rank and per-level values, worked out once: the curves are not cheap to evaluate every second.
+    private readonly double[] _blood = new double[Balance.RankLevels + 1];
+    private readonly double[] _profit = new double[Balance.RankLevels + 1];
+    private readonly double[] _arrivals = new double[Balance.RankLevels + 1];
+    private readonly int[] _count = new int[Balance.RankLevels + 1];
+    private readonly double[] _dps = new double[Balance.PlaneLevels + 1];
+
+    public HomeEconomySimulation()
+    {
+        for (int r = 1; r <= Balance.RankLevels; r++)
+        {
+            _blood[r] = Balance.EnemyBlood(r);
+            _profit[r] = Balance.Profit(r);
+            _arrivals[r] = Balance.HomeEnemiesPerSecond(r);
+            _count[r] = Balance.RankCount(r);
+        }
+        for (int l = 1; l <= Balance.PlaneLevels; l++) _dps[l] = Balance.HomeDps(l);
+    }
 
     public double[] PlaneMinute { get; } = new double[Balance.PlaneLevels + 1];
 
@@ -49,12 +68,12 @@ public sealed class HomeEconomySimulation
     {
         double dps = 0;
         for (int i = Ordinary; i < Ordinary + Combat; i++)
-            if (_places[i] > 0) dps += Balance.HomeDps(_places[i]);
-        double capacity = dps * 0.5 / Balance.EnemyBlood(_rank);
-        double kills = Math.Min(Balance.HomeEnemiesPerSecond(_rank) * 0.9, capacity);
-        _coins += kills * Balance.Profit(_rank);
+            if (_places[i] > 0) dps += _dps[_places[i]];
+        double capacity = dps * 0.5 / _blood[_rank];
+        double kills = Math.Min(_arrivals[_rank] * 0.9, capacity);
+        _coins += kills * _profit[_rank];
         _progress += kills;
-        if (_progress >= Balance.RankCount(_rank))
+        if (_progress >= _count[_rank])
         {
             _progress = 0;
             _rank++;

@@ -34,10 +34,10 @@ public static class SettingsFiles
     public static readonly int[] SignReward = { 10, 15, 20, 25, 30, 45, 90 };
 
     /// <summary>
-    /// The six lucky-spin sectors in wheel order: (itemId, amount, chance %). itemId 1 diamonds, 0
-    /// seconds of speed boost, 2 three minutes of auto merge. Small diamond wins are common, the 50
-    /// diamond sector is the rare jackpot; the spin pays about 13 diamonds' worth on average, a fair
-    /// deal for its price of 30 only when the boosts are wanted, so the free daily spin is the hook.
+    /// The six lucky-spin sectors in wheel order: (itemId, amount, chance %). itemId 1 diamonds, 0 seconds
+    /// of speed boost, 2 three minutes of auto merge. Small diamond wins and boosts are common, the
+    /// 50-diamond sector is the rare jackpot. A spin pays about 9.5 diamonds plus a boost half the time, so
+    /// the paid spin (30 diamonds) is a gamble and the free daily spin is the reason to come back.
     /// </summary>
     public static readonly (int ItemId, int Amount, int Chance)[] LuckySpin =
     {
