@@ -28,6 +28,9 @@ public sealed class ArtGenerator : IContentGenerator
         Step("planes", watch, () => PlaneArt.Build(catalog));
         Step("enemies", watch, () => EnemyArt.Build(catalog));
         Step("bosses", watch, () => BossArt.Build(catalog));
+        Step("bullets", watch, () => BulletArt.Build(catalog));
+        Step("items", watch, () => ItemArt.Build(catalog));
+        Step("effects", watch, () => EffectArt.Build(catalog));
         Step("write", watch, () => catalog.WriteAll(context));
 
         using (var sheet = ContactSheet.Render(catalog.Items))
