@@ -48,9 +48,7 @@ public class SettingsFilesTests
         Assert.Equal(8, iv.Length);
 
         byte[] cipher = Convert.FromBase64String(File.ReadAllText(ContentFiles.PathOf("StreamingAssets/Config.json")));
-#pragma warning disable SYSLIB0021
         using DES des = DES.Create();
-#pragma warning restore SYSLIB0021
         des.Key = key;
         string text = Encoding.UTF8.GetString(des.DecryptCbc(cipher, iv, PaddingMode.PKCS7));
 

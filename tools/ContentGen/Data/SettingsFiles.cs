@@ -81,15 +81,10 @@ public static class SettingsFiles
     public static string EncipherConfig(string json, string key, string iv)
     {
         if (key.Length != 8 || iv.Length != 8) throw new ArgumentException("the DES key and vector are 8 ASCII characters each");
-#pragma warning disable SYSLIB0021, CA5351 // DES is what the build settings file is enciphered with
         using DES des = DES.Create();
-#pragma warning restore SYSLIB0021, CA5351
         des.Key = Encoding.ASCII.GetBytes(key);
-        des.IV = Encoding.ASCII.GetBytes(iv);
-        des.Mode = CipherMode.CBC;
-        des.Padding = PaddingMode.PKCS7;
         byte[] plain = Encoding.UTF8.GetBytes(json);
-        byte[] cipher = des.EncryptCbc(plain, des.IV, PaddingMode.PKCS7);
+        byte[] cipher = des.EncryptCbc(plain, Encoding.ASCII.GetBytes(iv), PaddingMode.PKCS7);
         return Convert.ToBase64String(cipher);
     }
 }

@@ -15,7 +15,7 @@ namespace HangarRush.Game;
 public sealed class GameConfigLoader
 {
     /// <summary>Table resources, in the order they are read.</summary>
-    public static readonly string[] TableNames =
+    public static readonly IReadOnlyList<string> TableNames = new[]
     {
         "Enemies", "Boss", "LevelDatas", "PlaneDatas", "EnemySpawnDatas", "TaskInfos", "AchievementInfos",
         "BasePlayData", "RankData", "BaseEnemyData", "PlaneData",
