@@ -11,25 +11,23 @@ namespace HangarRush.Game;
 /// </summary>
 public sealed class JObject : JCollection, IToJson, IEnumerable<JToken>
 {
-    // Small objects are searched linearly; a hash index is kept once they grow past this many members.
-    private const int IndexThreshold = 8;
+    // Small objects are searched linearly; past this many members a hash index is built on the first
+    // lookup and kept up to date from then on.
+    private const int IndexThreshold = 12;
 
-    private string[] _keys;
-    private JToken[] _values;
+    private Member[] _members;
     private int _count;
     private Dictionary<string, int>? _index;
     private int _version;
 
     public JObject()
     {
-        _keys = Array.Empty<string>();
-        _values = Array.Empty<JToken>();
+        _members = Array.Empty<Member>();
     }
 
     private JObject(int capacity)
     {
-        _keys = new string[capacity];
-        _values = new JToken[capacity];
+        _members = capacity == 0 ? Array.Empty<Member>() : new Member[capacity];
     }
 
     public override JType Type => JType.Object;
@@ -44,7 +42,7 @@ public sealed class JObject : JCollection, IToJson, IEnumerable<JToken>
         {
             ArgumentNullException.ThrowIfNull(key);
             int index = IndexOfKey(key);
-            return index >= 0 ? _values[index] : new JNone(key);
+            return index >= 0 ? _members[index].Value : new JNone(key);
         }
         set => Set(key, value);
     }
@@ -63,7 +61,7 @@ public sealed class JObject : JCollection, IToJson, IEnumerable<JToken>
         get
         {
             var keys = new string[_count];
-            Array.Copy(_keys, keys, _count);
+            for (int i = 0; i < _count; i++) keys[i] = _members[i].Key;
             return keys;
         }
     }
@@ -85,24 +83,18 @@ public sealed class JObject : JCollection, IToJson, IEnumerable<JToken>
         _count--;
         if (index < _count)
         {
-            Array.Copy(_keys, index + 1, _keys, index, _count - index);
-            Array.Copy(_values, index + 1, _values, index, _count - index);
+            Array.Copy(_members, index + 1, _members, index, _count - index);
         }
-        _keys[_count] = null!;
-        _values[_count] = null!;
+        _members[_count] = default;
         _version++;
-        if (_index is not null)
-        {
-            if (_count > IndexThreshold) RebuildIndex();
-            else _index = null;
-        }
+        // The positions after the removed member moved: the index is built again on the next lookup.
+        _index = null;
         return true;
     }
 
     public void Clear()
     {
-        Array.Clear(_keys, 0, _count);
-        Array.Clear(_values, 0, _count);
+        Array.Clear(_members, 0, _count);
         _count = 0;
         _index = null;
         _version++;
@@ -132,9 +124,9 @@ public sealed class JObject : JCollection, IToJson, IEnumerable<JToken>
 
     // ---- members by position, for the writers and the mapper ----
 
-    internal string KeyAt(int position) => _keys[position];
+    internal string KeyAt(int position) => _members[position].Key;
 
-    internal JToken ValueAt(int position) => _values[position];
+    internal JToken ValueAt(int position) => _members[position].Value;
 
     /// <summary>Builds an object from parsed members; a later duplicate key replaces the earlier value in place.</summary>
     internal static JObject FromMembers(ReadOnlySpan<string> keys, ReadOnlySpan<JToken> values)
@@ -163,38 +155,32 @@ public sealed class JObject : JCollection, IToJson, IEnumerable<JToken>
         _version++;
         if (index >= 0)
         {
-            _values[index] = node;
+            _members[index].Value = node;
             return;
         }
-        if (_count == _keys.Length)
+        if (_count == _members.Length)
         {
-            int capacity = _count == 0 ? 4 : _count * 2;
-            Array.Resize(ref _keys, capacity);
-            Array.Resize(ref _values, capacity);
+            Array.Resize(ref _members, _count == 0 ? 4 : _count * 2);
         }
-        _keys[_count] = key;
-        _values[_count] = node;
+        _members[_count] = new Member(key, node);
+        _index?.Add(key, _count);
         _count++;
-        if (_index is not null)
-        {
-            _index[key] = _count - 1;
-        }
-        else if (_count > IndexThreshold)
-        {
-            RebuildIndex();
-        }
     }
 
     private int IndexOfKey(string key)
     {
+        if (_index is null && _count > IndexThreshold)
+        {
+            RebuildIndex();
+        }
         if (_index is not null)
         {
             return _index.TryGetValue(key, out int found) ? found : -1;
         }
-        string[] keys = _keys;
+        Member[] members = _members;
         for (int i = 0; i < _count; i++)
         {
-            if (string.Equals(keys[i], key))
+            if (string.Equals(members[i].Key, key))
             {
                 return i;
             }
@@ -207,7 +193,7 @@ public sealed class JObject : JCollection, IToJson, IEnumerable<JToken>
         var index = new Dictionary<string, int>(_count, StringComparer.Ordinal);
         for (int i = 0; i < _count; i++)
         {
-            index[_keys[i]] = i;
+            index[_members[i].Key] = i;
         }
         _index = index;
     }
@@ -226,7 +212,7 @@ public sealed class JObject : JCollection, IToJson, IEnumerable<JToken>
             _position = -1;
         }
 
-        public readonly JToken Current => _owner._values[_position];
+        public readonly JToken Current => _owner._members[_position].Value;
 
         readonly object IEnumerator.Current => Current;
 
@@ -244,6 +230,18 @@ public sealed class JObject : JCollection, IToJson, IEnumerable<JToken>
 
         public readonly void Dispose()
         {
+        }
+    }
+
+    private struct Member
+    {
+        public readonly string Key;
+        public JToken Value;
+
+        public Member(string key, JToken value)
+        {
+            Key = key;
+            Value = value;
         }
     }
 }

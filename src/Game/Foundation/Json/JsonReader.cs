@@ -91,6 +91,9 @@ internal sealed class JsonReader
         _keyTop = 0;
         _text = "";
         _keyCache.Clear();
+        // Buffers grown by one huge text are not kept for the life of the thread.
+        if (_values.Length > 16 * 1024) _values = new JToken[64];
+        if (_keys.Length > 16 * 1024) _keys = new string[32];
         if (_chars.Length > 64 * 1024) _chars = new char[256];
     }
 
@@ -242,11 +245,24 @@ internal sealed class JsonReader
     {
         int start = _pos + 1;
         ReadOnlySpan<char> rest = _text.AsSpan(start);
-        int stop = rest.IndexOfAny(quote == '"' ? _doubleQuotedStops : _singleQuotedStops);
-        if (stop < 0)
+        // Most strings are short: look at the first characters one by one before a vectorised search.
+        int stop = 0;
+        int scalarEnd = Math.Min(rest.Length, 16);
+        while (stop < scalarEnd)
         {
-            _pos = _text.Length;
-            throw Error("Unterminated string");
+            char c = rest[stop];
+            if (c == quote || c == '\\' || c < ' ') break;
+            stop++;
+        }
+        if (stop == scalarEnd)
+        {
+            int found = rest.Slice(stop).IndexOfAny(quote == '"' ? _doubleQuotedStops : _singleQuotedStops);
+            if (found < 0)
+            {
+                _pos = _text.Length;
+                throw Error("Unterminated string");
+            }
+            stop += found;
         }
         if (rest[stop] == quote)
         {
@@ -388,31 +404,33 @@ internal sealed class JsonReader
             throw Error("Expected a digit");
         }
 
-        // Integer part: a single 0, or digits not starting with 0. The value is gathered while it surely fits.
-        long magnitude = 0;
+        // The digits are gathered into a mantissa of up to 19 significant digits and a decimal scale;
+        // for an integer the same mantissa is its magnitude.
+        ulong mantissa = 0;
+        int digits = 0;          // significant digits taken into the mantissa
+        bool dropped = false;    // significant digits past the 19th were left out
+        int scale = 0;           // the value is mantissa * 10^scale (before the exponent)
         int integerDigits = 0;
-        int firstSignificant = -1;
-        int lastSignificant = -1;
-        int digitIndex = 0;
         if (text[pos] == '0')
         {
             pos++;
             integerDigits = 1;
-            digitIndex = 1;
         }
         else
         {
             while (pos < text.Length && IsDigit(text[pos]))
             {
-                int digit = text[pos] - '0';
-                if (integerDigits < 18) magnitude = magnitude * 10 + digit;
-                if (digit != 0)
+                if (digits < 19)
                 {
-                    if (firstSignificant < 0) firstSignificant = digitIndex;
-                    lastSignificant = digitIndex;
+                    mantissa = mantissa * 10 + (uint)(text[pos] - '0');
+                    digits++;
+                }
+                else
+                {
+                    dropped |= text[pos] != '0';
+                    scale++;
                 }
                 integerDigits++;
-                digitIndex++;
                 pos++;
             }
         }
@@ -429,26 +447,42 @@ internal sealed class JsonReader
             }
             while (pos < text.Length && IsDigit(text[pos]))
             {
-                if (text[pos] != '0')
+                if (digits < 19)
                 {
-                    if (firstSignificant < 0) firstSignificant = digitIndex;
-                    lastSignificant = digitIndex;
+                    uint digit = (uint)(text[pos] - '0');
+                    mantissa = mantissa * 10 + digit;
+                    if (mantissa != 0) digits++;
+                    scale--;
                 }
-                digitIndex++;
+                else
+                {
+                    dropped |= text[pos] != '0';
+                }
                 pos++;
             }
         }
+        int exponent = 0;
         if (pos < text.Length && (text[pos] == 'e' || text[pos] == 'E'))
         {
             isFloat = true;
             pos++;
-            if (pos < text.Length && (text[pos] == '+' || text[pos] == '-')) pos++;
+            bool negativeExponent = false;
+            if (pos < text.Length && (text[pos] == '+' || text[pos] == '-'))
+            {
+                negativeExponent = text[pos] == '-';
+                pos++;
+            }
             if (pos >= text.Length || !IsDigit(text[pos]))
             {
                 _pos = pos;
                 throw Error("Expected a digit in the exponent");
             }
-            while (pos < text.Length && IsDigit(text[pos])) pos++;
+            while (pos < text.Length && IsDigit(text[pos]))
+            {
+                if (exponent < 100_000) exponent = exponent * 10 + (text[pos] - '0');
+                pos++;
+            }
+            if (negativeExponent) exponent = -exponent;
         }
         _pos = pos;
         ReadOnlySpan<char> span = text.AsSpan(start, pos - start);
@@ -458,7 +492,7 @@ internal sealed class JsonReader
             long value;
             if (integerDigits <= 18)
             {
-                value = negative ? -magnitude : magnitude;
+                value = negative ? -(long)mantissa : (long)mantissa;
             }
             else if (!long.TryParse(span, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value))
             {
@@ -468,23 +502,47 @@ internal sealed class JsonReader
             return value >= int.MinValue && value <= int.MaxValue ? new JInt((int)value) : new JLong(value);
         }
 
-        int significantDigits = firstSignificant < 0 ? 0 : lastSignificant - firstSignificant + 1;
-        return ParseFloatingPoint(span, significantDigits, start);
+        if (mantissa == 0 && !dropped)
+        {
+            return new JFloat(negative ? -0f : 0f);
+        }
+        while (mantissa % 10 == 0)
+        {
+            mantissa /= 10;
+            digits--;
+            scale++;
+        }
+        int exp10 = scale + exponent;
+        return ParseFloatingPoint(span, start, negative, mantissa, dropped ? 20 : digits, exp10);
     }
+
+    private static readonly float[] _floatPowers = { 1e0f, 1e1f, 1e2f, 1e3f, 1e4f, 1e5f, 1e6f, 1e7f, 1e8f, 1e9f, 1e10f };
+
+    private static readonly double[] _doublePowers =
+    {
+        1e0, 1e1, 1e2, 1e3, 1e4, 1e5, 1e6, 1e7, 1e8, 1e9, 1e10, 1e11, 1e12, 1e13, 1e14, 1e15, 1e16,
+        1e17, 1e18, 1e19, 1e20, 1e21, 1e22,
+    };
 
     /// <summary>
     /// A float when the float nearest to the text, written in its shortest form, has the text's value;
     /// else a double. Up to 6 significant digits always survive a float in its normal range; 10 or more
-    /// never do (a float's shortest form has at most 9).
+    /// never do (a float's shortest form has at most 9). Short mantissas with small scales are computed
+    /// exactly (one correctly rounded multiplication or division); the rest goes to the runtime's parser.
     /// </summary>
-    private JValue ParseFloatingPoint(ReadOnlySpan<char> span, int significantDigits, int start)
+    private JValue ParseFloatingPoint(ReadOnlySpan<char> span, int start, bool negative, ulong mantissa, int significantDigits, int exp10)
     {
         if (significantDigits <= 9)
         {
-            float f = float.Parse(span, NumberStyles.Float, CultureInfo.InvariantCulture);
-            if (significantDigits == 0)
+            float f;
+            if (mantissa < (1UL << 24) && exp10 >= -10 && exp10 <= 10)
             {
-                return new JFloat(f);
+                f = exp10 < 0 ? mantissa / _floatPowers[-exp10] : mantissa * _floatPowers[exp10];
+                if (negative) f = -f;
+            }
+            else
+            {
+                f = float.Parse(span, NumberStyles.Float, CultureInfo.InvariantCulture);
             }
             if (float.IsNormal(f))
             {
@@ -492,7 +550,7 @@ internal sealed class JsonReader
                 {
                     return new JFloat(f);
                 }
-                double d = ParseDouble(span, start);
+                double d = ToDouble(span, start, negative, mantissa, exp10);
                 Span<char> shortest = stackalloc char[32];
                 f.TryFormat(shortest, out int written, default, CultureInfo.InvariantCulture);
                 if (double.Parse(shortest.Slice(0, written), NumberStyles.Float, CultureInfo.InvariantCulture) == d)
@@ -502,7 +560,17 @@ internal sealed class JsonReader
                 return new JDouble(d);
             }
         }
-        return new JDouble(ParseDouble(span, start));
+        return new JDouble(ToDouble(span, start, negative, significantDigits > 19 ? ulong.MaxValue : mantissa, exp10));
+    }
+
+    private double ToDouble(ReadOnlySpan<char> span, int start, bool negative, ulong mantissa, int exp10)
+    {
+        if (mantissa < (1UL << 53) && exp10 >= -22 && exp10 <= 22)
+        {
+            double d = exp10 < 0 ? mantissa / _doublePowers[-exp10] : mantissa * _doublePowers[exp10];
+            return negative ? -d : d;
+        }
+        return ParseDouble(span, start);
     }
 
     private double ParseDouble(ReadOnlySpan<char> span, int start)

@@ -49,6 +49,47 @@ public class JsonReaderTests
         Assert.Equal(nodeClass, JToken.Parse("[" + text + "]")[0].GetType().Name);
     }
 
+    [Fact]
+    public void Number_values_match_the_runtime_parser_for_random_texts()
+    {
+        // Mantissas of 1 to 22 digits with points and exponents in many places, against the runtime's
+        // correctly rounded parsers; the node class follows the float-holds-it-without-loss rule.
+        var random = new Random(7);
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        for (int i = 0; i < 20000; i++)
+        {
+            var text = new System.Text.StringBuilder();
+            if (random.Next(3) == 0) text.Append('-');
+            int digits = random.Next(1, 23);
+            int point = random.Next(0, digits + 1);
+            for (int d = 0; d < digits; d++)
+            {
+                if (d == point && d > 0) text.Append('.');
+                int digit = random.Next(10);
+                if (d == 0 && digit == 0 && point != 1) digit = 1 + random.Next(9);
+                text.Append((char)('0' + digit));
+            }
+            if (point == 0 || point == digits || random.Next(2) == 0) text.Append('e').Append(random.Next(-60, 60));
+            string number = text.ToString();
+
+            JToken node = JToken.Parse(number);
+            double exact = double.Parse(number, inv);
+            float asFloat = float.Parse(number, inv);
+            bool floatHoldsIt = float.IsNormal(asFloat) && double.Parse(asFloat.ToString(inv), inv) == exact
+                || (exact == 0 && asFloat == 0);
+            if (floatHoldsIt)
+            {
+                Assert.True(node is JFloat, number);
+                Assert.Equal(asFloat, node.AsFloat());
+            }
+            else
+            {
+                Assert.True(node is JDouble, number);
+                Assert.Equal(exact, node.AsDouble());
+            }
+        }
+    }
+
     [Theory]
     [InlineData("9223372036854775808")]
     [InlineData("-9223372036854775809")]
