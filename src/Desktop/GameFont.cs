@@ -1,0 +1,91 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using FontStashSharp;
+using HangarRush.Platform;
+
+namespace HangarRush.Desktop;
+
+/// <summary>
+/// The game's one typeface (Latin and Simplified Chinese) through FontStashSharp: glyphs are rasterised on
+/// demand at whole pixel sizes, so text is drawn at the size it has on screen and stays sharp. Also the
+/// engine's text measurer, so that layout and drawing agree.
+/// </summary>
+public sealed class GameFont : ITextMeasurer, IDisposable
+{
+    public const int MinPixelSize = 4;
+    public const int MaxPixelSize = 400;
+
+    private readonly FontSystem? _system;
+    private readonly Dictionary<int, DynamicSpriteFont> _fonts = new();
+
+    private GameFont(FontSystem? system, string source)
+    {
+        _system = system;
+        Source = source;
+    }
+
+    /// <summary>False when the font file could not be read: text is then measured roughly and not drawn.</summary>
+    public bool IsAvailable => _system != null;
+
+    public string Source { get; }
+
+    public static GameFont Load(string fontFile)
+    {
+        try
+        {
+            var bytes = File.ReadAllBytes(fontFile);
+            var system = new FontSystem(new FontSystemSettings
+            {
+                TextureWidth = 2048,
+                TextureHeight = 2048,
+                PremultiplyAlpha = true,
+                FontResolutionFactor = 1f,
+                KernelWidth = 0,
+                KernelHeight = 0,
+            });
+            system.AddFont(bytes);
+            // Fail now, not in the middle of a frame, when the file is not a usable font.
+            system.GetFont(24).MeasureString("Ag");
+            Log.Info("[Desktop] font " + Path.GetFileName(fontFile) + " loaded (" + bytes.Length / 1024 + " KB)");
+            return new GameFont(system, fontFile);
+        }
+        catch (Exception e)
+        {
+            Log.Error("[Desktop] the game font " + fontFile + " cannot be used, text will not be drawn: " + e.Message);
+            return new GameFont(null, fontFile);
+        }
+    }
+
+    /// <summary>The font at a whole pixel size (clamped to a sane range).</summary>
+    public DynamicSpriteFont? Get(int pixelSize)
+    {
+        if (_system == null) return null;
+        pixelSize = Math.Clamp(pixelSize, MinPixelSize, MaxPixelSize);
+        if (!_fonts.TryGetValue(pixelSize, out var f))
+        {
+            f = _system.GetFont(pixelSize);
+            _fonts[pixelSize] = f;
+        }
+        return f;
+    }
+
+    public static int PixelSizeFor(float size) => Math.Clamp((int)MathF.Round(size), MinPixelSize, MaxPixelSize);
+
+    public System.Numerics.Vector2 Measure(string text, float fontSize)
+    {
+        if (string.IsNullOrEmpty(text) || !(fontSize > 0f)) return new System.Numerics.Vector2(0f, fontSize > 0f ? fontSize * 1.2f : 0f);
+        int px = PixelSizeFor(fontSize);
+        var font = Get(px);
+        if (font == null) return ApproximateTextMeasurer.Instance.Measure(text, fontSize);
+        float k = fontSize / px;
+        var size = font.MeasureString(text);
+        return new System.Numerics.Vector2(size.X * k, font.LineHeight * k);
+    }
+
+    public void Dispose()
+    {
+        _fonts.Clear();
+        _system?.Dispose();
+    }
+}

@@ -1,0 +1,228 @@
+using System;
+using System.Diagnostics;
+using System.Globalization;
+using System.IO;
+using HangarRush.Game;
+using HangarRush.Platform;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using EngineColor = HangarRush.Platform.Color;
+using NVector2 = System.Numerics.Vector2;
+
+namespace HangarRush.Desktop;
+
+/// <summary>
+/// The desktop window: runs the engine at a fixed 60 frames per second, feeds it the mouse as the finger
+/// and Esc as the back key, paints its draw list letterboxed into the window, plays its sounds, reports
+/// focus changes as pause and resume, and closes when the game asks or the frame budget is spent.
+/// </summary>
+public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
+{
+    public const string Title = "Hangar Rush";
+    public const double FramesPerSecond = 60.0;
+
+    private static readonly EngineColor NoCameraBackground = new(0.06f, 0.07f, 0.1f);
+
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly LaunchOptions _options;
+    private readonly string _contentRoot;
+    private readonly string _dataDir;
+    private readonly DrawList _drawList = new();
+    private readonly FrameStats _stats = new();
+    private readonly PointerFeed _pointer;
+    private readonly Stopwatch _watch = new();
+    private Engine? _engine;
+    private TextureCache? _textures;
+    private GameFont? _font;
+    private DrawListRenderer? _renderer;
+    private MonoGameAudioBackend? _audio;
+    private Letterbox _box;
+    private int _frame;
+    private bool _finishing;
+    private bool _drewFirstFrame;
+    private bool _escWasDown;
+    private bool _resizing;
+    private bool _closed;
+
+    public GameWindowHost(LaunchOptions options, string contentRoot, string dataDir)
+    {
+        _options = options;
+        _contentRoot = contentRoot;
+        _dataDir = dataDir;
+        _pointer = new PointerFeed(options.Clicks);
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.Width,
+            PreferredBackBufferHeight = options.Height,
+            GraphicsProfile = GraphicsProfile.HiDef,
+            PreferMultiSampling = false,
+            SynchronizeWithVerticalRetrace = true,
+        };
+        IsFixedTimeStep = true;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / FramesPerSecond);
+        InactiveSleepTime = TimeSpan.Zero;
+        IsMouseVisible = true;
+        Activated += (_, _) => _engine?.App.SetPaused(false);
+        Deactivated += (_, _) => _engine?.App.SetPaused(true);
+        Exiting += (_, _) => OnClosing();
+    }
+
+    /// <summary>0 for a clean run; 1 when something the run was asked for (the screenshot) failed.</summary>
+    public int ExitCode { get; private set; }
+
+    /// <summary>Frames run so far.</summary>
+    public int Frame => _frame;
+
+    protected override void Initialize()
+    {
+        Window.Title = Title;
+        Window.AllowUserResizing = true;
+        Window.ClientSizeChanged += (_, _) => OnResize();
+        base.Initialize();
+    }
+
+    protected override void LoadContent()
+    {
+        _textures = new TextureCache(GraphicsDevice);
+        _font = GameFont.Load(Path.Combine(_contentRoot, "Fonts", "GameFont.ttf"));
+        _renderer = new DrawListRenderer(GraphicsDevice, _textures, _font);
+        UpdateLetterbox();
+
+        _engine = new Engine(_contentRoot);
+        _engine.TextMeasurer = _font;
+        _audio = MonoGameAudioBackend.TryCreate();
+        if (_audio != null) _engine.Audio.SetBackend(_audio);
+
+        var start = new GameStartOptions
+        {
+            DataDirectory = _dataDir,
+            Language = _options.Language,
+            NoVideo = _options.NoVideo,
+            Arguments = _options.Arguments,
+        };
+        string first = GameBoot.Register(_engine, start);
+        _engine.Scenes.LoadSceneNow(first);
+        Log.Info("[Desktop] window " + _box + ", first scene \"" + first + "\"");
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (_finishing || _engine == null) return;
+        _watch.Restart();
+
+        var mouse = Mouse.GetState();
+        _pointer.Next(_frame, mouse.LeftButton == ButtonState.Pressed, new NVector2(mouse.X, mouse.Y), _box, out bool down, out NVector2 at);
+        _engine.Input.QueuePointer(down, at);
+        bool esc = Keyboard.GetState().IsKeyDown(Keys.Escape);
+        if (esc && !_escWasDown) _engine.Input.QueueBack();
+        _escWasDown = esc;
+
+        _engine.Tick((float)gameTime.ElapsedGameTime.TotalSeconds);
+
+        if (_audio != null && _audio.Failed)
+        {
+            _engine.Audio.SetBackend(new SilentAudioBackend());
+            _audio = null;
+        }
+        _frame++;
+        if (_options.Frames is int limit && _frame >= limit) _finishing = true;
+        if (_engine.App.QuitRequested) _finishing = true;
+        _stats.AddUpdate(_watch.Elapsed.TotalSeconds);
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        if (_engine == null || _renderer == null || _textures == null) return;
+        _watch.Restart();
+        _engine.Draw(_drawList);
+        var background = _engine.MainCamera?.BackgroundColor ?? NoCameraBackground;
+        bool shoot = _finishing && _options.ScreenshotPath != null;
+        if (shoot) SaveScreenshot(_options.ScreenshotPath!, background);
+        _renderer.Render(_drawList, _box, background);
+        _stats.AddDraw(_watch.Elapsed.TotalSeconds);
+        _stats.FrameDone(_renderer.LastCommandCount, _textures.Count);
+
+        if (!_drewFirstFrame)
+        {
+            _drewFirstFrame = true;
+            double since = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+            Log.Info("[Desktop] first frame " + since.ToString("0.00", CultureInfo.InvariantCulture) + " s after the process started");
+        }
+        base.Draw(gameTime);
+        if (_finishing) Exit();
+    }
+
+    private void SaveScreenshot(string path, EngineColor background)
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        try
+        {
+            using var target = new RenderTarget2D(GraphicsDevice, pp.BackBufferWidth, pp.BackBufferHeight, false, SurfaceFormat.Color, DepthFormat.None);
+            GraphicsDevice.SetRenderTarget(target);
+            _renderer!.Render(_drawList, _box, background);
+            GraphicsDevice.SetRenderTarget(null);
+            string full = Path.GetFullPath(path);
+            string? dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            using (var file = File.Create(full)) target.SaveAsPng(file, target.Width, target.Height);
+            Log.Info("[Desktop] screenshot of frame " + _frame + " saved to " + full + " (" + target.Width + "x" + target.Height + ")");
+        }
+        catch (Exception e)
+        {
+            GraphicsDevice.SetRenderTarget(null);
+            Log.Error("[Desktop] the screenshot " + path + " could not be saved: " + e.Message);
+            ExitCode = 1;
+        }
+    }
+
+    private void OnResize()
+    {
+        if (_resizing) return;
+        var bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0) return;
+        _resizing = true;
+        try
+        {
+            if (bounds.Width != _graphics.PreferredBackBufferWidth || bounds.Height != _graphics.PreferredBackBufferHeight)
+            {
+                _graphics.PreferredBackBufferWidth = bounds.Width;
+                _graphics.PreferredBackBufferHeight = bounds.Height;
+                _graphics.ApplyChanges();
+            }
+            UpdateLetterbox();
+        }
+        finally
+        {
+            _resizing = false;
+        }
+    }
+
+    private void UpdateLetterbox()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        _box = new Letterbox(pp.BackBufferWidth, pp.BackBufferHeight);
+    }
+
+    private void OnClosing()
+    {
+        if (_closed) return;
+        _closed = true;
+        _engine?.App.RaiseQuitting();
+        _stats.Flush();
+        Log.Info("[Desktop] closing after " + _frame + " frames");
+    }
+
+    protected override void UnloadContent()
+    {
+        _renderer?.Dispose();
+        _textures?.Dispose();
+        _font?.Dispose();
+        _engine?.Dispose();
+        _renderer = null;
+        _textures = null;
+        _engine = null;
+        base.UnloadContent();
+    }
+}

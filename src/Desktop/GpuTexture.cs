@@ -1,0 +1,12 @@
+using Microsoft.Xna.Framework.Graphics;
+
+namespace HangarRush.Desktop;
+
+/// <summary>What the renderer keeps on a texture: the uploaded picture (null when it could not be loaded)
+/// and the pixel version it was made from.</summary>
+internal sealed class GpuTexture
+{
+    public Texture2D? Texture;
+    public int Version;
+    public bool Failed;
+}

@@ -1,0 +1,18 @@
+namespace HangarRush.Game;
+
+/// <summary>What the host knows at start-up and hands to the game: where saves live, the language asked
+/// for on the command line, and the host switches the game may read.</summary>
+public sealed class GameStartOptions
+{
+    /// <summary>The player's data folder (already created by the host).</summary>
+    public string DataDirectory { get; init; } = "";
+
+    /// <summary>The language asked for with --lang ("en", "zh"), or null to use the stored or system one.</summary>
+    public string? Language { get; init; }
+
+    /// <summary>True when the host runs without advert videos (--no-video).</summary>
+    public bool NoVideo { get; init; }
+
+    /// <summary>The full command line, for features that read their own switches.</summary>
+    public IReadOnlyList<string> Arguments { get; init; } = Array.Empty<string>();
+}
