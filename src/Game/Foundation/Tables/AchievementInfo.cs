@@ -1,5 +1,3 @@
-using System.Text.Json.Nodes;
-
 namespace HangarRush.Game;
 
 /// <summary>
@@ -25,7 +23,7 @@ public class AchievementInfo : TaskInfo, IComparable<AchievementInfo>
     /// <summary>JSON array of the step rewards in the same order.</summary>
     public string Rewards = "";
 
-    private JsonArray? _receives;
+    private JArray? _receives;
     private int _targetIndex;
 
     private string? _parsedTargets;
@@ -43,9 +41,9 @@ public class AchievementInfo : TaskInfo, IComparable<AchievementInfo>
         {
             if (!ReferenceEquals(_parsedTargets, Targets))
             {
-                JsonArray arr = TableJson.ParseArray(Targets);
+                JArray arr = JArray.OptParse(Targets);
                 var list = new int[arr.Count];
-                for (int i = 0; i < list.Length; i++) list[i] = TableJson.GetInt(arr[i], 0);
+                for (int i = 0; i < list.Length; i++) list[i] = arr[i].OptInt(0);
                 _targetArr = list;
                 _parsedTargets = Targets;
             }
@@ -60,9 +58,9 @@ public class AchievementInfo : TaskInfo, IComparable<AchievementInfo>
         {
             if (!ReferenceEquals(_parsedRewards, Rewards))
             {
-                JsonArray arr = TableJson.ParseArray(Rewards);
+                JArray arr = JArray.OptParse(Rewards);
                 var list = new decimal[arr.Count];
-                for (int i = 0; i < list.Length; i++) list[i] = TableJson.GetDecimal(arr[i], 0m);
+                for (int i = 0; i < list.Length; i++) list[i] = ToDecimal(arr[i]);
                 _rewardArr = list;
                 _parsedRewards = Rewards;
             }
@@ -71,12 +69,12 @@ public class AchievementInfo : TaskInfo, IComparable<AchievementInfo>
     }
 
     /// <summary>The chain's received flags, one per step (created unclaimed on first use).</summary>
-    public JsonArray Receives => _receives ??= DefaultReceiveArr();
+    public JArray Receives => _receives ??= DefaultReceiveArr();
 
     /// <summary>One false flag per step target.</summary>
-    public JsonArray DefaultReceiveArr()
+    public JArray DefaultReceiveArr()
     {
-        var arr = new JsonArray();
+        var arr = new JArray();
         int n = TargetArr.Length;
         for (int i = 0; i < n; i++) arr.Add(false);
         return arr;
@@ -90,7 +88,7 @@ public class AchievementInfo : TaskInfo, IComparable<AchievementInfo>
     {
         int[] targets = TargetArr;
         decimal[] rewards = RewardArr;
-        JsonArray receives = Receives;
+        JArray receives = Receives;
         return new AchievementInfo
         {
             Type = Type,
@@ -98,7 +96,7 @@ public class AchievementInfo : TaskInfo, IComparable<AchievementInfo>
             RewardType = RewardType,
             RewardAmount = index >= 0 && index < rewards.Length ? rewards[index] : 0m,
             Progress = Progress,
-            IsReceive = index >= 0 && index < receives.Count && TableJson.GetBool(receives[index], false),
+            IsReceive = IsClaimed(receives, index),
             Name = Name,
             Detail = Detail,
             Param = Param,
@@ -112,11 +110,11 @@ public class AchievementInfo : TaskInfo, IComparable<AchievementInfo>
     /// <summary>A copy of the first unclaimed step, or null when every step has been claimed.</summary>
     public AchievementInfo? NowAchievementInfo()
     {
-        JsonArray receives = Receives;
+        JArray receives = Receives;
         int n = TargetArr.Length;
         for (int i = 0; i < n; i++)
         {
-            if (i >= receives.Count || !TableJson.GetBool(receives[i], false)) return Copy(i);
+            if (!IsClaimed(receives, i)) return Copy(i);
         }
         return null;
     }
@@ -131,7 +129,7 @@ public class AchievementInfo : TaskInfo, IComparable<AchievementInfo>
     /// <summary>Marks this copy's step as claimed in the chain's shared flags.</summary>
     public void SetReceive()
     {
-        JsonArray receives = Receives;
+        JArray receives = Receives;
         while (receives.Count <= _targetIndex) receives.Add(false);
         receives[_targetIndex] = true;
         IsReceive = true;
@@ -149,24 +147,39 @@ public class AchievementInfo : TaskInfo, IComparable<AchievementInfo>
     /// all steps unclaimed; a flag list of another length than the chain is cut or padded with false, so
     /// a chain that gained steps in an update keeps working.
     /// </summary>
-    public override void SetStatus(JsonObject? json)
+    public override void SetStatus(JObject? json)
     {
-        Progress = TableJson.GetInt(json?["Progress"], 0);
-        var saved = json?["Receives"] as JsonArray;
-        JsonArray flags = DefaultReceiveArr();
+        Progress = json == null ? 0 : json["Progress"].OptInt(0);
+        JArray? saved = json?["Receives"].GetArray();
+        JArray flags = DefaultReceiveArr();
         if (saved != null)
         {
-            for (int i = 0; i < flags.Count && i < saved.Count; i++) flags[i] = TableJson.GetBool(saved[i], false);
+            for (int i = 0; i < flags.Count && i < saved.Count; i++) flags[i] = saved[i].OptBool(false);
         }
         _receives = flags;
     }
 
     /// <summary>The saved state {"Progress": int, "Receives": [bool, ...]}.</summary>
-    public override JsonObject ToJson()
+    public override JObject ToJson()
     {
-        var flags = new JsonArray();
-        JsonArray receives = Receives;
-        for (int i = 0; i < receives.Count; i++) flags.Add(TableJson.GetBool(receives[i], false));
-        return new JsonObject { ["Progress"] = Progress, ["Receives"] = flags };
+        var flags = new JArray();
+        JArray receives = Receives;
+        for (int i = 0; i < receives.Count; i++) flags.Add(receives[i].OptBool(false));
+        var json = new JObject();
+        json.Add("Progress", Progress);
+        json.Add("Receives", flags);
+        return json;
+    }
+
+    private static bool IsClaimed(JArray receives, int index) =>
+        index >= 0 && index < receives.Count && receives[index].OptBool(false);
+
+    private static decimal ToDecimal(JToken token)
+    {
+        long? whole = token.GetLong();
+        if (whole.HasValue) return whole.Value;
+        double? real = token.GetDouble();
+        if (real.HasValue && !double.IsNaN(real.Value) && Math.Abs(real.Value) < 7.9e28) return (decimal)real.Value;
+        return 0m;
     }
 }

@@ -282,7 +282,7 @@ public sealed class GameConfigLoader
 
     private void OnReadRankData(RankData data)
     {
-        data.EnemyArray = TableJson.ParseArray(data.Enemys);
+        data.EnemyArray = JArray.OptParse(data.Enemys);
         RankData.TryAdd(data.Level, data);
     }
 

@@ -1,5 +1,3 @@
-using System.Text.Json.Nodes;
-
 namespace HangarRush.Game;
 
 /// <summary>One home-scene rank, levels 1 to 300 (table "RankData").</summary>
@@ -45,5 +43,5 @@ public class RankData
     public string Enemys = "";
 
     /// <summary>Not read from the table: the loader parses <see cref="Enemys"/> into it (empty when it is not an array).</summary>
-    public JsonArray EnemyArray = new();
+    public JArray EnemyArray = new();
 }

@@ -1,5 +1,3 @@
-using System.Text.Json.Nodes;
-
 namespace HangarRush.Game;
 
 /// <summary>
@@ -32,15 +30,18 @@ public class TaskInfo
     public float ProgressRatio => Target <= 0 ? 1f : (float)Progress / Target;
 
     /// <summary>Applies a saved state {"Progress": int, "IsReceive": bool}; missing values give 0 and false.</summary>
-    public virtual void SetStatus(JsonObject? json)
+    public virtual void SetStatus(JObject? json)
     {
-        Progress = TableJson.GetInt(json?["Progress"], 0);
-        IsReceive = TableJson.GetBool(json?["IsReceive"], false);
+        Progress = json == null ? 0 : json["Progress"].OptInt(0);
+        IsReceive = json != null && json["IsReceive"].OptBool(false);
     }
 
     /// <summary>The saved state {"Progress": int, "IsReceive": bool}.</summary>
-    public virtual JsonObject ToJson()
+    public virtual JObject ToJson()
     {
-        return new JsonObject { ["Progress"] = Progress, ["IsReceive"] = IsReceive };
+        var json = new JObject();
+        json.Add("Progress", Progress);
+        json.Add("IsReceive", IsReceive);
+        return json;
     }
 }

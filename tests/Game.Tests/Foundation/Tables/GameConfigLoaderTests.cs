@@ -172,7 +172,7 @@ public class GameConfigLoaderTests
         GameConfigLoader loader = GameConfigLoader.Create();
 
         var array = loader.RankData[1].EnemyArray;
-        Assert.Equal(expected, array.Select(n => (int)n!));
+        Assert.Equal(expected, array.Select(n => (int)n));
         Assert.DoesNotContain(fx.Errors(), e => e.Contains("RankData", StringComparison.Ordinal) || e.StartsWith("Unsupported", StringComparison.Ordinal));
     }
 
@@ -185,8 +185,8 @@ public class GameConfigLoaderTests
         });
         GameConfigLoader loader = GameConfigLoader.Create();
 
-        Assert.Contains("Unsupported config type System.Text.Json.Nodes.JsonArray", fx.Errors());
-        Assert.Equal(new[] { 2 }, loader.RankData[4].EnemyArray.Select(n => (int)n!));
+        Assert.Contains("Unsupported config type HangarRush.Game.JArray", fx.Errors());
+        Assert.Equal(new[] { 2 }, loader.RankData[4].EnemyArray.Select(n => (int)n));
     }
 
     public static IEnumerable<object[]> BrokenTables()

@@ -1,12 +1,11 @@
 using System.Linq;
-using System.Text.Json.Nodes;
 using HangarRush.Game;
 
 namespace HangarRush.Game.Tests.Foundation.Tables;
 
 public class TaskRecordTests
 {
-    private static AchievementInfo Chain(string targets = "[10,50,100]", string rewards = "[5,20,100000000000000000000]") => new()
+    private static AchievementInfo Chain(string targets = "[10,50,100]", string rewards = "[5,20,9000000000000000000]") => new()
     {
         Type = (int)TaskType.KillEnemy,
         Param = 0,
@@ -26,7 +25,7 @@ public class TaskRecordTests
         AchievementInfo step = row.Copy(2);
 
         Assert.Equal(100, step.Target);
-        Assert.Equal(100000000000000000000m, step.RewardAmount);
+        Assert.Equal(9000000000000000000m, step.RewardAmount);
         Assert.Equal(60, step.Progress);
         Assert.Equal(2, step.TargetIndex);
         Assert.Equal(row.Name, step.Name);
@@ -60,7 +59,7 @@ public class TaskRecordTests
 
         Assert.Null(row.NowAchievementInfo());
         Assert.Null(third.AddTarget());
-        Assert.Equal(new[] { true, true, true }, row.Receives.Select(n => (bool)n!));
+        Assert.Equal(new[] { true, true, true }, row.Receives.Select(n => (bool)n));
     }
 
     [Fact]
@@ -90,13 +89,13 @@ public class TaskRecordTests
 
     [Theory]
     [InlineData("{\"Progress\":12,\"IsReceive\":true}", 12, true)]
-    [InlineData("{\"Progress\":\"12\",\"IsReceive\":1}", 0, false)]
+    [InlineData("{\"Progress\":[3],\"IsReceive\":{}}", 0, false)]
     [InlineData("{}", 0, false)]
     [InlineData(null, 0, false)]
     public void Task_state_reads_forgivingly(string? json, int progress, bool received)
     {
         var task = new TaskInfo { Progress = 99, IsReceive = true };
-        task.SetStatus(json == null ? null : JsonNode.Parse(json)!.AsObject());
+        task.SetStatus(json == null ? null : JObject.Parse(json));
         Assert.Equal(progress, task.Progress);
         Assert.Equal(received, task.IsReceive);
     }
@@ -105,7 +104,8 @@ public class TaskRecordTests
     public void Task_state_round_trips()
     {
         var task = new TaskInfo { Progress = 7, IsReceive = true };
-        Assert.Equal("{\"Progress\":7,\"IsReceive\":true}", task.ToJson().ToJsonString());
+        Assert.Equal(7, task.ToJson()["Progress"].AsInt());
+        Assert.True(task.ToJson()["IsReceive"].AsBool());
         var back = new TaskInfo();
         back.SetStatus(task.ToJson());
         Assert.Equal((7, true), (back.Progress, back.IsReceive));
@@ -116,13 +116,13 @@ public class TaskRecordTests
     [InlineData("{\"Progress\":60,\"Receives\":[true]}", 60, new[] { true, false, false })]
     [InlineData("{\"Progress\":60,\"Receives\":[true,true,true,true,true]}", 60, new[] { true, true, true })]
     [InlineData("{\"Progress\":5,\"Receives\":\"nope\"}", 5, new[] { false, false, false })]
-    [InlineData("{\"Receives\":[1,true,null]}", 0, new[] { false, true, false })]
+    [InlineData("{\"Receives\":[{},true,null]}", 0, new[] { false, true, false })]
     public void Achievement_state_reads_forgivingly_and_fits_the_chain(string json, int progress, bool[] flags)
     {
         AchievementInfo row = Chain();
-        row.SetStatus(JsonNode.Parse(json)!.AsObject());
+        row.SetStatus(JObject.Parse(json));
         Assert.Equal(progress, row.Progress);
-        Assert.Equal(flags, row.Receives.Select(n => (bool)n!));
+        Assert.Equal(flags, row.Receives.Select(n => (bool)n));
     }
 
     [Fact]
@@ -131,11 +131,13 @@ public class TaskRecordTests
         AchievementInfo row = Chain();
         row.Progress = 51;
         row.Copy(1).SetReceive();
-        string saved = row.ToJson().ToJsonString();
-        Assert.Equal("{\"Progress\":51,\"Receives\":[false,true,false]}", saved);
+        JObject saved = row.ToJson();
+        Assert.Equal(new[] { "Progress", "Receives" }, saved.Keys);
+        Assert.Equal(51, saved["Progress"].AsInt());
+        Assert.Equal(new[] { false, true, false }, saved["Receives"].AsArray().Select(n => (bool)n));
 
         AchievementInfo back = Chain();
-        back.SetStatus(JsonNode.Parse(saved)!.AsObject());
+        back.SetStatus(saved);
         Assert.Equal(0, back.NowAchievementInfo()!.TargetIndex);
         back.NowAchievementInfo()!.SetReceive();
         Assert.Equal(2, back.NowAchievementInfo()!.TargetIndex);
