@@ -1,0 +1,73 @@
+using System.IO;
+using HangarRush.Game;
+using HangarRush.Platform;
+
+namespace HangarRush.Game.Tests.Shell;
+
+/// <summary>The start-up reads the content the game ships with, without a single error line.</summary>
+public sealed class ShippedContentTests : IDisposable
+{
+    private readonly MemoryLogSink _log = new();
+    private readonly Engine _engine;
+
+    public ShippedContentTests()
+    {
+        Log.AddSink(_log);
+        _engine = new Engine(FindContent());
+    }
+
+    public void Dispose()
+    {
+        _engine.Dispose();
+        Log.RemoveSink(_log);
+        LocalizedDict.UnLoad();
+        HangarRush.Game.Localization.Init(LanguageEnum.unkonwn);
+        System.Globalization.CultureInfo.CurrentCulture = System.Globalization.CultureInfo.InvariantCulture;
+    }
+
+    private static string FindContent()
+    {
+        for (string? dir = AppContext.BaseDirectory; dir != null; dir = Path.GetDirectoryName(dir))
+        {
+            if (File.Exists(Path.Combine(dir, "HangarRush.sln")) && Directory.Exists(Path.Combine(dir, "content")))
+                return Path.Combine(dir, "content");
+        }
+        throw new DirectoryNotFoundException("content/ not found above " + AppContext.BaseDirectory);
+    }
+
+    private int Errors()
+    {
+        int n = 0;
+        foreach (var line in _log.Lines)
+            if (line.Level == LogLevel.Error) n++;
+        return n;
+    }
+
+    [Theory]
+    [InlineData(LanguageEnum.en, "Close")]
+    [InlineData(LanguageEnum.zh, "关闭")]
+    [InlineData(LanguageEnum.de, "Close")]
+    public void Both_dictionaries_load_for_every_language_without_an_error(LanguageEnum lang, string closeText)
+    {
+        HangarRush.Game.Localization.Init(lang);
+
+        Assert.True(LString.Load_UIPrefabText());
+        Assert.True(LString.Load_ClientScriptText());
+
+        Assert.Equal(0, Errors());
+        Assert.False(_log.Contains("发现重复的key"));
+        Assert.Equal(closeText, LocalizedUtil.t("Common_Close"));
+        Assert.NotEqual("SwitchLangSucc", LocalizedUtil.t("SwitchLangSucc"));
+    }
+
+    [Fact]
+    public void The_shipped_build_settings_decipher_with_the_shipped_key()
+    {
+        var config = ClientConfig.Load(_engine.Resources);
+        config.Detach();
+
+        Assert.Equal(0, Errors());
+        Assert.NotEqual("", config.Version);
+        Assert.True(config.VersionCode > 0);
+    }
+}
