@@ -1,2 +1,2 @@
-// Game code keeps scene-wide single instances in statics, so game tests run one at a time.
+// The window tests start the real executable one after another; they must not fight over the display.
 [assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]
