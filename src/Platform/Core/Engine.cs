@@ -42,6 +42,9 @@ public sealed class Engine : IDisposable
 
     public InputSystem Input { get; }
 
+    /// <summary>The tweens of this engine (added on first use).</summary>
+    public TweenSystem Tweens => field ??= AddSystem(new TweenSystem());
+
     public AppLifecycle App { get; } = new();
 
     /// <summary>Measures text for layout (the window installs the real font's measurer).</summary>
