@@ -2,7 +2,11 @@ using System.Globalization;
 
 namespace HangarRush.Game;
 
-/// <summary>A 32-bit floating-point number. Read as an integer it is truncated toward zero.</summary>
+/// <summary>
+/// A 32-bit floating-point number. Read as an integer it is truncated toward zero; read as a double it is
+/// the decimal value of its shortest text (1.9 reads as 1.9, not as the float's binary neighbour
+/// 1.8999999761581421), which is the value the JSON text held.
+/// </summary>
 public sealed class JFloat : JValue
 {
     private readonly float _value;
@@ -38,8 +42,20 @@ public sealed class JFloat : JValue
 
     private protected override bool TryGetDouble(out double value)
     {
-        value = _value;
+        value = ToDecimalDouble(_value);
         return true;
+    }
+
+    /// <summary>The double nearest to the shortest decimal text of <paramref name="value"/>.</summary>
+    internal static double ToDecimalDouble(float value)
+    {
+        if (!float.IsFinite(value) || (value == MathF.Truncate(value) && Math.Abs(value) < 16777216f))
+        {
+            return value;
+        }
+        Span<char> text = stackalloc char[32];
+        value.TryFormat(text, out int written, default, CultureInfo.InvariantCulture);
+        return double.Parse(text.Slice(0, written), NumberStyles.Float, CultureInfo.InvariantCulture);
     }
 
     private protected override string OptText => _value.ToString(CultureInfo.InvariantCulture);

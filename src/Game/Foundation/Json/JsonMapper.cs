@@ -353,7 +353,7 @@ public static class JsonMapper
     private static object? ConvertNumber(JValue value, Type type)
     {
         if (type == typeof(double)) return value.AsDouble();
-        if (type == typeof(float)) return value is JDouble d ? (float)d.Payload : value.AsFloat();
+        if (type == typeof(float)) return value.AsFloat();
         bool integral = value is JInt or JLong;
         if (!integral)
         {

@@ -32,6 +32,11 @@ public class JTokenReadTests
         { "-1.9", "OptInt(0)", "Int32:-1" },
         { "1.9", "AsLong", "Int64:1" },
         { "2.5", "GetDouble", "Double:2.5" },
+        // a float read as a double is the decimal value the text held, not the float's binary neighbour
+        { "1.9", "AsDouble", "Double:1.9" },
+        { "-1.15", "OptDouble(0)", "Double:-1.15" },
+        { "1e-5", "GetDouble", "Double:1E-05" },
+        { "3.0", "AsDouble", "Double:3" },
         { "3", "OptInt(99)", "Int32:3" },
         { "3", "OptFloat(99)", "Single:3" },
         { "4294967297", "OptInt(0)", "Int32:1" },

@@ -206,6 +206,9 @@ public sealed class JsonMapperTests : IDisposable
         Assert.Equal(2, JsonMapper.ToObject<int>("2.0"));
         Assert.Equal(255, JsonMapper.ToObject<byte>("255"));
         Assert.Equal(1.5m, JsonMapper.ToObject<decimal>("1.5"));
+        Assert.Equal(1.9, JsonMapper.ToObject<double>("1.9"));
+        Assert.Equal(0.1m, JsonMapper.ToObject<decimal>("0.1"));
+        Assert.Equal(1.15, JsonMapper.ToObject<PlayerRecord>("{\"Ratio\":1.15}")!.Ratio);
         Assert.Equal(Rank.Silver, JsonMapper.ToObject<Rank>("2"));
         Assert.Equal(Rank.Gold, JsonMapper.ToObject<Rank>("\"Gold\""));
         Assert.Equal(new[] { 1, 2 }, JsonMapper.ToObject<IList<int>>("[1,2]"));
