@@ -159,6 +159,14 @@ public sealed class ClientConfig
         }
     }
 
+    /// <summary>The patch version code while no downloaded patch is installed.</summary>
+    public const int NoPatch = -1;
+
+    /// <summary>The version label of the home screen: "ver:" + version + "." + installed patch version code
+    /// (1.0.3 without patches reads ver:1.0.3.-1).</summary>
+    public string VersionLabel(int patchVersionCode = NoPatch) =>
+        "ver:" + Version + "." + patchVersionCode.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>The build switches that may be written back.</summary>
     public JObject ToJson()
     {

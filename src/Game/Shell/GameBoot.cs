@@ -1,22 +1,55 @@
 namespace HangarRush.Game;
 
 /// <summary>
-/// The one place where a host hands an engine to the game: registers the game's scenes and tells the host
-/// which one to load first. The host owns the window, the clock and the devices; everything the player sees
-/// is built from here.
+/// The one place where a host hands an engine to the game: connects the services, registers the game's
+/// scenes and tells the host which one to load first. The start scene creates the game master (language,
+/// dictionaries, client) and moves on to the home scene "Main". The host owns the window, the clock and the
+/// devices; everything the player sees is built from here.
 /// </summary>
 public static class GameBoot
 {
     public const string DemoSceneName = "Demo";
 
-    /// <summary>Registers the scenes and returns the name of the first one to load.</summary>
+    /// <summary>Connects the services, registers the scenes and returns the name of the first one to load.</summary>
     public static string Register(Engine engine, GameStartOptions opts)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(opts);
+        engine.MakeCurrent();
+        GameServices.Install(engine, opts.DataDirectory);
+        return RegisterScenes(engine, opts);
+    }
+
+    /// <summary>Registers the scenes only (the services are already connected, as in tests).</summary>
+    public static string RegisterScenes(Engine engine, GameStartOptions opts)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(opts);
+        GameMaster.CommandLineLanguage = opts.Language;
+        engine.Scenes.Register(GameScenes.Start, BuildStart);
+        engine.Scenes.Register(GameScenes.Main, BuildMain);
         engine.Scenes.Register(DemoSceneName, DemoScene.Build);
         Log.Info("[GameBoot] scenes registered; data folder " + opts.DataDirectory +
                  (opts.Language != null ? ", language " + opts.Language : ""));
-        return DemoSceneName;
+        return GameScenes.Start;
+    }
+
+    /// <summary>Closes the store; the host calls this after the engine has shut down.</summary>
+    public static void Shutdown() => GameServices.Shutdown();
+
+    private static void BuildStart(Engine engine)
+    {
+        engine.MakeCurrent();
+        GameMaster.EnsureCreated(engine);
+        engine.Scenes.LoadScene(GameScenes.Main);
+    }
+
+    private static void BuildMain(Engine engine)
+    {
+        engine.MakeCurrent();
+        // The home scene brings the game master back after a restart, as its dialog stack does.
+        GameMaster.EnsureCreated(engine);
+        DemoScene.Build(engine);
+        new GameObject("HomeStandIn").AddComponent<HomeStandIn>();
     }
 }

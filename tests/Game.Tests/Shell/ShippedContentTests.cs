@@ -1,4 +1,3 @@
-using System.IO;
 using HangarRush.Game;
 using HangarRush.Platform;
 
@@ -13,7 +12,7 @@ public sealed class ShippedContentTests : IDisposable
     public ShippedContentTests()
     {
         Log.AddSink(_log);
-        _engine = new Engine(FindContent());
+        _engine = new Engine(ContentFolder.Path);
     }
 
     public void Dispose()
@@ -23,16 +22,6 @@ public sealed class ShippedContentTests : IDisposable
         LocalizedDict.UnLoad();
         HangarRush.Game.Localization.Init(LanguageEnum.unkonwn);
         System.Globalization.CultureInfo.CurrentCulture = System.Globalization.CultureInfo.InvariantCulture;
-    }
-
-    private static string FindContent()
-    {
-        for (string? dir = AppContext.BaseDirectory; dir != null; dir = Path.GetDirectoryName(dir))
-        {
-            if (File.Exists(Path.Combine(dir, "HangarRush.sln")) && Directory.Exists(Path.Combine(dir, "content")))
-                return Path.Combine(dir, "content");
-        }
-        throw new DirectoryNotFoundException("content/ not found above " + AppContext.BaseDirectory);
     }
 
     private int Errors()

@@ -1,0 +1,70 @@
+namespace HangarRush.Game;
+
+/// <summary>
+/// Connects the game's services to the machine at start: the preference store in the player's data folder,
+/// the resource readers of the cipher key and the data tables, and the flushes when the game goes to the
+/// background or quits.
+/// </summary>
+public static class GameServices
+{
+    private static IKeyValueStore? _store;
+
+    /// <summary>Opens the store in <paramref name="dataDirectory"/> and connects everything to the engine.</summary>
+    public static void Install(Engine engine, string dataDirectory)
+    {
+        ArgumentNullException.ThrowIfNull(dataDirectory);
+        Install(engine, SqliteKeyValueStore.OpenInFolder(dataDirectory));
+    }
+
+    /// <summary>Connects the game to <paramref name="store"/> and to the engine's resources and lifecycle.</summary>
+    public static void Install(Engine engine, IKeyValueStore store)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(store);
+        if (_store != null && !ReferenceEquals(_store, store)) Shutdown();
+        _store = store;
+        SecurePrefs.Store = store;
+        AESKey.Loader = LResources.LoadText;
+        GameConfigLoader.TextLoader = LResources.LoadText;
+        engine.App.PauseChanged += OnPauseChanged;
+        engine.App.Quitting += Flush;
+    }
+
+    /// <summary>Writes what is pending to the store (the game does this when it goes to the background).</summary>
+    public static void Flush()
+    {
+        var store = _store;
+        if (store == null) return;
+        try
+        {
+            store.Flush();
+        }
+        catch (Exception e)
+        {
+            Log.Exception("[GameServices] the saved data could not be written", e);
+        }
+    }
+
+    /// <summary>Flushes and closes the store; call once the engine has shut down, so that objects saving
+    /// while they are destroyed still reach it.</summary>
+    public static void Shutdown()
+    {
+        var store = _store;
+        _store = null;
+        if (store == null) return;
+        if (ReferenceEquals(SecurePrefs.Store, store)) SecurePrefs.Store = null;
+        try
+        {
+            store.Dispose();
+        }
+        catch (Exception e)
+        {
+            Log.Exception("[GameServices] the store could not be closed", e);
+        }
+    }
+
+    private static void OnPauseChanged(bool paused)
+    {
+        if (paused) Flush();
+    }
+}

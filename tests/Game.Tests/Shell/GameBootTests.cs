@@ -1,0 +1,135 @@
+using HangarRush.Game;
+using HangarRush.Platform;
+
+namespace HangarRush.Game.Tests.Shell;
+
+/// <summary>The real start on the shipped content: start scene, game master, client, home scene.</summary>
+public sealed class GameBootTests : IDisposable
+{
+    private readonly MemoryLogSink _log = new();
+    private readonly MemoryKeyValueStore _store = new();
+    private readonly Engine _engine;
+    private readonly HeadlessHost _host;
+    private readonly System.Globalization.CultureInfo _culture = System.Globalization.CultureInfo.CurrentCulture;
+
+    public GameBootTests()
+    {
+        Log.AddSink(_log);
+        _engine = new Engine(ContentFolder.Path);
+        _host = new HeadlessHost(_engine);
+        GameServices.Install(_engine, _store);
+        HangarRush.Game.Localization.SystemCulture = () => System.Globalization.CultureInfo.GetCultureInfo("en-GB");
+    }
+
+    public void Dispose()
+    {
+        _engine.Dispose();
+        GameServices.Shutdown();
+        Log.RemoveSink(_log);
+        HangarRush.Game.Localization.SystemCulture = null;
+        HangarRush.Game.Localization.Init(LanguageEnum.unkonwn);
+        System.Globalization.CultureInfo.CurrentCulture = _culture;
+        GameMaster.CommandLineLanguage = null;
+        TextFontReassign.onFontReq = null;
+        LocalizedDict.UnLoad();
+        AESKey.Loader = null;
+        GameConfigLoader.TextLoader = null;
+        AppDisplay.TargetFrameRate = 0;
+        AppDisplay.KeepScreenAwake = false;
+    }
+
+    private void Start(string? language = null)
+    {
+        string first = GameBoot.RegisterScenes(_engine, new GameStartOptions { DataDirectory = "test", Language = language });
+        _engine.Scenes.LoadSceneNow(first);
+        _host.RunFrames(2);
+    }
+
+    private List<string> Errors()
+    {
+        var errors = new List<string>();
+        foreach (var line in _log.Lines)
+            if (line.Level == LogLevel.Error) errors.Add(line.Message);
+        return errors;
+    }
+
+    private List<string> DrawnTexts()
+    {
+        var texts = new List<string>();
+        _host.Draw().CollectTexts(texts);
+        return texts;
+    }
+
+    [Fact]
+    public void The_game_starts_through_the_start_scene_into_the_home_scene_without_an_error()
+    {
+        Start();
+
+        Assert.Equal(GameScenes.Main, _engine.Scenes.ActiveScene);
+        Assert.True(Client.IsInited);
+        Assert.True(GameMaster.Ins!.GameObject.Persistent);
+        Assert.Equal(LanguageEnum.en, HangarRush.Game.Localization.Language);
+        Assert.Empty(Errors());
+
+        var standIn = _engine.FindObjectOfType<HomeStandIn>()!;
+        Assert.Equal("Drag a plane onto the same plane\r\nto merge them into a stronger one!", standIn.Hint);
+        Assert.StartsWith("ver:" + Client.Ins!.Config.Version + ".-1", standIn.Version, StringComparison.Ordinal);
+        var texts = DrawnTexts();
+        Assert.Contains(standIn.Hint, texts);
+        Assert.Contains(standIn.Version, texts);
+
+        // The cipher key and the tables come through the resource readers.
+        SecurePrefs.SetString("probe", "value");
+        Assert.Equal("value", SecurePrefs.GetString("probe"));
+        Assert.NotNull(GameConfigLoader.TextLoader!("RankData"));
+    }
+
+    [Fact]
+    public void The_language_given_on_the_command_line_is_used()
+    {
+        Start("zh");
+
+        Assert.Equal(LanguageEnum.zh, HangarRush.Game.Localization.Language);
+        string hint = _engine.FindObjectOfType<HomeStandIn>()!.Hint;
+        Assert.True(LocalizedUtil.ContainChinese(hint), hint);
+        Assert.Contains("\r\n", hint);
+        Assert.Empty(Errors());
+    }
+
+    [Fact]
+    public void The_store_is_flushed_when_the_game_goes_to_the_background_and_when_it_quits()
+    {
+        Start();
+        SecurePrefs.SetString("probe", "1");
+        _engine.App.SetPaused(true);
+        Assert.Equal(1, _store.FlushCount);
+        Assert.False(_store.HasPendingChanges);
+
+        _engine.App.SetPaused(false);
+        SecurePrefs.SetString("probe", "2");
+        _engine.App.RaiseQuitting();
+        Assert.Equal(2, _store.FlushCount);
+
+        GameServices.Shutdown();
+        Assert.Null(SecurePrefs.Store);
+    }
+
+    [Fact]
+    public void A_restart_from_the_home_scene_builds_the_game_again()
+    {
+        Start();
+        var first = Client.Ins!;
+
+        first.RestartGame();
+        _host.RunFrames(2);
+
+        Assert.Equal(GameScenes.Main, _engine.Scenes.ActiveScene);
+        Assert.NotSame(first, Client.Ins);
+        Assert.True(Client.IsInited);
+        Assert.Single(_engine.FindAll<HomeStandIn>());
+        Assert.Single(_engine.FindAll<GameMaster>());
+        Assert.NotEqual(GameMaster.Ins!.GameObject, first.GameObject);
+        Assert.Empty(Errors());
+        Assert.Contains(_engine.FindObjectOfType<HomeStandIn>()!.Hint, DrawnTexts());
+    }
+}
