@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 
 namespace HangarRush.Game;
 
@@ -589,7 +590,19 @@ internal sealed class JsonReader
     // ---- blanks, words, errors ----
 
     /// <summary>Skips white space and comments.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void SkipBlank()
+    {
+        // Compact text mostly has none: settle that without a call.
+        if ((uint)_pos < (uint)_text.Length)
+        {
+            char c = _text[_pos];
+            if (c > ' ' && c != '/') return;
+        }
+        SkipBlankAndComments();
+    }
+
+    private void SkipBlankAndComments()
     {
         string text = _text;
         int pos = _pos;
