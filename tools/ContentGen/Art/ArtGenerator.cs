@@ -31,6 +31,7 @@ public sealed class ArtGenerator : IContentGenerator
         Step("bullets", watch, () => BulletArt.Build(catalog));
         Step("items", watch, () => ItemArt.Build(catalog));
         Step("effects", watch, () => EffectArt.Build(catalog));
+        Step("maps", watch, () => MapArt.Build(catalog));
         Step("write", watch, () => catalog.WriteAll(context));
 
         using (var sheet = ContactSheet.Render(catalog.Items))
@@ -48,6 +49,11 @@ public sealed class ArtGenerator : IContentGenerator
                 using var zoom = PreviewSheet.Zoom(catalog.Items, section, 12, 2f);
                 File.WriteAllBytes(Path.Combine(preview, section.Replace(' ', '_') + "_zoom.png"), PngFile.Encode(zoom));
             }
+            var tiles = new List<SkiaSharp.SKBitmap>();
+            foreach (var item in catalog.Items)
+                if (item.Path.StartsWith("Map/", StringComparison.Ordinal)) tiles.Add(item.Sprites[0].Bitmap);
+            using var seams = PreviewSheet.Seams(tiles, 400);
+            File.WriteAllBytes(Path.Combine(preview, "Map_seams.png"), PngFile.Encode(seams));
         }
         Console.WriteLine($"[art] {catalog.Items.Count} resources, {catalog.FilesWritten} files, {catalog.BytesWritten / 1024} KiB");
     }

@@ -38,4 +38,24 @@ internal static class PreviewSheet
         }
         return bmp;
     }
+
+    /// <summary>For each tiling picture: its last rows followed by its first rows, to spot a seam.</summary>
+    public static SKBitmap Seams(IReadOnlyList<SKBitmap> maps, int band)
+    {
+        int w = maps.Count * 270;
+        var bmp = Draw.NewBitmap(w, band);
+        using var c = new SKCanvas(bmp);
+        c.Clear(SKColors.Black);
+        using var paint = new SKPaint();
+        for (int i = 0; i < maps.Count; i++)
+        {
+            var m = maps[i];
+            using var img = SKImage.FromBitmap(m);
+            float scale = 260f / m.Width;
+            int rows = (int)(band / 2f / scale);
+            c.DrawImage(img, new SKRect(0, m.Height - rows, m.Width, m.Height), new SKRect(i * 270, 0, i * 270 + 260, band / 2f), new SKSamplingOptions(SKFilterMode.Linear), paint);
+            c.DrawImage(img, new SKRect(0, 0, m.Width, rows), new SKRect(i * 270, band / 2f, i * 270 + 260, band), new SKSamplingOptions(SKFilterMode.Linear), paint);
+        }
+        return bmp;
+    }
 }
