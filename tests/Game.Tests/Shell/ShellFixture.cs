@@ -51,6 +51,18 @@ public sealed class ShellFixture : IDisposable
         File.WriteAllText(file, text, new UTF8Encoding(false));
     }
 
+    /// <summary>Writes a picture file that has just the PNG header (the resource manager reads only the size).</summary>
+    public void WritePngHeader(string relativePath, int width, int height)
+    {
+        var bytes = new byte[33];
+        new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R' }.CopyTo(bytes, 0);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(16), width);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(20), height);
+        string file = Path.Combine(ContentRoot, relativePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllBytes(file, bytes);
+    }
+
     /// <summary>Writes the enciphered "Config.json" streaming asset holding <paramref name="json"/>.</summary>
     public void WriteConfig(string json) =>
         WriteFile("StreamingAssets/Config.json", ClientConfig.Encipher(json, Encoding.ASCII.GetBytes(DesKey), Encoding.ASCII.GetBytes(DesIv)));
