@@ -38,9 +38,13 @@ public sealed class Engine : IDisposable
         Audio = new AudioSystem(new SilentAudioBackend());
         Renderers = new RendererRegistry();
         Input = AddSystem(new InputSystem());
+        Contacts = AddSystem(new ContactSystem(Input));
     }
 
     public InputSystem Input { get; }
+
+    /// <summary>Contact shapes and bodies, world pointer picking and sprite visibility.</summary>
+    public ContactSystem Contacts { get; }
 
     /// <summary>The tweens of this engine (added on first use).</summary>
     public TweenSystem Tweens => field ??= AddSystem(new TweenSystem());
