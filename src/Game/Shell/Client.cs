@@ -145,16 +145,6 @@ public sealed class Client : Component
     {
         if (!IsInited || !ReferenceEquals(Ins, this)) return;
         HangarRush.Platform.Log.Info(paused ? "[Client] the game goes to the background" : "[Client] the game comes back");
-        if (paused) OnPaused();
-        else OnResumed();
-    }
-
-    private void OnPaused()
-    {
-    }
-
-    private void OnResumed()
-    {
     }
 
     /// <summary>Tears the whole game down and loads the home scene again, which builds everything anew.</summary>
@@ -171,7 +161,7 @@ public sealed class Client : Component
             HangarRush.Platform.Log.Info("[Client] restart destroys " + roots[i].Name);
             GameObject.Destroy(roots[i]);
         }
-        // Tweens belong to their targets and end with them: destroying every object clears them all.
+        engine.Tweens.KillAll();
         for (int i = 0; i < roots.Count; i++)
         {
             if (!roots[i].Persistent || roots[i].IsDestroyed) continue;

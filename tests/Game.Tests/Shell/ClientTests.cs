@@ -182,10 +182,14 @@ public sealed class ClientTests : IDisposable
         var keeper = new GameObject("Keeper");
         GameObject.DontDestroyOnLoad(keeper);
         Assert.True(first.Inited);
+        // A tween that belongs to no object would outlive the objects: the restart ends it too.
+        bool delayedCallRan = false;
+        _fx.Engine.Tweens.DelayedCall(0.05f, () => delayedCallRan = true);
 
         first.RestartGame();
-        _fx.Host.RunFrames(1);
+        _fx.Host.RunFrames(10);
 
+        Assert.False(delayedCallRan);
         Assert.True(first.IsDestroyed);
         Assert.True(firstMaster.IsDestroyed);
         Assert.True(board.IsDestroyed);
