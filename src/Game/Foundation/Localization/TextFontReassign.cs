@@ -1,8 +1,10 @@
 namespace HangarRush.Game;
 
 /// <summary>
-/// Swaps the font of a text for the one a language needs. The start-up installs <see cref="onFontReq"/> for
-/// the languages whose texts the template fonts cannot show; with no hook installed the template font stays.
+/// The font request of a text whose template font cannot show every language: <see cref="fontPath"/> names
+/// the template's font, and <see cref="onFontReq"/>, installed by the start-up for the languages that need
+/// another font, answers it. Texts draw with the game font today; the answer is used once a text can pick
+/// its font.
 /// </summary>
 public sealed class TextFontReassign : Component
 {
