@@ -41,12 +41,12 @@ internal sealed class SequenceCore : TweenCore
         _lastAppendStart = _cursor;
         double span = child.FullDuration;
         Place(_cursor, child, span);
-        _cursor += span;
+        _cursor = Round(_cursor + span);
     }
 
     internal void Join(TweenCore child) => Place(_lastAppendStart, child, child.FullDuration);
 
-    internal void Insert(double at, TweenCore child) => Place(at < 0 ? 0 : at, child, child.FullDuration);
+    internal void Insert(double at, TweenCore child) => Place(at < 0 ? 0 : Round(at), child, child.FullDuration);
 
     internal void Prepend(TweenCore child)
     {
@@ -59,7 +59,7 @@ internal sealed class SequenceCore : TweenCore
     internal void AppendInterval(double seconds)
     {
         if (seconds <= 0) return;
-        _cursor += seconds;
+        _cursor = Round(_cursor + seconds);
         Grow(_cursor);
     }
 
@@ -71,17 +71,21 @@ internal sealed class SequenceCore : TweenCore
 
     internal void AddCallback(double at, Action callback)
     {
-        if (at < 0) at = 0;
+        at = at < 0 ? 0 : Round(at);
         InsertSorted(new SequenceEntry { Start = at, Span = 0, Callback = callback });
         Grow(at);
     }
 
     internal double Cursor => _cursor;
 
+    // Times on the timeline are kept at float precision, the precision of Duration, so that an item placed
+    // at the end is reached exactly when the timeline ends.
+    private static double Round(double t) => (float)t;
+
     private void Place(double start, TweenCore child, double span)
     {
         InsertSorted(new SequenceEntry { Start = start, Span = span, Tween = child });
-        Grow(start + span);
+        Grow(Round(start + span));
     }
 
     private void Shift(double by)
@@ -89,12 +93,12 @@ internal sealed class SequenceCore : TweenCore
         for (int i = 0; i < Entries.Count; i++)
         {
             var e = Entries[i];
-            e.Start += by;
+            e.Start = Round(e.Start + by);
             Entries[i] = e;
         }
-        _cursor += by;
-        _lastAppendStart += by;
-        Grow(Duration + by);
+        _cursor = Round(_cursor + by);
+        _lastAppendStart = Round(_lastAppendStart + by);
+        Grow(Round(Duration + by));
     }
 
     private void Grow(double end)

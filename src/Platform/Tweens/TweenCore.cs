@@ -108,7 +108,8 @@ internal abstract class TweenCore
             local = 0;
             return;
         }
-        if (Loops > 0 && lt >= (double)Duration * Loops - 1e-7)
+        double total = (double)Duration * Loops;
+        if (Loops > 0 && lt >= total - 1e-6 * Math.Max(1.0, total))
         {
             complete = true;
             loop = Loops - 1;

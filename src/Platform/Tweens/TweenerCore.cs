@@ -236,7 +236,8 @@ internal sealed class TweenerCore : TweenCore
             {
                 var cam = (Camera)Subject!;
                 Vector2 off = p >= 1f ? Vector2.Zero : ShakeAt(p);
-                cam.ShakeOffset = cam.ShakeOffset + (off - AppliedOffset);
+                // Taking the old offset out before adding the new one keeps a view that had no offset exact.
+                cam.ShakeOffset = cam.ShakeOffset - AppliedOffset + off;
                 AppliedOffset = off;
                 return;
             }
