@@ -8,12 +8,20 @@ namespace HangarRush.Game;
 public static class GameServices
 {
     private static IKeyValueStore? _store;
+    private static bool _closesAtExit;
 
     /// <summary>Opens the store in <paramref name="dataDirectory"/> and connects everything to the engine.</summary>
     public static void Install(Engine engine, string dataDirectory)
     {
         ArgumentNullException.ThrowIfNull(dataDirectory);
         Install(engine, SqliteKeyValueStore.OpenInFolder(dataDirectory));
+        if (!_closesAtExit)
+        {
+            // What objects save while the engine shuts down reaches the file even when the host does not call
+            // Shutdown: the process closes the store on its way out (the main thread is done by then).
+            _closesAtExit = true;
+            AppDomain.CurrentDomain.ProcessExit += static (_, _) => Shutdown();
+        }
     }
 
     /// <summary>Connects the game to <paramref name="store"/> and to the engine's resources and lifecycle.</summary>
