@@ -14,6 +14,9 @@ public sealed class UIButton : Component, IUIPressHandler, IUIClickHandler, IUIH
 
     public UIEvent OnClick { get; } = new();
 
+    /// <summary>The rectangle of the button's object (added when missing).</summary>
+    public UIRect RectTransform => GameObject.GetComponent<UIRect>() ?? GameObject.AddComponent<UIRect>();
+
     public bool Interactable { get; set; } = true;
 
     /// <summary>The graphic that shows the button's state (the graphic on the button's object by default).</summary>

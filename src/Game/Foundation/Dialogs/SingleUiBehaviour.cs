@@ -1,0 +1,23 @@
+namespace HangarRush.Game;
+
+/// <summary>
+/// A dialog that other code reaches while it is open: <see cref="Ins"/> is the shown instance from its
+/// <see cref="OnUIShow"/> until its <see cref="OnUIClose"/> (or its destruction). Subclasses that override
+/// these call the base.
+/// </summary>
+public abstract class SingleUiBehaviour<T> : UIBehaviour where T : SingleUiBehaviour<T>
+{
+    public static T? Ins { get; private set; }
+
+    public override void OnUIShow(object?[] args) => Ins = (T)this;
+
+    public override void OnUIClose()
+    {
+        if (ReferenceEquals(Ins, this)) Ins = null;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Ins, this)) Ins = null;
+    }
+}

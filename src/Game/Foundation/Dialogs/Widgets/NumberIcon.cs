@@ -1,0 +1,9 @@
+namespace HangarRush.Game;
+
+public enum NumberIcon : byte
+{
+    None,
+    Coin,
+    Diamond,
+    Energy,
+}

@@ -1,0 +1,18 @@
+namespace HangarRush.Game;
+
+/// <summary>A click sets <see cref="target"/> active or inactive (<see cref="state"/>).</summary>
+public sealed class UIButtonActivate : Component, IUIClickHandler
+{
+    public GameObject? target;
+    public bool state = true;
+
+    public void OnPointerClick(in UIPointerEvent e)
+    {
+        if (target == null)
+        {
+            Log.Warning("UIButtonActivate on " + Name + " has no target");
+            return;
+        }
+        target.SetActive(state);
+    }
+}
