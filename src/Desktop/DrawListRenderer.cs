@@ -17,7 +17,7 @@ namespace HangarRush.Desktop;
 /// <summary>
 /// Paints a frame's draw list with SpriteBatch. Everything arrives in reference pixels (1080x1920, y down);
 /// one transform puts the reference screen into the letterboxed game area and a scissor keeps all drawing
-/// inside it, so the bars stay clean. Radial fills are drawn as textured triangle fans.
+/// inside it, so the bars stay clean. Radial fills are drawn as textured triangle fans with the same sprite shader.
 /// </summary>
 public sealed class DrawListRenderer : IDisposable
 {
@@ -39,7 +39,7 @@ public sealed class DrawListRenderer : IDisposable
     private readonly TextureCache _textures;
     private readonly GameFont _font;
     private readonly Texture2D _white;
-    private readonly BasicEffect _effect;
+    private readonly SpriteEffect _effect;
     private readonly RasterizerState _raster;
     private readonly XRectangle[] _clips = new XRectangle[MaxClipDepth + 1];
     private readonly NVector2[] _fanPoints = new NVector2[RadialFill.MaxPoints];
@@ -60,7 +60,8 @@ public sealed class DrawListRenderer : IDisposable
         _batch = new SpriteBatch(device);
         _white = new Texture2D(device, 1, 1, false, SurfaceFormat.Color);
         _white.SetData(new[] { XColor.White });
-        _effect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
+        // The sprite shader (already built for SpriteBatch) draws the fans too: no second shader to compile.
+        _effect = new SpriteEffect(device);
         _raster = new RasterizerState { CullMode = CullMode.None, ScissorTestEnable = true };
     }
 
@@ -71,6 +72,7 @@ public sealed class DrawListRenderer : IDisposable
     public void Render(DrawList list, in Letterbox box, EngineColor background)
     {
         _box = box;
+        _textures.Prefetch(list);
         _view = XMatrix.CreateScale(box.ScaleX, box.ScaleY, 1f) * XMatrix.CreateTranslation(box.X, box.Y, 0f);
         _device.Clear(BarColor);
         _clips[0] = new XRectangle(box.X, box.Y, box.Width, box.Height);
@@ -353,11 +355,8 @@ public sealed class DrawListRenderer : IDisposable
             _fan[v++] = FanVertex(_fanPoints[i + 1], src, iw, ih, color, ref cmd);
         }
         End();
-        var vp = _device.Viewport;
-        _effect.World = _view;
-        _effect.View = XMatrix.Identity;
-        _effect.Projection = XMatrix.CreateOrthographicOffCenter(0f, vp.Width, vp.Height, 0f, 0f, 1f);
-        _effect.Texture = tex;
+        _effect.TransformMatrix = _view;
+        _device.Textures[0] = tex;
         _device.BlendState = BlendState.AlphaBlend;
         _device.DepthStencilState = DepthStencilState.None;
         _device.RasterizerState = _raster;
@@ -365,6 +364,8 @@ public sealed class DrawListRenderer : IDisposable
         foreach (var pass in _effect.CurrentTechnique.Passes)
         {
             pass.Apply();
+            _device.Textures[0] = tex;
+            _device.SamplerStates[0] = SamplerState.LinearClamp;
             _device.DrawUserPrimitives(PrimitiveType.TriangleList, _fan, 0, v / 3);
         }
         Begin();

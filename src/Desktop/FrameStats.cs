@@ -8,8 +8,9 @@ namespace HangarRush.Desktop;
 public sealed class FrameStats
 {
     private readonly double _intervalSeconds;
-    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly Stopwatch _clock = new();
     private double _windowStart;
+    private long _allocatedAtStart;
     private int _frames;
     private double _updateSeconds;
     private double _drawSeconds;
@@ -26,16 +27,26 @@ public sealed class FrameStats
     /// <summary>Counts a presented frame; logs and starts a new interval when this one is over.</summary>
     public void FrameDone(int commands, int textures)
     {
+        if (!_clock.IsRunning)
+        {
+            // Intervals start at the first frame, so loading time does not count against the rate.
+            _clock.Start();
+            _allocatedAtStart = System.GC.GetAllocatedBytesForCurrentThread();
+            return;
+        }
         _frames++;
         double now = _clock.Elapsed.TotalSeconds;
         double span = now - _windowStart;
         if (span < _intervalSeconds) return;
         LastFps = _frames / span;
+        long allocated = System.GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
         var inv = CultureInfo.InvariantCulture;
         Log.Info("[Desktop] " + LastFps.ToString("0.0", inv) + " FPS; per frame " +
                  (_updateSeconds * 1000.0 / _frames).ToString("0.00", inv) + " ms update, " +
-                 (_drawSeconds * 1000.0 / _frames).ToString("0.00", inv) + " ms draw; " +
+                 (_drawSeconds * 1000.0 / _frames).ToString("0.00", inv) + " ms draw, " +
+                 (allocated / _frames).ToString(inv) + " bytes allocated; " +
                  commands + " draw commands, " + textures + " textures");
+        _allocatedAtStart = System.GC.GetAllocatedBytesForCurrentThread();
         _windowStart = now;
         _frames = 0;
         _updateSeconds = 0;

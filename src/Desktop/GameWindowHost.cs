@@ -32,9 +32,10 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     private readonly FrameStats _stats = new();
     private readonly PointerFeed _pointer;
     private readonly Stopwatch _watch = new();
+    private readonly TextureCache _textures = new();
+    private readonly GameFont _font;
+    private readonly string _firstScene;
     private Engine? _engine;
-    private TextureCache? _textures;
-    private GameFont? _font;
     private DrawListRenderer? _renderer;
     private MonoGameAudioBackend? _audio;
     private Letterbox _box;
@@ -44,6 +45,8 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     private bool _escWasDown;
     private bool _resizing;
     private bool _closed;
+    private double _windowReadyAt;
+    private double _sceneReadyAt;
 
     public GameWindowHost(LaunchOptions options, string contentRoot, string dataDir)
     {
@@ -66,6 +69,9 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         Activated += (_, _) => _engine?.App.SetPaused(false);
         Deactivated += (_, _) => _engine?.App.SetPaused(true);
         Exiting += (_, _) => OnClosing();
+
+        _font = GameFont.Load(Path.Combine(contentRoot, "Fonts", "GameFont.ttf"));
+        _engine = StartEngine(out _firstScene);
     }
 
     /// <summary>0 for a clean run; 1 when something the run was asked for (the screenshot) failed.</summary>
@@ -84,16 +90,21 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        _textures = new TextureCache(GraphicsDevice);
-        _font = GameFont.Load(Path.Combine(_contentRoot, "Fonts", "GameFont.ttf"));
+        _windowReadyAt = SinceProcessStart();
+        _textures.AttachDevice(GraphicsDevice);
         _renderer = new DrawListRenderer(GraphicsDevice, _textures, _font);
         UpdateLetterbox();
+        Log.Info("[Desktop] window " + _box + ", first scene \"" + _firstScene + "\"");
+    }
 
-        _engine = new Engine(_contentRoot);
-        _engine.TextMeasurer = _font;
+    /// <summary>Builds the engine and the first scene before the window opens, and starts decoding the
+    /// first frame's pictures on worker threads while the window and its graphics come up.</summary>
+    private Engine StartEngine(out string firstScene)
+    {
+        var engine = new Engine(_contentRoot);
+        engine.TextMeasurer = _font;
         _audio = MonoGameAudioBackend.TryCreate();
-        if (_audio != null) _engine.Audio.SetBackend(_audio);
-
+        if (_audio != null) engine.Audio.SetBackend(_audio);
         var start = new GameStartOptions
         {
             DataDirectory = _dataDir,
@@ -101,9 +112,12 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
             NoVideo = _options.NoVideo,
             Arguments = _options.Arguments,
         };
-        string first = GameBoot.Register(_engine, start);
-        _engine.Scenes.LoadSceneNow(first);
-        Log.Info("[Desktop] window " + _box + ", first scene \"" + first + "\"");
+        firstScene = GameBoot.Register(engine, start);
+        engine.Scenes.LoadSceneNow(firstScene);
+        _sceneReadyAt = SinceProcessStart();
+        engine.Draw(_drawList);
+        _textures.DecodeAhead(_drawList);
+        return engine;
     }
 
     protected override void Update(GameTime gameTime)
@@ -134,7 +148,7 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
 
     protected override void Draw(GameTime gameTime)
     {
-        if (_engine == null || _renderer == null || _textures == null) return;
+        if (_engine == null || _renderer == null) return;
         _watch.Restart();
         _engine.Draw(_drawList);
         var background = _engine.MainCamera?.BackgroundColor ?? NoCameraBackground;
@@ -147,11 +161,18 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         if (!_drewFirstFrame)
         {
             _drewFirstFrame = true;
-            double since = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
-            Log.Info("[Desktop] first frame " + since.ToString("0.00", CultureInfo.InvariantCulture) + " s after the process started");
+            var inv = CultureInfo.InvariantCulture;
+            Log.Info("[Desktop] first frame " + SinceProcessStart().ToString("0.00", inv) + " s after the process started (window open at " +
+                     _windowReadyAt.ToString("0.00", inv) + " s, first scene built at " + _sceneReadyAt.ToString("0.00", inv) + " s)");
         }
         base.Draw(gameTime);
         if (_finishing) Exit();
+    }
+
+    private static double SinceProcessStart()
+    {
+        using var self = Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalSeconds;
     }
 
     private void SaveScreenshot(string path, EngineColor background)
@@ -217,12 +238,11 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     protected override void UnloadContent()
     {
         _renderer?.Dispose();
-        _textures?.Dispose();
-        _font?.Dispose();
-        _engine?.Dispose();
         _renderer = null;
-        _textures = null;
+        _engine?.Dispose();
         _engine = null;
+        _textures.Dispose();
+        _font.Dispose();
         base.UnloadContent();
     }
 }

@@ -1,0 +1,235 @@
+using System;
+using System.Buffers.Binary;
+using System.IO;
+using System.IO.Compression;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
+namespace HangarRush.Desktop;
+
+/// <summary>
+/// A fast decoder for the PNG pictures the game ships (8 bits per channel, RGBA, RGB, grey or grey with
+/// alpha, palette, not interlaced), inflating with the system's zlib and writing premultiplied RGBA in one
+/// pass. Anything else returns null so that the caller can use a general decoder; a broken file throws
+/// <see cref="InvalidDataException"/>.
+/// </summary>
+public static class PngDecoder
+{
+    public const int MaxSide = 16384;
+
+    private static ReadOnlySpan<byte> Signature => new byte[] { 137, 80, 78, 71, 13, 10, 26, 10 };
+
+    /// <summary>Decodes to premultiplied RGBA, or returns null for a kind of PNG this decoder leaves to others.</summary>
+    // Runs once per picture at load time: compiled fully optimised at once rather than warming up.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static byte[]? DecodePremultiplied(ReadOnlySpan<byte> file, out int width, out int height)
+    {
+        width = height = 0;
+        if (file.Length < 8 || !file.Slice(0, 8).SequenceEqual(Signature)) throw new InvalidDataException("not a PNG file");
+        int pos = 8;
+        int depth = 0, colorType = -1, interlace = 0;
+        bool sawHeader = false;
+        ReadOnlySpan<byte> palette = default;
+        ReadOnlySpan<byte> paletteAlpha = default;
+        using var compressed = new MemoryStream();
+        while (true)
+        {
+            if (pos + 8 > file.Length) throw new InvalidDataException("PNG file ends inside a chunk");
+            int length = BinaryPrimitives.ReadInt32BigEndian(file.Slice(pos));
+            uint type = BinaryPrimitives.ReadUInt32BigEndian(file.Slice(pos + 4));
+            if (length < 0 || pos + 12L + length > file.Length) throw new InvalidDataException("PNG chunk runs past the end of the file");
+            var data = file.Slice(pos + 8, length);
+            pos += 12 + length;
+            switch (type)
+            {
+                case 0x49484452: // IHDR
+                    if (length < 13) throw new InvalidDataException("PNG header too short");
+                    width = BinaryPrimitives.ReadInt32BigEndian(data);
+                    height = BinaryPrimitives.ReadInt32BigEndian(data.Slice(4));
+                    depth = data[8];
+                    colorType = data[9];
+                    interlace = data[12];
+                    if (width <= 0 || height <= 0 || width > MaxSide || height > MaxSide)
+                        throw new InvalidDataException("PNG size " + width + "x" + height + " is out of range");
+                    sawHeader = true;
+                    break;
+                case 0x504C5445: // PLTE
+                    palette = data;
+                    break;
+                case 0x74524E53: // tRNS
+                    paletteAlpha = data;
+                    break;
+                case 0x49444154: // IDAT
+                    compressed.Write(data);
+                    break;
+                case 0x49454E44: // IEND
+                    goto done;
+            }
+        }
+    done:
+        if (!sawHeader) throw new InvalidDataException("PNG file without a header");
+        int channels = colorType switch
+        {
+            0 => 1,
+            2 => 3,
+            3 => 1,
+            4 => 2,
+            6 => 4,
+            _ => 0,
+        };
+        // Other depths, interlacing and transparency keys of grey and RGB pictures go to the general decoder.
+        if (depth != 8 || interlace != 0 || channels == 0) return null;
+        if ((colorType == 0 || colorType == 2) && paletteAlpha.Length > 0) return null;
+        if (colorType == 3 && palette.Length < 3) throw new InvalidDataException("palette PNG without a palette");
+
+        int stride = width * channels;
+        long rawSize = (long)(stride + 1) * height;
+        if (rawSize > int.MaxValue) throw new InvalidDataException("PNG too large");
+        var raw = new byte[rawSize];
+        compressed.Position = 0;
+        using (var z = new ZLibStream(compressed, CompressionMode.Decompress))
+        {
+            int read = 0;
+            while (read < raw.Length)
+            {
+                int n = z.Read(raw, read, raw.Length - read);
+                if (n <= 0) throw new InvalidDataException("PNG picture data is cut short");
+                read += n;
+            }
+        }
+
+        var output = new byte[width * height * 4];
+        var previous = new byte[stride];
+        var current = new byte[stride];
+        for (int y = 0; y < height; y++)
+        {
+            int rowStart = y * (stride + 1);
+            byte filter = raw[rowStart];
+            raw.AsSpan(rowStart + 1, stride).CopyTo(current);
+            Unfilter(filter, current, previous, channels);
+            WriteRow(current, output.AsSpan(y * width * 4, width * 4), colorType, palette, paletteAlpha);
+            (previous, current) = (current, previous);
+        }
+        return output;
+    }
+
+    // Runs once per picture at load time: compiled fully optimised at once rather than warming up.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Unfilter(byte filter, Span<byte> row, ReadOnlySpan<byte> above, int bpp)
+    {
+        switch (filter)
+        {
+            case 0:
+                break;
+            case 1:
+                for (int i = bpp; i < row.Length; i++) row[i] = (byte)(row[i] + row[i - bpp]);
+                break;
+            case 2:
+                for (int i = 0; i < row.Length; i++) row[i] = (byte)(row[i] + above[i]);
+                break;
+            case 3:
+                for (int i = 0; i < bpp; i++) row[i] = (byte)(row[i] + (above[i] >> 1));
+                for (int i = bpp; i < row.Length; i++) row[i] = (byte)(row[i] + ((row[i - bpp] + above[i]) >> 1));
+                break;
+            case 4:
+                PaethRow(row, above, bpp);
+                break;
+            default:
+                throw new InvalidDataException("unknown PNG row filter " + filter);
+        }
+    }
+
+    /// <summary>Undoes the Paeth filter, the one most rows of a picture use: the left and upper-left bytes
+    /// are carried in locals and the row is walked without bounds checks (its length is checked once).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void PaethRow(Span<byte> row, ReadOnlySpan<byte> above, int bpp)
+    {
+        int n = row.Length;
+        if (above.Length < n) throw new InvalidDataException("PNG row lengths differ");
+        ref byte r = ref MemoryMarshal.GetReference(row);
+        ref byte u = ref MemoryMarshal.GetReference(above);
+        for (int i = 0; i < bpp && i < n; i++) Unsafe.Add(ref r, i) = (byte)(Unsafe.Add(ref r, i) + Unsafe.Add(ref u, i));
+        for (int i = bpp; i < n; i++)
+        {
+            int a = Unsafe.Add(ref r, i - bpp);
+            int b = Unsafe.Add(ref u, i);
+            int c = Unsafe.Add(ref u, i - bpp);
+            int pa = Math.Abs(b - c);
+            int pb = Math.Abs(a - c);
+            int pc = Math.Abs(a + b - c - c);
+            int pred = pa <= pb && pa <= pc ? a : (pb <= pc ? b : c);
+            Unsafe.Add(ref r, i) = (byte)(Unsafe.Add(ref r, i) + pred);
+        }
+    }
+
+    // Runs once per picture at load time: compiled fully optimised at once rather than warming up.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void WriteRow(ReadOnlySpan<byte> row, Span<byte> target, int colorType, ReadOnlySpan<byte> palette, ReadOnlySpan<byte> paletteAlpha)
+    {
+        int w = target.Length / 4;
+        switch (colorType)
+        {
+            case 6:
+                for (int x = 0, i = 0; x < w; x++, i += 4)
+                {
+                    int a = row[i + 3];
+                    if (a == 255)
+                    {
+                        target[i] = row[i];
+                        target[i + 1] = row[i + 1];
+                        target[i + 2] = row[i + 2];
+                    }
+                    else
+                    {
+                        target[i] = Premultiply(row[i], a);
+                        target[i + 1] = Premultiply(row[i + 1], a);
+                        target[i + 2] = Premultiply(row[i + 2], a);
+                    }
+                    target[i + 3] = (byte)a;
+                }
+                break;
+            case 2:
+                for (int x = 0; x < w; x++)
+                {
+                    target[x * 4] = row[x * 3];
+                    target[x * 4 + 1] = row[x * 3 + 1];
+                    target[x * 4 + 2] = row[x * 3 + 2];
+                    target[x * 4 + 3] = 255;
+                }
+                break;
+            case 0:
+                for (int x = 0; x < w; x++)
+                {
+                    byte g = row[x];
+                    target[x * 4] = target[x * 4 + 1] = target[x * 4 + 2] = g;
+                    target[x * 4 + 3] = 255;
+                }
+                break;
+            case 4:
+                for (int x = 0; x < w; x++)
+                {
+                    int a = row[x * 2 + 1];
+                    byte g = Premultiply(row[x * 2], a);
+                    target[x * 4] = target[x * 4 + 1] = target[x * 4 + 2] = g;
+                    target[x * 4 + 3] = (byte)a;
+                }
+                break;
+            case 3:
+                int entries = palette.Length / 3;
+                for (int x = 0; x < w; x++)
+                {
+                    int index = row[x];
+                    if (index >= entries) throw new InvalidDataException("PNG palette index out of range");
+                    int a = index < paletteAlpha.Length ? paletteAlpha[index] : 255;
+                    target[x * 4] = Premultiply(palette[index * 3], a);
+                    target[x * 4 + 1] = Premultiply(palette[index * 3 + 1], a);
+                    target[x * 4 + 2] = Premultiply(palette[index * 3 + 2], a);
+                    target[x * 4 + 3] = (byte)a;
+                }
+                break;
+        }
+    }
+
+    /// <summary>The rounding used for every premultiplied pixel of the game.</summary>
+    public static byte Premultiply(int channel, int alpha) => (byte)((channel * alpha + 127) / 255);
+}

@@ -1,0 +1,160 @@
+using System.IO;
+using System.IO.Compression;
+using HangarRush.Desktop;
+using StbImageSharp;
+using StbImageWriteSharp;
+
+namespace HangarRush.Desktop.Tests;
+
+public class PngDecoderTests
+{
+    private static byte[] PremultiplyRgba(byte[] rgba)
+    {
+        var p = new byte[rgba.Length];
+        TextureCache.Premultiply(rgba, p, rgba.Length);
+        return p;
+    }
+
+    /// <summary>A picture with smooth and noisy parts, so that an encoder uses every row filter.</summary>
+    private static byte[] Picture(int w, int h, int channels, int seed)
+    {
+        var rnd = new Random(seed);
+        var data = new byte[w * h * channels];
+        for (int y = 0; y < h; y++)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                for (int c = 0; c < channels; c++)
+                {
+                    int v = y < h / 3 ? (x * 7 + y * 3 + c * 50) : y < 2 * h / 3 ? rnd.Next(256) : ((x / 5 + y / 5) % 2) * 200 + c;
+                    data[(y * w + x) * channels + c] = (byte)v;
+                }
+            }
+        }
+        return data;
+    }
+
+    private static byte[] Encode(byte[] data, int w, int h, int channels)
+    {
+        var comp = channels switch
+        {
+            1 => StbImageWriteSharp.ColorComponents.Grey,
+            2 => StbImageWriteSharp.ColorComponents.GreyAlpha,
+            3 => StbImageWriteSharp.ColorComponents.RedGreenBlue,
+            _ => StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha,
+        };
+        using var ms = new MemoryStream();
+        new ImageWriter().WritePng(data, w, h, comp, ms);
+        return ms.ToArray();
+    }
+
+    private static byte[] ExpectedRgba(byte[] data, int channels)
+    {
+        int n = data.Length / channels;
+        var rgba = new byte[n * 4];
+        for (int i = 0; i < n; i++)
+        {
+            byte r, g, b, a = 255;
+            switch (channels)
+            {
+                case 1: r = g = b = data[i]; break;
+                case 2: r = g = b = data[i * 2]; a = data[i * 2 + 1]; break;
+                case 3: r = data[i * 3]; g = data[i * 3 + 1]; b = data[i * 3 + 2]; break;
+                default: r = data[i * 4]; g = data[i * 4 + 1]; b = data[i * 4 + 2]; a = data[i * 4 + 3]; break;
+            }
+            rgba[i * 4] = r;
+            rgba[i * 4 + 1] = g;
+            rgba[i * 4 + 2] = b;
+            rgba[i * 4 + 3] = a;
+        }
+        return PremultiplyRgba(rgba);
+    }
+
+    [Theory]
+    [InlineData(1, 37, 29)]
+    [InlineData(2, 64, 48)]
+    [InlineData(3, 33, 17)]
+    [InlineData(4, 101, 77)]
+    [InlineData(4, 1, 1)]
+    public void PicturesOfEveryKindDecodeExactly(int channels, int w, int h)
+    {
+        var data = Picture(w, h, channels, w * h);
+        var png = Encode(data, w, h, channels);
+        var pixels = PngDecoder.DecodePremultiplied(png, out int dw, out int dh);
+        Assert.NotNull(pixels);
+        Assert.Equal((w, h), (dw, dh));
+        Assert.Equal(ExpectedRgba(data, channels), pixels);
+    }
+
+    [Fact]
+    public void TheGamesOwnPicturesDecodeAsTheReferenceDecoderSeesThem()
+    {
+        string content = ContentLocator.Find(AppContext.BaseDirectory, Environment.CurrentDirectory)
+                         ?? throw new InvalidOperationException("no content folder");
+        int checkedFiles = 0;
+        foreach (var file in Directory.EnumerateFiles(content, "*.png", SearchOption.AllDirectories))
+        {
+            var bytes = File.ReadAllBytes(file);
+            var mine = PngDecoder.DecodePremultiplied(bytes, out int w, out int h);
+            if (mine == null) continue; // a kind left to the general decoder
+            var reference = ImageResult.FromMemory(bytes, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+            Assert.Equal((reference.Width, reference.Height), (w, h));
+            Assert.True(PremultiplyRgba(reference.Data).AsSpan().SequenceEqual(mine), Path.GetFileName(file) + " decodes differently");
+            if (++checkedFiles >= 6) break;
+        }
+        Assert.True(checkedFiles > 0, "no picture in " + content);
+    }
+
+    [Fact]
+    public void BrokenFilesAreReportedNotMisread()
+    {
+        var png = Encode(Picture(40, 30, 4, 1), 40, 30, 4);
+        Assert.Throws<InvalidDataException>(() => PngDecoder.DecodePremultiplied(new byte[] { 1, 2, 3, 4, 5, 6, 7, 8, 9 }, out _, out _));
+        Assert.Throws<InvalidDataException>(() => PngDecoder.DecodePremultiplied(png.AsSpan(0, png.Length / 2), out _, out _));
+        Assert.Throws<InvalidDataException>(() => PngDecoder.DecodePremultiplied(png.AsSpan(0, 20), out _, out _));
+        // A picture whose data holds fewer rows than its header promises.
+        var shortData = MakePng(4, 4, 8, 6, new byte[(4 * 4 + 1) * 2]);
+        Assert.Throws<InvalidDataException>(() => PngDecoder.DecodePremultiplied(shortData, out _, out _));
+        var badFilter = new byte[(4 * 4 + 1) * 4];
+        badFilter[0] = 9;
+        Assert.Throws<InvalidDataException>(() => PngDecoder.DecodePremultiplied(MakePng(4, 4, 8, 6, badFilter), out _, out _));
+    }
+
+    [Theory]
+    [InlineData(16, 6, 0)] // 16 bits per channel
+    [InlineData(8, 6, 1)]  // interlaced
+    public void KindsItDoesNotHandleAreLeftToTheGeneralDecoder(int depth, int colorType, int interlace)
+    {
+        var png = MakePng(2, 2, depth, colorType, new byte[(2 * 8 + 1) * 2], interlace);
+        Assert.Null(PngDecoder.DecodePremultiplied(png, out _, out _));
+    }
+
+    /// <summary>A minimal PNG around raw filtered rows (checksums are not read by the decoder).</summary>
+    private static byte[] MakePng(int w, int h, int depth, int colorType, byte[] rows, int interlace = 0)
+    {
+        using var ms = new MemoryStream();
+        ms.Write(new byte[] { 137, 80, 78, 71, 13, 10, 26, 10 });
+        var ihdr = new byte[13];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(ihdr, w);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(ihdr.AsSpan(4), h);
+        ihdr[8] = (byte)depth;
+        ihdr[9] = (byte)colorType;
+        ihdr[12] = (byte)interlace;
+        Chunk(ms, "IHDR", ihdr);
+        using var z = new MemoryStream();
+        using (var zs = new ZLibStream(z, CompressionLevel.Fastest, leaveOpen: true)) zs.Write(rows);
+        Chunk(ms, "IDAT", z.ToArray());
+        Chunk(ms, "IEND", Array.Empty<byte>());
+        return ms.ToArray();
+    }
+
+    private static void Chunk(Stream s, string type, byte[] data)
+    {
+        var len = new byte[4];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(len, data.Length);
+        s.Write(len);
+        s.Write(System.Text.Encoding.ASCII.GetBytes(type));
+        s.Write(data);
+        s.Write(new byte[4]);
+    }
+}
