@@ -105,6 +105,37 @@ public sealed class ClientTests : IDisposable
         Assert.True(_fx.LineIndex("[Client] the game comes back") > _fx.LineIndex("[Client] the game goes to the background"));
     }
 
+    private sealed class ComponentModule : Component, BaseModule
+    {
+        public bool Awoken { get; private set; }
+
+        protected override void Awake() => Awoken = true;
+
+        public void Init(Action cb) => cb();
+
+        public void Ready()
+        {
+        }
+
+        public void Destroy()
+        {
+        }
+    }
+
+    [Fact]
+    public void A_module_that_is_a_component_goes_onto_the_client_object()
+    {
+        var client = Client.Create();
+        ComponentModule? field = null;
+
+        var module = client.AddModule(ref field);
+
+        Assert.Same(module, field);
+        Assert.Same(client.GameObject, module.GameObject);
+        Assert.True(module.Awoken);
+        Assert.Same(module, client.modList[0]);
+    }
+
     [Fact]
     public void A_module_that_throws_in_Init_is_logged_and_leaves_the_client_uninited()
     {
