@@ -8,8 +8,9 @@ namespace HangarRush.Platform;
 /// Watches the sprites whose objects have an <see cref="IVisibilityHandler"/> and tells the handlers when a
 /// sprite's world bounds start or stop overlapping the main camera's view. Sprites are picked up when they are
 /// switched on (every renderer gets a fresh sequence number then, so only new ones are looked at); only the
-/// watched ones have their bounds checked. Without an active main camera nothing changes, except that a
-/// sprite switched off counts as leaving.
+/// watched ones have their bounds checked. Visibility is looked at once per frame: a sprite switched off and
+/// on again within one frame (an object reused from a pool at once) did not leave. Without an active main
+/// camera nothing changes, except that a sprite switched off counts as leaving.
 /// </summary>
 internal sealed class VisibilityTracker
 {
@@ -35,15 +36,6 @@ internal sealed class VisibilityTracker
                 if (w.Visible) Notify(r.GameObject, false);
                 continue;
             }
-            if (r.Sequence != w.Sequence)
-            {
-                // Switched off and on again since the last look: it left, and may come back below.
-                w.Sequence = r.Sequence;
-                bool left = w.Visible;
-                w.Visible = false;
-                _watched[i] = w;
-                if (left) Notify(r.GameObject, false);
-            }
             if (!haveView) continue;
             bool now = r.TryGetBounds(out var min, out var max)
                 && min.X <= viewMax.X && max.X >= viewMin.X && min.Y <= viewMax.Y && max.Y >= viewMin.Y;
@@ -68,7 +60,7 @@ internal sealed class VisibilityTracker
             // One sprite speaks for its object: the first one on it.
             if (!ReferenceEquals(go.GetComponent<SpriteRenderer>(), sr) || !HasHandler(go)) continue;
             _watchedSet.Add(sr);
-            _watched.Add(new Watch { Renderer = sr, Sequence = seq });
+            _watched.Add(new Watch { Renderer = sr });
         }
         _seenSequence = newest;
     }
@@ -84,7 +76,6 @@ internal sealed class VisibilityTracker
     private struct Watch
     {
         public SpriteRenderer Renderer;
-        public long Sequence;
         public bool Visible;
     }
 
