@@ -15,6 +15,7 @@ public sealed class SpriteAnimation : Component
     public const float DefaultFps = 10f;
 
     private IReadOnlyList<Sprite>? _frames;
+    private SpriteSet? _set;
     private float _setFps;
     private FrameClock _clock;
     private int _shown = -1;
@@ -34,8 +35,10 @@ public sealed class SpriteAnimation : Component
     /// <summary>Takes every sprite of a set as the frames, and the set's frame rate.</summary>
     public SpriteSet? Set
     {
+        get => _set;
         set
         {
+            _set = value;
             Frames = value?.Sprites;
             _setFps = value?.Fps ?? 0f;
         }
@@ -94,6 +97,7 @@ public sealed class SpriteAnimation : Component
     {
         ArgumentNullException.ThrowIfNull(frames);
         _frames = frames;
+        _set = null;
         _setFps = 0f;
         Fps = fps;
         Loop = loop;

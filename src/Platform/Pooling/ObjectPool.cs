@@ -107,7 +107,7 @@ public class ObjectPool : Component
     {
         for (int i = 0; i < count; i++)
         {
-            var go = Engine.Templates.TryInstantiate(template, Transform);
+            var go = Build(template, Transform);
             if (go == null) return;
             go.SetActive(false);
             _owned[go] = new Entry(template) { Free = true };
@@ -152,10 +152,23 @@ public class ObjectPool : Component
                 return go;
             }
         }
-        var made = Engine.Templates.TryInstantiate(template, parent);
+        var made = Build(template, parent);
         if (made == null) return null;
         _owned[made] = new Entry(template);
         return made;
+    }
+
+    private GameObject? Build(string template, Transform? parent)
+    {
+        try
+        {
+            return Engine.Templates.TryInstantiate(template, parent);
+        }
+        catch (Exception e)
+        {
+            Log.Exception("pool " + Name + ": building " + template + " failed", e);
+            return null;
+        }
     }
 
     private GameObject Activate(GameObject go)

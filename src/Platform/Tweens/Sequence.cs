@@ -115,6 +115,11 @@ public readonly struct Sequence : IEquatable<Sequence>
             Log.Warning("sequence " + what + ": a sequence cannot grow once it has started");
             return null;
         }
+        if (s != null && s.Parent != null)
+        {
+            Log.Warning("sequence " + what + ": a sequence cannot grow once it is inside another sequence");
+            return null;
+        }
         return s;
     }
 

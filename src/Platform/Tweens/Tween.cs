@@ -168,7 +168,7 @@ public readonly struct Tween : IEquatable<Tween>
         {
             c.Speed = c.Duration;
             if (c.IsPath) c.Duration = c.DurationForSpeed(c.Path?.Length ?? 0f);
-            else if (c.ValuesReady) c.Startup();
+            else if (c.ValuesReady) c.Duration = c.DurationForSpeed(c.Distance());
         }
         else
         {

@@ -232,6 +232,22 @@ public sealed class TweenSystem : EngineSystem
     internal void Kill(TweenCore c)
     {
         if (!c.Alive) return;
+        _updating++;
+        try
+        {
+            KillNow(c);
+        }
+        finally
+        {
+            _updating--;
+        }
+        if (_updating == 0) Tidy();
+    }
+
+    // Recycling waits for Tidy, so a sequence keeps its list of children while they are killed.
+    private void KillNow(TweenCore c)
+    {
+        if (!c.Alive) return;
         c.Alive = false;
         c.Playing = false;
         c.Version++;
@@ -244,11 +260,10 @@ public sealed class TweenSystem : EngineSystem
             for (int i = 0; i < s.Entries.Count; i++)
             {
                 var child = s.Entries[i].Tween;
-                if (child != null) Kill(child);
+                if (child != null) KillNow(child);
             }
         }
         _recycle.Add(c);
-        if (_updating == 0) Tidy();
     }
 
     internal void Complete(TweenCore c)
@@ -334,6 +349,11 @@ public sealed class TweenSystem : EngineSystem
         if (ReferenceEquals(child, parent) || child.Parent != null)
         {
             Log.Warning("sequence " + what + ": the tween already belongs to a sequence");
+            return false;
+        }
+        if (parent.Parent != null)
+        {
+            Log.Warning("sequence " + what + ": a sequence cannot grow once it is inside another sequence");
             return false;
         }
         if (child.T > 0 || parent.T > 0)

@@ -176,7 +176,7 @@ internal sealed class TweenerCore : TweenCore
         return distance / Speed;
     }
 
-    private float Distance()
+    internal float Distance()
     {
         Vector4 d = End - Start;
         switch (Kind)

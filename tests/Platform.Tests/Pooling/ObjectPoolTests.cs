@@ -171,12 +171,16 @@ public sealed class ObjectPoolTests
     }
 
     [Fact]
-    public void An_unknown_template_gives_null_and_an_error()
+    public void An_unknown_or_broken_template_gives_null_and_an_error()
     {
         using var s = new Scene();
         Assert.Null(s.Pool.Take("Bullets/Nope", Vector2.Zero));
         Assert.True(s.Inner.Errored("Bullets/Nope"));
-        Assert.Equal(0, s.Pool.ActiveCount);
+        s.Inner.Engine.Templates.Register("Bullets/Broken", _ => throw new InvalidOperationException("factory broke"));
+        Assert.Null(s.Pool.Take("Bullets/Broken", Vector2.Zero));
+        s.Pool.Prewarm("Bullets/Broken", 2);
+        Assert.True(s.Inner.Errored("factory broke"));
+        Assert.Equal(0, s.Pool.ActiveCount + s.Pool.FreeCount);
     }
 
     [Fact]

@@ -203,11 +203,17 @@ public sealed class SequenceTests
         var tl = new Timeline(s);
         var go = s.Make();
         var child = go.Transform.TweenMoveX(1f, 0.5f).OnKill(tl.Mark("child-kill"));
-        var seq = s.Tweens.Sequence().Append(child).OnKill(tl.Mark("seq-kill"));
+        var second = go.Transform.TweenMoveY(1f, 0.5f).OnKill(tl.Mark("second-kill"));
+        var inner = s.Tweens.Sequence().Append(go.Transform.TweenScale(2f, 0.5f).OnKill(tl.Mark("inner-kill")));
+        var seq = s.Tweens.Sequence().Append(child).Join(second).Append(inner).OnKill(tl.Mark("seq-kill"));
         s.Seconds(0.25f);
         seq.Kill();
         Assert.False(child.IsActive);
-        Assert.Equal(new[] { "seq-kill", "child-kill" }, tl.Names());
+        Assert.False(second.IsActive);
+        Assert.False(inner.IsActive);
+        Assert.Equal(new[] { "seq-kill", "child-kill", "second-kill", "inner-kill" }, tl.Names());
+        Assert.Equal(0, s.Tweens.ActiveCount);
+        Assert.Equal(5, s.Tweens.PooledCount); // three tweens and two sequences went back to the pool
 
         var panel = s.Make("panel");
         var seq2 = s.Tweens.Sequence()
@@ -264,6 +270,12 @@ public sealed class SequenceTests
         s.Tweens.Sequence().Append(taken);
         s.Tweens.Sequence().Append(taken);
         Assert.True(s.Warned("already belongs to a sequence"));
+
+        var inner = s.Tweens.Sequence().AppendInterval(0.5f);
+        var outer = s.Tweens.Sequence().Append(inner);
+        inner.AppendInterval(1f).Append(go.Transform.TweenScale(3f, 1f));
+        Assert.True(s.Warned("cannot grow once it is inside another sequence"));
+        Assert.Equal(0.5f, outer.Duration);
     }
 
     [Fact]

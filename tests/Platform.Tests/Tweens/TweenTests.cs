@@ -386,6 +386,20 @@ public sealed class TweenTests
     }
 
     [Fact]
+    public void A_speed_based_tween_started_from_a_value_takes_its_time_from_that_distance()
+    {
+        using var s = new TweenScene();
+        var go = s.Make();
+        bool done = false;
+        go.Transform.TweenMoveX(0f, 4f).From(8f).SetSpeedBased().SetEase(Ease.Linear).OnComplete(() => done = true);
+        Assert.Equal(8f, go.Transform.Position.X);
+        s.Seconds(1.5f);
+        Assert.Equal(2f, go.Transform.Position.X, 4);
+        s.Seconds(0.5f);
+        Assert.True(done);
+    }
+
+    [Fact]
     public void Rotation_goes_through_every_degree_unless_asked_for_the_shortest_way()
     {
         using var s = new TweenScene();
