@@ -241,6 +241,8 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         _renderer = null;
         _engine?.Dispose();
         _engine = null;
+        // The game's services (the save store) close once the engine has let go of them.
+        GameBoot.Shutdown();
         _textures.Dispose();
         _font.Dispose();
         base.UnloadContent();

@@ -74,6 +74,12 @@ public sealed class TextureCache : IDisposable
             if (!_pending.Contains(t)) _pending.Add(t);
         }
         if (_pending.Count < 2) return;
+        LoadPendingInParallel();
+    }
+
+    // Kept apart from the per-frame scan: the lambda's captures are allocated only when pictures load.
+    private void LoadPendingInParallel()
+    {
         var decoded = new Decoded[_pending.Count];
         Parallel.For(0, _pending.Count, i => decoded[i] = DecodeNow(_pending[i]));
         for (int i = 0; i < _pending.Count; i++) LoadFile(_pending[i], Attach(_pending[i]), decoded[i]);
