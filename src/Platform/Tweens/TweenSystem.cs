@@ -414,10 +414,20 @@ public sealed class TweenSystem : EngineSystem
 
     private static object Key(object target) => target is Transform t ? t.GameObject : target;
 
+    /// <summary>Kills one tween or sequence (the same as <see cref="Tween.Kill"/>). Returns 1 when it was active.</summary>
+    public int Kill(Tween tween, bool complete = false)
+    {
+        if (!tween.IsActive) return 0;
+        tween.Kill(complete);
+        return tween.IsActive ? 0 : 1;
+    }
+
     /// <summary>Kills the tweens of a target (a transform counts as its object). Returns how many.</summary>
     public int Kill(object target, bool complete = false)
     {
         ArgumentNullException.ThrowIfNull(target);
+        if (target is Tween tween) return Kill(tween, complete);
+        if (target is Sequence sequence) return Kill(sequence.AsTween, complete);
         var list = Collect(Key(target));
         int n = KillListed(list, complete);
         Return(list);

@@ -341,6 +341,15 @@ public sealed class TweenTests
         Assert.Equal(1f, b.Transform.Position.X);
         Assert.True(b2.IsActive);
 
+        var c1 = b.Transform.TweenScale(2f, 1f);
+        object boxed = b.Transform.TweenScale(3f, 1f);
+        var seq = s.Tweens.Sequence().AppendInterval(1f);
+        Assert.Equal(1, s.Tweens.Kill(c1));
+        Assert.Equal(1, s.Tweens.Kill(boxed));
+        Assert.Equal(1, s.Tweens.Kill(seq));
+        Assert.Equal(0, s.Tweens.Kill(seq));
+        Assert.True(b2.IsActive);
+
         s.Tweens.KillAll();
         Assert.Equal(0, s.Tweens.ActiveCount);
     }
