@@ -145,6 +145,28 @@ public sealed class Client : Component
     {
         if (!IsInited || !ReferenceEquals(Ins, this)) return;
         HangarRush.Platform.Log.Info(paused ? "[Client] the game goes to the background" : "[Client] the game comes back");
+        if (paused)
+        {
+            Guard(() => _analytcs?.OnEnd(), "ending the analytics session");
+            Guard(() => _notification?.Register(), "scheduling the daily reminders");
+        }
+        else
+        {
+            Guard(() => _analytcs?.OnStart(), "starting the analytics session");
+            Guard(() => _notification?.Clean(), "cancelling the pending reminders");
+        }
+    }
+
+    private static void Guard(Action step, string what)
+    {
+        try
+        {
+            step();
+        }
+        catch (Exception e)
+        {
+            HangarRush.Platform.Log.Exception("[Client] " + what + " failed", e);
+        }
     }
 
     /// <summary>Tears the whole game down and loads the home scene again, which builds everything anew.</summary>
