@@ -9,6 +9,7 @@ namespace HangarRush.Game;
 public sealed class ProgressBar : Component, ITweenFillTarget
 {
     private float _value;
+    private float _appliedInner = -1f;
 
     public UIImage Frame { get; private set; } = null!;
 
@@ -45,7 +46,6 @@ public sealed class ProgressBar : Component, ITweenFillTarget
         label.OutlineColor = new Color(0f, 0f, 0f, 0.7f);
         bar.Label = label;
         bar.Value = 0f;
-        frame.RectTransform.DimensionsChanged += () => bar.Value = bar._value;
         return bar;
     }
 
@@ -57,9 +57,17 @@ public sealed class ProgressBar : Component, ITweenFillTarget
         {
             _value = float.IsNaN(value) ? 0f : Mathf.Clamp01(value);
             float inner = MathF.Max(0f, Frame.RectTransform.Size.X - 2f * Inset);
+            _appliedInner = inner;
             Fill.RectTransform.SizeDelta = new Vector2(inner * _value, -2f * Inset);
             Fill.GameObject.SetActive(_value > 0f);
         }
+    }
+
+    /// <summary>Keeps the fill in step with a frame that changed width.</summary>
+    protected override void LateUpdate()
+    {
+        float inner = MathF.Max(0f, Frame.RectTransform.Size.X - 2f * Inset);
+        if (inner != _appliedInner) Value = _value;
     }
 
     float ITweenFillTarget.FillAmount
