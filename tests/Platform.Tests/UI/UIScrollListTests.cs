@@ -190,4 +190,43 @@ public sealed class UIScrollListTests
         f.Scene.Host.ReleaseAt(centre);
         Assert.Equal(1, clicks);
     }
+
+    [Fact]
+    public void A_vertical_list_runs_top_down_and_a_finger_moving_up_brings_the_later_cells()
+    {
+        using var scene = new UIScene();
+        var rect = UIFactory.Rect(scene.Root, "list").Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 1000));
+        var list = rect.GameObject.AddComponent<UIScrollList>();
+        list.Direction = UIScrollDirection.Vertical;
+        list.CellSize = new Vector2(300, 200);
+        list.Spacing = 20;
+        list.Snap = false;
+        list.Inertia = false;
+        var bound = new Dictionary<GameObject, int>();
+        list.CellFactory = parent =>
+        {
+            var img = UIFactory.Image(parent, "row");
+            img.RectTransform.SizeDelta = new Vector2(300, 200);
+            return img.GameObject;
+        };
+        list.BindCell = (i, cell) => bound[cell] = i;
+        list.SetCount(30, false);
+        scene.Canvas.Layout();
+        // The view spans y 460..1460 (canvas, y up): row 0 sits at the top.
+        Assert.Equal(1460f - 100f, list.GetCell(0)!.GetComponent<UIRect>()!.CanvasBounds.Center.Y, 2);
+        Assert.Null(list.GetCell(5));
+
+        var start = UIScene.FromCenter(0, -300);
+        scene.Host.PressAt(start);
+        scene.Host.DragTo(start + new Vector2(0, -440), 20); // reference y down = canvas y up
+        scene.Host.ReleaseAt(start + new Vector2(0, -440));
+        scene.Host.RunFrames(5);
+        Assert.Equal(440f, list.Position, 2);
+        scene.Canvas.Layout();
+        Assert.Null(list.GetCell(0));
+        var row2 = list.GetCell(2)!;
+        Assert.Equal(2, bound[row2]);
+        Assert.Equal(1460f - 100f, row2.GetComponent<UIRect>()!.CanvasBounds.Center.Y, 2);
+        Assert.NotNull(list.GetCell(6));
+    }
 }
