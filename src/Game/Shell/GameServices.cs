@@ -3,7 +3,7 @@ namespace HangarRush.Game;
 /// <summary>
 /// Connects the game's services to the machine at start: the preference store in the player's data folder,
 /// the resource readers of the cipher key and the data tables, and the flushes when the game goes to the
-/// background or quits.
+/// background or quits, and the interface's text, language and home-stack hooks.
 /// </summary>
 public static class GameServices
 {
@@ -34,9 +34,35 @@ public static class GameServices
         SecurePrefs.Store = store;
         AESKey.Loader = LResources.LoadText;
         GameConfigLoader.TextLoader = LResources.LoadText;
+        InstallInterfaceHooks();
         engine.App.PauseChanged += OnPauseChanged;
         engine.App.Quitting += Flush;
     }
+
+    /// <summary>Gives the dialogs their texts and language folder, lets the home stack create the game master
+    /// and read the version, and lets the language switch rebuild the home dialogs and show its toast.</summary>
+    public static void InstallInterfaceHooks()
+    {
+        UITexts.Get = static key => LocalizedUtil.t(key);
+        UIMod.LanguagePath = static () => Localization.CurrentPath;
+        ModMenu.EnsureGameMaster = static menu => GameMaster.EnsureCreated(menu.Engine);
+        ModMenu.ConfigVersion = static () => Client.Ins?.Config.Version ?? "";
+        LangItem.ShowTip = CommonTip.Show;
+        LangItem.RebuildHomeDialogs = RebuildHomeDialogs;
+    }
+
+    /// <summary>Empties the home stack's pool, destroying every dialog, and covers it with the home screen, so
+    /// that every dialog is built again from the current language's templates.</summary>
+    public static void RebuildHomeDialogs()
+    {
+        var menu = ModMenu.Ins;
+        if (menu == null || menu.IsDestroyed) return;
+        menu.Clean(true);
+        menu.Cover(new[] { HomeScreenTemplate }, false);
+    }
+
+    /// <summary>The template of the home screen's root dialog.</summary>
+    public const string HomeScreenTemplate = "UI/MainBaseDialog";
 
     /// <summary>Writes what is pending to the store (the game does this when it goes to the background).</summary>
     public static void Flush()
@@ -53,10 +79,16 @@ public static class GameServices
         }
     }
 
-    /// <summary>Flushes and closes the store; call once the engine has shut down, so that objects saving
-    /// while they are destroyed still reach it.</summary>
+    /// <summary>Disconnects the interface hooks, then flushes and closes the store; call once the engine has
+    /// shut down, so that objects saving while they are destroyed still reach it.</summary>
     public static void Shutdown()
     {
+        UITexts.Get = static key => key;
+        UIMod.LanguagePath = static () => "";
+        ModMenu.EnsureGameMaster = null;
+        ModMenu.ConfigVersion = null;
+        LangItem.ShowTip = null;
+        LangItem.RebuildHomeDialogs = null;
         var store = _store;
         _store = null;
         if (store == null) return;
