@@ -66,8 +66,8 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / FramesPerSecond);
         InactiveSleepTime = TimeSpan.Zero;
         IsMouseVisible = true;
-        Activated += (_, _) => _engine?.App.SetPaused(false);
-        Deactivated += (_, _) => _engine?.App.SetPaused(true);
+        Activated += (_, _) => OnFocus(true);
+        Deactivated += (_, _) => OnFocus(false);
         Exiting += (_, _) => OnClosing();
 
         _font = GameFont.Load(Path.Combine(contentRoot, "Fonts", "GameFont.ttf"));
@@ -224,6 +224,14 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     {
         var pp = GraphicsDevice.PresentationParameters;
         _box = new Letterbox(pp.BackBufferWidth, pp.BackBufferHeight);
+    }
+
+    /// <summary>Losing the focus is the desktop's going to the background: the game pauses (and saves).</summary>
+    private void OnFocus(bool focused)
+    {
+        if (_engine == null || _engine.App.IsPaused == !focused) return;
+        Log.Info(focused ? "[Desktop] the window has the focus again: the game resumes" : "[Desktop] the window lost the focus: the game pauses");
+        _engine.App.SetPaused(!focused);
     }
 
     private void OnClosing()

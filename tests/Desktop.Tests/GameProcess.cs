@@ -33,7 +33,7 @@ internal sealed class GameProcess
         return ("dotnet", dll);
     }
 
-    public static GameProcess Run(IEnumerable<string> args, TimeSpan timeout)
+    public static GameProcess Run(IEnumerable<string> args, TimeSpan timeout, IReadOnlyDictionary<string, string>? environment = null)
     {
         var (file, dll) = Locate();
         var psi = new ProcessStartInfo(file)
@@ -46,6 +46,8 @@ internal sealed class GameProcess
         foreach (var a in args) psi.ArgumentList.Add(a);
         // A null sound device: no daemon, no sound card needed, and the sound code still runs.
         psi.Environment["ALSOFT_DRIVERS"] = "null";
+        if (environment != null)
+            foreach (var (key, value) in environment) psi.Environment[key] = value;
 
         var output = new StringBuilder();
         var errors = new StringBuilder();

@@ -27,11 +27,13 @@ public sealed class WindowTests : IDisposable
         Skip.IfNot(hasDisplay, "no DISPLAY: the window tests need an X server (run them under xvfb-run)");
     }
 
-    private GameProcess RunGame(params string[] extra)
+    private GameProcess RunGame(params string[] extra) => RunGame(null, extra);
+
+    private GameProcess RunGame(IReadOnlyDictionary<string, string>? environment, params string[] extra)
     {
         var args = new List<string> { "--data-dir", Path.Combine(_dir, "data"), "--screenshot", Path.Combine(_dir, "shot.png") };
         args.AddRange(extra);
-        var run = GameProcess.Run(args, Timeout);
+        var run = GameProcess.Run(args, Timeout, environment);
         Assert.True(run.ExitCode == 0, "exit code " + run.ExitCode + "\n" + run.Output + run.Errors);
         return run;
     }
@@ -75,6 +77,63 @@ public sealed class WindowTests : IDisposable
         Assert.True(shot.ColumnIs(box.X + box.Width, bar), "the first column after the game is not bar colour");
         Assert.False(shot.ColumnIs(box.X + box.Width / 2, bar), "the middle of the game is empty");
         Assert.True(shot.DistinctColours() > 1000);
+    }
+
+    [SkippableFact]
+    public void TheGameIsHeard()
+    {
+        RequireDisplay();
+        // OpenAL's wave writer records everything the game plays into a file instead of a sound card.
+        string wav = Path.Combine(_dir, "heard.wav");
+        string conf = Path.Combine(_dir, "alsoft.conf");
+        File.WriteAllText(conf, "[general]\ndrivers = wave\n[wave]\nfile = " + wav + "\n");
+        RunGame(new Dictionary<string, string> { ["ALSOFT_DRIVERS"] = "wave", ["ALSOFT_CONF"] = conf }, "--frames", "90");
+
+        Assert.True(File.Exists(wav), "nothing was recorded");
+        float peak = WavPeak(File.ReadAllBytes(wav));
+        Assert.True(peak > 0.02f, "the recording is silent (peak " + peak + ")");
+        Assert.DoesNotContain("[W] [Audio]", GameLog());
+    }
+
+    /// <summary>The loudest sample of a WAV recording, 0..1 (16-bit, 32-bit integer or 32-bit float).</summary>
+    private static float WavPeak(byte[] wav)
+    {
+        int pos = 12, bits = 16;
+        bool isFloat = false;
+        while (pos + 8 <= wav.Length)
+        {
+            string id = System.Text.Encoding.ASCII.GetString(wav, pos, 4);
+            int size = BitConverter.ToInt32(wav, pos + 4);
+            if (id == "fmt ")
+            {
+                int format = BitConverter.ToUInt16(wav, pos + 8);
+                bits = BitConverter.ToUInt16(wav, pos + 22);
+                // The extensible format names the sample kind in its sub-format (3 = float).
+                if (format == 0xFFFE && size >= 40) format = BitConverter.ToUInt16(wav, pos + 32);
+                isFloat = format == 3;
+            }
+            else if (id == "data")
+            {
+                int end = Math.Min(wav.Length, pos + 8 + Math.Max(0, size));
+                if (size <= 0) end = wav.Length; // a recording stopped by the process exit may not have its size written
+                float peak = 0f;
+                int step = bits / 8;
+                for (int i = pos + 8; i + step <= end; i += step)
+                {
+                    float v = bits switch
+                    {
+                        16 => BitConverter.ToInt16(wav, i) / 32768f,
+                        32 when isFloat => BitConverter.ToSingle(wav, i),
+                        32 => BitConverter.ToInt32(wav, i) / 2147483648f,
+                        _ => 0f,
+                    };
+                    if (float.IsFinite(v)) peak = MathF.Max(peak, MathF.Abs(v));
+                }
+                return peak;
+            }
+            pos += 8 + size + (size & 1);
+        }
+        return 0f;
     }
 
     [Fact]
