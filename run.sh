@@ -36,7 +36,8 @@ game=src/Desktop/bin/Release/net10.0/HangarRush
 
 if [[ -z "${DISPLAY:-}" && -z "${WAYLAND_DISPLAY:-}" ]]; then
   # No desktop (a server, a container): run in a virtual screen, useful with --frames and --screenshot.
-  echo "==> no display: running in a virtual screen (xvfb-run)"
+  echo "==> no display: running in a virtual screen (xvfb-run), without sound"
+  export ALSOFT_DRIVERS="${ALSOFT_DRIVERS:-null}"
   exec xvfb-run -a -s "-screen 0 1280x1024x24" "$game" "$@"
 fi
 exec "$game" "$@"
