@@ -36,13 +36,14 @@ public static class FoundationTemplates
         return img.GameObject;
     }
 
-    /// <summary>A rounded dark plate with a white line of text, letting touches through.</summary>
+    /// <summary>A dark see-through plate with a white line of text, letting touches through.</summary>
     public static GameObject BuildCommonTip(Transform? parent)
     {
         var root = UIFactory.Rect(parent, "CommonTip").Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(880f, 150f));
         var group = root.GameObject.AddComponent<UICanvasGroup>();
         group.BlocksRaycasts = false;
-        var plate = UIFactory.Image(root.Transform, "Plate", UIShapes.RoundedRect(36), new Color(0.08f, 0.09f, 0.14f, 0.88f), UIImageType.Sliced);
+        var plate = UIFactory.Image(root.Transform, "Plate");
+        UISkin.Common(UISkin.PillName, new Color(0.08f, 0.09f, 0.14f, 0.88f), 36).ApplyTo(plate);
         plate.RectTransform.Stretch();
         plate.RaycastTarget = false;
         var text = UIFactory.Text(root.Transform, "Text", "", 46f);
@@ -65,7 +66,8 @@ public static class FoundationTemplates
         blocker.RectTransform.Stretch();
         var visual = UIFactory.Rect(blocker.Transform, "Visual").Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220f, 220f));
         var group = visual.GameObject.AddComponent<UICanvasGroup>();
-        var plate = UIFactory.Image(visual.Transform, "Plate", UIShapes.RoundedRect(40), new Color(0.08f, 0.09f, 0.14f, 0.8f), UIImageType.Sliced);
+        var plate = UIFactory.Image(visual.Transform, "Plate");
+        UISkin.Common(UISkin.PillName, new Color(0.08f, 0.09f, 0.14f, 0.8f), 40).ApplyTo(plate);
         plate.RectTransform.Stretch();
         var ring = UIFactory.Image(visual.Transform, "Spinner", UIShapes.Ring, Color.White, UIImageType.Filled);
         ring.RectTransform.SizeDelta = new Vector2(130f, 130f);

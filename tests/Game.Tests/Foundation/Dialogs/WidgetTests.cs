@@ -1,4 +1,3 @@
-using System.IO;
 using System.Numerics;
 using HangarRush.Game;
 using HangarRush.Game.Tests.Shell;
@@ -53,32 +52,32 @@ public sealed class WidgetTests
     }
 
     [Fact]
-    public void With_the_common_picture_set_present_the_skin_uses_its_pictures()
+    public void Every_part_the_skin_names_is_in_the_shipped_picture_set()
     {
-        string dir = Path.Combine(Path.GetTempPath(), "hangar-ui-skin-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path.Combine(dir, "Art", "UI"));
-        try
+        using var s = new DialogScene(withStack: false);
+        s.Engine.Resources.AddRoot(ContentFolder.Path);
+        var parts = new List<(string What, UISkinPart Part)>
         {
-            // Any real picture will do as the texture; the sprite list names the parts.
-            File.Copy(Path.Combine(ContentFolder.Path, "Art", "Items.png"), Path.Combine(dir, "Art", "UI", "Common.png"));
-            File.WriteAllText(Path.Combine(dir, "Art", "UI", "Common.atlas.json"),
-                "{\"sprites\":[{\"name\":\"panel\",\"rect\":[0,0,64,64],\"border\":[20,20,20,20]},{\"name\":\"btn_close\",\"rect\":[0,0,32,32]}]}");
-            using var s = new DialogScene(withStack: false);
-            s.Engine.Resources.AddRoot(dir);
-            var part = UISkin.Panel;
-            Assert.True(part.IsArt);
-            Assert.Equal("panel", part.Sprite.Name);
+            ("panel", UISkin.Panel), ("title", UISkin.TitleStrip), ("close", UISkin.Close), ("red point", UISkin.RedPoint),
+            ("tab on", UISkin.Tab(true)), ("tab off", UISkin.Tab(false)), ("bar frame", UISkin.BarFrame), ("pill", UISkin.Pill),
+            ("toggle on", UISkin.Toggle(true)), ("toggle off", UISkin.Toggle(false)),
+        };
+        foreach (DialogButtonStyle style in Enum.GetValues<DialogButtonStyle>()) parts.Add(("button " + style, UISkin.Button(style)));
+        foreach (var colour in new[] { "green", "yellow", "blue", "orange" }) parts.Add(("bar fill " + colour, UISkin.BarFillPart(colour)));
+        foreach (var cell in new[] { "light", "blue", "dark" }) parts.Add(("cell " + cell, UISkin.Cell(cell)));
+        foreach (var icon in new[] { NumberIcon.Coin, NumberIcon.Diamond, NumberIcon.Energy }) parts.Add(("icon " + icon, UISkin.Icon(icon)!.Value));
+        foreach (var (what, part) in parts)
+        {
+            Assert.True(part.IsArt, what + " is missing from " + UISkin.CommonSet);
             Assert.Equal(Color.White, part.Color);
-            var panel = DialogPanel.Create(s.Canvas.Transform, "Title", new Vector2(800, 800));
-            Assert.Same(part.Sprite, panel.Background.Sprite);
-            Assert.Equal(UIImageType.Sliced, panel.Background.Type);
-            Assert.DoesNotContain("X", DrawnTexts(s));
-            Assert.False(UISkin.Button(DialogButtonStyle.Green).IsArt); // not in this set: still the stand-in
         }
-        finally
-        {
-            Directory.Delete(dir, true);
-        }
+        // Panels, plates and bars stretch: their pictures must be nine-sliced.
+        Assert.True(UISkin.Panel.Sprite.HasBorder && UISkin.Button(DialogButtonStyle.Green).Sprite.HasBorder && UISkin.BarFillPart().Sprite.HasBorder);
+
+        var panel = DialogPanel.Create(s.Canvas.Transform, "Title", new Vector2(800, 800));
+        Assert.Same(UISkin.Panel.Sprite, panel.Background.Sprite);
+        Assert.Equal(UIImageType.Sliced, panel.Background.Type);
+        Assert.DoesNotContain("X", DrawnTexts(s)); // the close picture needs no drawn cross
     }
 
     [Fact]

@@ -10,4 +10,7 @@ public enum DialogButtonStyle : byte
     Yellow,
     Blue,
     Red,
+    /// <summary>A rewarded video.</summary>
+    Purple,
+    Orange,
 }

@@ -20,7 +20,8 @@ public sealed class ProgressBar : Component, ITweenFillTarget
     /// <summary>Inner margin between the frame and the fill.</summary>
     public float Inset { get; private set; }
 
-    public static ProgressBar Create(Transform parent, string name, Vector2 size, Color? fillColor = null, float inset = 6f)
+    /// <summary>A bar with a fill of the skin's <paramref name="fillColour"/> ("green", "yellow", "blue", "orange").</summary>
+    public static ProgressBar Create(Transform parent, string name, Vector2 size, string fillColour = "green", float inset = 6f)
     {
         var frame = UIFactory.Image(parent, name);
         UISkin.BarFrame.ApplyTo(frame);
@@ -31,9 +32,7 @@ public sealed class ProgressBar : Component, ITweenFillTarget
         bar.Inset = inset;
 
         var fill = UIFactory.Image(frame.Transform, "Fill");
-        var part = UISkin.BarFillPart;
-        part.ApplyTo(fill);
-        if (!part.IsArt && fillColor.HasValue) fill.Color = fillColor.Value;
+        UISkin.BarFillPart(fillColour).ApplyTo(fill);
         fill.RaycastTarget = false;
         fill.RectTransform.Set(new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(inset, 0f), new Vector2(0f, -2f * inset));
         bar.Fill = fill;

@@ -1,14 +1,13 @@
 namespace HangarRush.Game;
 
 /// <summary>
-/// The interface's pictures and colours. Pictures come from the picture set "Art/UI/Common" (coins and
-/// diamonds from "Art/Items"); a picture that is missing is stood in for by a plain rounded shape in the
-/// part's colour, so screens always look finished.
+/// The interface's pictures and colours. Pictures come from the picture set "Art/UI/Common"; a picture
+/// that is missing is stood in for by a plain rounded shape in the part's colour, so screens always look
+/// finished.
 /// </summary>
 public static class UISkin
 {
     public const string CommonSet = "Art/UI/Common";
-    public const string ItemsSet = "Art/Items";
 
     // Picture names in the common set.
     public const string PanelName = "panel";
@@ -18,8 +17,6 @@ public static class UISkin
     public const string TabOnName = "tab_on";
     public const string TabOffName = "tab_off";
     public const string BarFrameName = "bar_frame";
-    public const string BarFillName = "bar_fill";
-    public const string EnergyName = "icon_energy";
     public const string PillName = "pill";
 
     public static readonly Color PanelColor = new(0.96f, 0.93f, 0.84f, 1f);
@@ -33,6 +30,8 @@ public static class UISkin
     public static readonly Color Yellow = new(0.98f, 0.74f, 0.16f, 1f);
     public static readonly Color Blue = new(0.24f, 0.56f, 0.92f, 1f);
     public static readonly Color Red = new(0.90f, 0.24f, 0.22f, 1f);
+    public static readonly Color Purple = new(0.62f, 0.36f, 0.88f, 1f);
+    public static readonly Color Orange = new(0.96f, 0.52f, 0.14f, 1f);
     public static readonly Color BarBack = new(0.18f, 0.16f, 0.20f, 0.85f);
     public static readonly Color BarFill = new(0.40f, 0.85f, 0.30f, 1f);
     public static readonly Color TabOff = new(0.74f, 0.68f, 0.56f, 1f);
@@ -58,6 +57,8 @@ public static class UISkin
         DialogButtonStyle.Yellow => Common("btn_yellow", Yellow, 30),
         DialogButtonStyle.Blue => Common("btn_blue", Blue, 30),
         DialogButtonStyle.Red => Common("btn_red", Red, 30),
+        DialogButtonStyle.Purple => Common("btn_purple", Purple, 30),
+        DialogButtonStyle.Orange => Common("btn_orange", Orange, 30),
         _ => Common("btn_green", Green, 30),
     };
 
@@ -70,6 +71,8 @@ public static class UISkin
             DialogButtonStyle.Yellow => new Color(0.85f, 0.45f, 0.05f, 1f),
             DialogButtonStyle.Blue => Blue,
             DialogButtonStyle.Red => Red,
+            DialogButtonStyle.Purple => Purple,
+            DialogButtonStyle.Orange => Orange,
             _ => Green,
         };
         return new Color(c.R * 0.55f, c.G * 0.55f, c.B * 0.55f, 1f);
@@ -97,33 +100,46 @@ public static class UISkin
 
     public static UISkinPart BarFrame => Common(BarFrameName, BarBack, 16);
 
-    public static UISkinPart BarFillPart => Common(BarFillName, BarFill, 12);
+    /// <summary>A bar fill: "green", "yellow" (rank), "blue" or "orange" (speed boost).</summary>
+    public static UISkinPart BarFillPart(string colour = "green") => Common("bar_fill_" + colour, colour switch
+    {
+        "yellow" => Yellow,
+        "blue" => Blue,
+        "orange" => Orange,
+        _ => BarFill,
+    }, 12);
+
+    /// <summary>A list row: "light" (tasks, shop rows), "blue" (a highlighted row) or "dark" (an inner well).</summary>
+    public static UISkinPart Cell(string kind = "light") => Common("cell_" + kind, kind switch
+    {
+        "blue" => new Color(0.55f, 0.75f, 0.98f, 1f),
+        "dark" => new Color(0.20f, 0.18f, 0.24f, 0.85f),
+        _ => new Color(1f, 0.98f, 0.92f, 1f),
+    }, 24);
+
+    /// <summary>A switch (settings).</summary>
+    public static UISkinPart Toggle(bool on)
+    {
+        var s = Load(CommonSet, on ? "toggle_on" : "toggle_off");
+        return s != null ? new UISkinPart(s, Color.White, true) : new UISkinPart(UIShapes.RoundedRect(40), on ? Green : Grey, false);
+    }
 
     public static UISkinPart Pill => Common(PillName, PillColor, 30);
 
     /// <summary>The icon of a number label (null for none).</summary>
-    public static UISkinPart? Icon(NumberIcon icon)
+    public static UISkinPart? Icon(NumberIcon icon) => icon switch
     {
-        switch (icon)
-        {
-            case NumberIcon.Coin:
-            {
-                var s = Load(ItemsSet, "Coin");
-                return s != null ? new UISkinPart(s, Color.White, true) : new UISkinPart(UIShapes.Circle, CoinColor, false);
-            }
-            case NumberIcon.Diamond:
-            {
-                var s = Load(ItemsSet, "Diamond");
-                return s != null ? new UISkinPart(s, Color.White, true) : new UISkinPart(UIShapes.Circle, DiamondColor, false);
-            }
-            case NumberIcon.Energy:
-            {
-                var s = Load(CommonSet, EnergyName);
-                return s != null ? new UISkinPart(s, Color.White, true) : new UISkinPart(UIShapes.Circle, EnergyColor, false);
-            }
-            default:
-                return null;
-        }
+        NumberIcon.Coin => IconPart("icon_coin", CoinColor),
+        NumberIcon.Diamond => IconPart("icon_diamond", DiamondColor),
+        NumberIcon.Energy => IconPart("icon_energy", EnergyColor),
+        _ => null,
+    };
+
+    /// <summary>An icon of the common set ("icon_star", "icon_lock", ...), a disc of the colour when missing.</summary>
+    public static UISkinPart IconPart(string name, Color standInColor)
+    {
+        var s = Load(CommonSet, name);
+        return s != null ? new UISkinPart(s, Color.White, true) : new UISkinPart(UIShapes.Circle, standInColor, false);
     }
 
     private static Sprite? Load(string set, string name)
