@@ -5,7 +5,7 @@ using HangarRush.Platform;
 namespace HangarRush.Benchmarks;
 
 /// <summary>
-/// One frame of the engine with 2000 running tweens of every common kind (moves, scales, rotations,
+/// One frame of 2000 running tweens of every common kind (moves, scales, rotations,
 /// fades, curved paths and looping sequences, mixed eases and loop kinds), and one frame in which 200
 /// short tweens start and 200 finish (pooled tweens should make both free of allocation).
 /// </summary>
@@ -77,9 +77,13 @@ public class TweenBenchmarks
         _engine.Dispose();
     }
 
-    /// <summary>A frame of the engine with every tween advancing.</summary>
+    /// <summary>The tween system's part of a frame: every tween advances by one frame's time.</summary>
     [Benchmark]
-    public void UpdateRunningTweens() => _engine.Tick(Frame);
+    public void UpdateRunningTweens() => _engine.Tweens.Update();
+
+    /// <summary>A whole engine frame with the same tweens (the engine's other systems included).</summary>
+    [Benchmark]
+    public void EngineFrameWithRunningTweens() => _engine.Tick(Frame);
 
     /// <summary>200 zero-length tweens made and finished in one frame (the pool is warm).</summary>
     [Benchmark]

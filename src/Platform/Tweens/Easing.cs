@@ -93,7 +93,7 @@ public static class Easing
         if (t >= 1f) return 1f;
         float p = float.IsNaN(period) || period <= 0f ? DefaultElasticPeriod : period;
         float amp = float.IsNaN(amplitude) || amplitude < 1f ? DefaultElasticAmplitude : amplitude;
-        float phase = p / TwoPi * MathF.Asin(1f / amp);
+        float phase = amp == 1f ? p / 4f : p / TwoPi * MathF.Asin(1f / amp);
         float u = t - 1f;
         return -(amp * MathF.Pow(2f, 10f * u) * MathF.Sin((u - phase) * TwoPi / p));
     }
