@@ -32,10 +32,13 @@ public sealed class ArtGenerator : IContentGenerator
         Step("items", watch, () => ItemArt.Build(catalog));
         Step("effects", watch, () => EffectArt.Build(catalog));
         Step("maps", watch, () => MapArt.Build(catalog));
+        Step("home", watch, () => HomeArt.Build(catalog));
+        Step("interface", watch, () => UiArt.Build(catalog));
         Step("write", watch, () => catalog.WriteAll(context));
 
         using (var sheet = ContactSheet.Render(catalog.Items))
             context.WriteBytes(ContactSheet.FileName, PngFile.Encode(sheet));
+        WriteDoc(context, ArtDoc.Build(catalog.Items));
         string? preview = Environment.GetEnvironmentVariable("HANGAR_ART_PREVIEW");
         if (!string.IsNullOrEmpty(preview))
         {
@@ -56,6 +59,15 @@ public sealed class ArtGenerator : IContentGenerator
             File.WriteAllBytes(Path.Combine(preview, "Map_seams.png"), PngFile.Encode(seams));
         }
         Console.WriteLine($"[art] {catalog.Items.Count} resources, {catalog.FilesWritten} files, {catalog.BytesWritten / 1024} KiB");
+    }
+
+    /// <summary>docs/ART.md lives beside content/ in the repository (one level up from the content folder).</summary>
+    private static void WriteDoc(ContentContext context, string text)
+    {
+        string repo = Path.GetDirectoryName(context.Root.TrimEnd(Path.DirectorySeparatorChar)) ?? context.Root;
+        string path = Path.Combine(repo, ArtDoc.RelativePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, text.Replace("\r\n", "\n"), new System.Text.UTF8Encoding(false));
     }
 
     private static void Step(string name, System.Diagnostics.Stopwatch watch, Action action)

@@ -50,7 +50,7 @@ internal static class ContactSheet
         }
         int height = (int)MathF.Ceiling(y + Margin);
 
-        var sheet = Draw.NewBitmap(SheetWidth, height);
+        var sheet = new SKBitmap(new SKImageInfo(SheetWidth, height, SKColorType.Rgba8888, SKAlphaType.Opaque));
         using var c = new SKCanvas(sheet);
         using (var bg = Draw.Linear(new SKPoint(0, 0), new SKPoint(0, height), new SKColor(38, 44, 62), new SKColor(26, 30, 44)))
         using (var bgPaint = Draw.Fill(bg))
@@ -92,7 +92,7 @@ internal static class ContactSheet
 
     private static (float w, float h) ThumbSize(SKBitmap b)
     {
-        float max = Math.Max(b.Width, b.Height) > 420 ? 300 : 150;
+        float max = Math.Max(b.Width, b.Height) > 420 ? 260 : 140;
         float scale = Math.Min(1f, max / Math.Max(b.Width, b.Height));
         if (Math.Max(b.Width, b.Height) < 48) scale = 2f;
         return (MathF.Max(1, b.Width * scale), MathF.Max(1, b.Height * scale));

@@ -479,4 +479,82 @@ internal static class IconPainter
         Draw.Shaded(c, tail, color, s * 0.03f);
         Draw.Shaded(c, body, ArtColor.Lighten(color, 0.3f), s * 0.03f);
     }
+
+    public static void Music(SKCanvas c, float x, float y, float s)
+    {
+        using var beam = Shapes.Polygon(new[] { new SKPoint(x - s * 0.16f, y - s * 0.3f), new SKPoint(x + s * 0.34f, y - s * 0.42f), new SKPoint(x + s * 0.34f, y - s * 0.28f), new SKPoint(x - s * 0.16f, y - s * 0.16f) });
+        using var stem = Draw.Stroke(H(0x6A5CF0), s * 0.08f, SKStrokeCap.Butt);
+        c.DrawLine(x - s * 0.12f, y - s * 0.26f, x - s * 0.12f, y + s * 0.24f, stem);
+        c.DrawLine(x + s * 0.3f, y - s * 0.36f, x + s * 0.3f, y + s * 0.14f, stem);
+        Draw.Path(c, beam, H(0x6A5CF0));
+        foreach (var (hx, hy) in new[] { (x - s * 0.22f, y + s * 0.26f), (x + s * 0.2f, y + s * 0.16f) })
+        {
+            using var head = Shapes.Oval(Draw.Rect(hx, hy, s * 0.26f, s * 0.2f));
+            Draw.Shaded(c, head, H(0x8A7CFF), s * 0.03f, 1f, false, H(0x2A1E6A));
+        }
+    }
+
+    public static void Sound(SKCanvas c, float x, float y, float s)
+    {
+        using var spk = Shapes.RoundedPolygon(new[] { new SKPoint(x - s * 0.4f, y - s * 0.12f), new SKPoint(x - s * 0.22f, y - s * 0.12f), new SKPoint(x + s * 0.02f, y - s * 0.34f), new SKPoint(x + s * 0.02f, y + s * 0.34f), new SKPoint(x - s * 0.22f, y + s * 0.12f), new SKPoint(x - s * 0.4f, y + s * 0.12f) }, s * 0.03f);
+        Draw.Shaded(c, spk, H(0x3AA0FF), s * 0.035f, 1f, false, H(0x0E2E7A));
+        using var wave = Draw.Stroke(H(0x3AA0FF), s * 0.07f);
+        c.DrawArc(Draw.Rect(x + s * 0.06f, y, s * 0.3f, s * 0.36f), -55, 110, false, wave);
+        c.DrawArc(Draw.Rect(x + s * 0.06f, y, s * 0.6f, s * 0.7f), -55, 110, false, wave);
+    }
+
+    public static void Follow(SKCanvas c, float x, float y, float s)
+    {
+        Plane(c, x, y - s * 0.05f, s * 0.6f, H(0x3AA0FF));
+        using var arrows = Draw.Stroke(H(0xFF8A2A), s * 0.07f);
+        foreach (int side in new[] { -1, 1 })
+        {
+            c.DrawLine(x + side * s * 0.3f, y + s * 0.3f, x + side * s * 0.46f, y + s * 0.3f, arrows);
+            c.DrawLine(x + side * s * 0.46f, y + s * 0.3f, x + side * s * 0.38f, y + s * 0.22f, arrows);
+            c.DrawLine(x + side * s * 0.46f, y + s * 0.3f, x + side * s * 0.38f, y + s * 0.38f, arrows);
+        }
+    }
+
+    public static void Grid(SKCanvas c, float x, float y, float s)
+    {
+        for (int i = 0; i < 2; i++)
+            for (int j = 0; j < 2; j++)
+            {
+                var r = Draw.Rect(x + (i - 0.5f) * s * 0.44f, y + (j - 0.5f) * s * 0.44f, s * 0.38f, s * 0.38f);
+                using var p = Shapes.RoundRect(r, s * 0.06f);
+                Draw.Shaded(c, p, H(0xA8AEB8), s * 0.03f, 1f, false, H(0x3A3F50));
+                using var mark = Draw.Stroke(H(0xF2C230), s * 0.03f);
+                c.DrawRoundRect(Draw.Rect(r.MidX, r.MidY, r.Width * 0.6f, r.Height * 0.6f), s * 0.03f, s * 0.03f, mark);
+            }
+    }
+
+    public static void Moon(SKCanvas c, float x, float y, float s)
+    {
+        using var moon = new SKPath { FillType = SKPathFillType.EvenOdd };
+        using var full = Shapes.Circle(x - s * 0.05f, y + s * 0.04f, s * 0.36f);
+        using var bite = Shapes.Circle(x + s * 0.12f, y - s * 0.08f, s * 0.3f);
+        using var crescent = full.Op(bite, SKPathOp.Difference) ?? new SKPath(full);
+        Draw.Shaded(c, crescent, H(0xFFE27A), s * 0.035f, 1f, false, H(0x8A5A10));
+        using var zFont = new SKFont(ArtFonts.Bold, s * 0.24f);
+        using var zPaint = Draw.Fill(H(0x6A5CF0));
+        c.DrawText("z", x + s * 0.22f, y - s * 0.12f, SKTextAlign.Center, zFont, zPaint);
+        c.DrawText("z", x + s * 0.36f, y - s * 0.3f, SKTextAlign.Center, zFont, zPaint);
+    }
+
+    public static void Podium(SKCanvas c, float x, float y, float s)
+    {
+        var blocks = new[] { (x - s * 0.3f, s * 0.34f, H(0xC8CED8)), (x, s * 0.52f, H(0xFFC83D)), (x + s * 0.3f, s * 0.24f, H(0xD88A4A)) };
+        foreach (var (bx, bh, col) in blocks)
+        {
+            using var p = Shapes.RoundRect(new SKRect(bx - s * 0.14f, y + s * 0.38f - bh, bx + s * 0.14f, y + s * 0.38f), s * 0.04f);
+            Draw.Shaded(c, p, col, s * 0.03f);
+        }
+        Star(c, x, y - s * 0.28f, s * 0.3f);
+    }
+
+    public static void CoinStack(SKCanvas c, float x, float y, float s, string label)
+    {
+        for (int i = 0; i < 3; i++) Coin(c, x - s * 0.14f + i * s * 0.06f, y + s * 0.18f - i * s * 0.16f, s * 0.5f);
+        ArtFonts.Lettering(c, label, x + s * 0.18f, y + s * 0.42f, s * 0.38f, SKColors.White, H(0xFFE08A), H(0x8A2A10), s * 0.04f);
+    }
 }

@@ -33,10 +33,13 @@ internal static class MapPainter
         if (y + extent > H) draw(y - H);
     }
 
-    private static float Light(Func<float, float, float> height, float x, float y, float strength)
+    /// <summary>Hill shading from a sampled height field (rows wrap, columns clamp).</summary>
+    private static float Light(float[] height, int x, int y, float strength)
     {
-        float dx = height(x + 2, y) - height(x - 2, y);
-        float dy = height(x, y + 2) - height(x, y - 2);
+        int xl = Math.Max(0, x - 2), xr = Math.Min(W - 1, x + 2);
+        int yu = (y - 2 + H) % H, yd = (y + 2) % H;
+        float dx = height[y * W + xr] - height[y * W + xl];
+        float dy = height[yd * W + x] - height[yu * W + x];
         // Light from the upper left.
         return Math.Clamp(1f + (-dx - dy) * strength, 0.55f, 1.45f);
     }
@@ -143,7 +146,7 @@ internal static class MapPainter
                 float wet = Raster.SmoothStep(0.16f, 0.175f, h);
                 return ArtColor.Mix(Hx(0xBFE8E0), ArtColor.Mix(Hx(0xF4DDA2), Hx(0xE8C987), n.At(x, y, 30) + 0.5f), wet);
             }
-            float l = Light(Height, x, y, 9f);
+            float l = Light(height, x, y, 9f);
             float g = n.Fbm(x + 500, y, 120, 4);
             SKColor land = Raster.Ramp(Hx(0x3E8F3A), Hx(0x5DB04A), Hx(0x86C85A), Math.Clamp(0.5f + g, 0f, 1f));
             land = ArtColor.Mix(land, Hx(0x8A8A5A), Raster.SmoothStep(0.5f, 0.7f, h));
@@ -207,12 +210,13 @@ internal static class MapPainter
             float ridge = MathF.Pow((d + 1f) / 2f, 2.5f);
             return ridge * 0.5f + n.Fbm(x + 900, y, 240, 4) * 0.3f;
         }
+        var height = Raster.Sample(W, H, (x, y) => Height(x, y));
         float CanyonX(float y) => 190f + 70f * MathF.Sin(2f * MathF.PI * y / H * 2f) + 40f * n.At(7000, y, 480) * 2f;
         var bmp = Raster.Field(W, H, (x, y) =>
         {
-            float l = Light(Height, x, y, 10f);
+            float l = Light(height, x, y, 10f);
             float grain = n.At(x, y, 15) * 0.06f;
-            SKColor sand = ArtColor.Mix(Hx(0xD9A052), Hx(0xF2CE88), Math.Clamp(Height(x, y) + 0.4f + grain, 0f, 1f));
+            SKColor sand = ArtColor.Mix(Hx(0xD9A052), Hx(0xF2CE88), Math.Clamp(height[y * W + x] + 0.4f + grain, 0f, 1f));
             SKColor col = Raster.Shade(sand, l);
             float cx = CanyonX(y), d = MathF.Abs(x - cx);
             float width = 70f + 25f * n.At(x, y + 400, 240);
@@ -314,11 +318,12 @@ internal static class MapPainter
             float drift = MathF.Sin(2f * MathF.PI * (y / 240f + x / 1400f + n.Fbm(x, y, 480, 2) * 0.5f));
             return n.Fbm(x, y, 480, 3) * 0.7f + Raster.SmoothStep(0.2f, 1f, drift) * 0.12f;
         }
+        var height = Raster.Sample(W, H, (x, y) => Height(x, y));
         float RiverX(float y) => 560f + 210f * MathF.Sin(2f * MathF.PI * y / H) + 70f * n.At(9000, y, 480) * 2f;
         var bmp = Raster.Field(W, H, (x, y) =>
         {
-            float l = Light(Height, x, y, 5f);
-            SKColor snow = ArtColor.Mix(Hx(0xCFE0F2), Hx(0xF8FBFF), Math.Clamp(0.6f + Height(x, y) * 0.5f, 0f, 1f));
+            float l = Light(height, x, y, 5f);
+            SKColor snow = ArtColor.Mix(Hx(0xCFE0F2), Hx(0xF8FBFF), Math.Clamp(0.6f + height[y * W + x] * 0.5f, 0f, 1f));
             SKColor col = Raster.Shade(snow, 0.92f + (l - 1f) * 0.7f + 0.08f);
             col = ArtColor.Mix(col, Hx(0xB8D2EE), Raster.SmoothStep(0.55f, 1.0f, -(l - 1f) * 3f) * 0.35f);
             float d = MathF.Abs(x - RiverX(y)), width = 62f + 18f * n.At(x, y + 300, 240);
@@ -595,11 +600,11 @@ internal static class MapPainter
     private static SKBitmap Volcano()
     {
         var n = new PeriodicNoise(H, 505);
-        float Height(float x, float y) => n.Fbm(x, y, 480, 6);
+        var height = Raster.Sample(W, H, (x, y) => n.Fbm(x, y, 480, 6));
         var bmp = Raster.Field(W, H, (x, y) =>
         {
-            float l = Light(Height, x, y, 12f);
-            float h = Height(x, y);
+            float l = Light(height, x, y, 12f);
+            float h = height[y * W + x];
             SKColor rock = ArtColor.Mix(Hx(0x2A2228), Hx(0x5E4E4C), Math.Clamp(0.5f + h * 0.8f, 0f, 1f));
             SKColor col = Raster.Shade(rock, l);
             float lava = MathF.Abs(n.Fbm(x + 2000, y, 480, 4) + 0.1f * n.At(x, y, 60));

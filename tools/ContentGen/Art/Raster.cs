@@ -10,7 +10,7 @@ internal static class Raster
     /// <summary>An opaque bitmap whose every pixel is <paramref name="color"/>(x, y).</summary>
     public static SKBitmap Field(int w, int h, Func<int, int, SKColor> color)
     {
-        var bmp = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
+        var bmp = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Opaque));
         var buf = new byte[w * h * 4];
         Parallel.For(0, h, y =>
         {
