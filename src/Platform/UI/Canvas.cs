@@ -24,7 +24,7 @@ public sealed class Canvas : Component, IDrawSource, IPointerLayer, IPointerRece
     public const float ReferenceWidth = 1080f;
     public const float ReferenceHeight = 1920f;
 
-    /// <summary>Canvases take presses before any layer with a lower priority (the world uses less).</summary>
+    /// <summary>Canvases paint over, and take presses before, overlays and layers below this order (the world uses less).</summary>
     public const int PointerPriorityBase = 1000;
 
     private static readonly Vector2 Half = new(0.5f, 0.5f);
@@ -66,7 +66,8 @@ public sealed class Canvas : Component, IDrawSource, IPointerLayer, IPointerRece
     /// <summary>Distance in canvas units a press must move before it becomes a drag.</summary>
     public float DragThreshold { get; set; } = 10f;
 
-    public int DrawOrder => _sortOrder;
+    /// <summary>Paints in the same order as it takes presses.</summary>
+    public int DrawOrder => PointerPriorityBase + _sortOrder;
 
     public int Priority => PointerPriorityBase + _sortOrder;
 
