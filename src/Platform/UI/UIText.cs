@@ -29,6 +29,10 @@ public sealed class UIText : UIGraphic
     private float _usedFontSize;
     private int _lineCount;
     private float _widest;
+    private string? _prefText;
+    private float _prefFont = -1f;
+    private ITextMeasurer? _prefMeasurer;
+    private float _prefWidth;
 
     public UIText()
     {
@@ -100,7 +104,21 @@ public sealed class UIText : UIGraphic
     }
 
     /// <summary>Width of the text on one line (explicit breaks only) at <see cref="FontSize"/>.</summary>
-    public float PreferredWidth => UITextLayout.UnwrappedWidth(_text, _fontSize, Measurer) + OutlineWidth * 2f;
+    public float PreferredWidth
+    {
+        get
+        {
+            var measurer = Measurer;
+            if (!string.Equals(_prefText, _text, StringComparison.Ordinal) || _prefFont != _fontSize || !ReferenceEquals(_prefMeasurer, measurer))
+            {
+                _prefText = _text;
+                _prefFont = _fontSize;
+                _prefMeasurer = measurer;
+                _prefWidth = UITextLayout.UnwrappedWidth(_text, _fontSize, measurer);
+            }
+            return _prefWidth + OutlineWidth * 2f;
+        }
+    }
 
     /// <summary>Height of the wrapped text at the current width.</summary>
     public float PreferredHeight

@@ -194,6 +194,11 @@ public sealed class UIDrawTests
             var b = img.GameObject.AddComponent<UIButton>();
             b.OnClick.AddListener(() => { });
         }
+        var row = UIFactory.Rect(scene.Root, "row").Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 80));
+        row.GameObject.AddComponent<UIHorizontalLayout>().ResizeToContent = true;
+        var count = UIFactory.Text(row.Transform, "count", "12.5K", 40);
+        count.ResizeWidthToText = true;
+        UIFactory.Image(row.Transform, "icon").RectTransform.SizeDelta = new Vector2(60, 60);
         var list = UIFactory.Rect(scene.Root, "list").Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000, 300)).GameObject.AddComponent<UIScrollList>();
         list.CellFactory = parent => UIFactory.Image(parent, "cell").GameObject;
         list.SetCount(100);
