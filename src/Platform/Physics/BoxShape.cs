@@ -19,9 +19,9 @@ public sealed class BoxShape : ContactShape
 
     public override ShapeKind Kind => ShapeKind.Box;
 
-    internal override ShapeGeometry ComputeGeometry()
+    internal override void Place(ref ShapeGeometry g)
     {
         WorldFrame(out var center, out var axisX, out float sx, out float sy);
-        return ShapeGeometry.Box(center, axisX, new Vector2(_size.X * 0.5f * sx, _size.Y * 0.5f * sy));
+        g.SetBox(center, axisX, new Vector2(_size.X * 0.5f * sx, _size.Y * 0.5f * sy));
     }
 }

@@ -19,9 +19,9 @@ public sealed class CircleShape : ContactShape
 
     public override ShapeKind Kind => ShapeKind.Circle;
 
-    internal override ShapeGeometry ComputeGeometry()
+    internal override void Place(ref ShapeGeometry g)
     {
         WorldFrame(out var center, out _, out float sx, out float sy);
-        return ShapeGeometry.Circle(center, _radius * MathF.Max(sx, sy));
+        g.SetCircle(center, _radius * MathF.Max(sx, sy));
     }
 }

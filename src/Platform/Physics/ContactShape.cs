@@ -50,7 +50,14 @@ public abstract class ContactShape : Component
     internal bool IsRegistered => Index >= 0;
 
     /// <summary>Places the shape in the world from the object's current transform.</summary>
-    internal abstract ShapeGeometry ComputeGeometry();
+    internal abstract void Place(ref ShapeGeometry g);
+
+    internal ShapeGeometry ComputeGeometry()
+    {
+        var g = default(ShapeGeometry);
+        Place(ref g);
+        return g;
+    }
 
     /// <summary>True when the world point lies inside the shape as it stands now.</summary>
     public bool ContainsPoint(Vector2 worldPoint)

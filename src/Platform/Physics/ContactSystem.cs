@@ -28,6 +28,7 @@ public sealed class ContactSystem : EngineSystem
 
     private const int MaxCellsPerShape = 64;
     private const int CellLimit = 32767;
+    private const int DenseGridCells = 16384;
 
     private readonly List<ContactShape> _shapes = new();
     private readonly uint[] _layerMatrix = new uint[LayerCount];
@@ -39,6 +40,8 @@ public sealed class ContactSystem : EngineSystem
     private readonly VisibilityTracker _visibility = new();
     private ShapeGeometry[] _geometry = new ShapeGeometry[64];
     private long[] _cells = new long[256];
+    private int[] _cellShapes = new int[256];
+    private int[] _cellStart = new int[256];
     private int _cellCount;
     private ContactPair[] _pairs = new ContactPair[64];
     private int _pairCount;
@@ -211,7 +214,7 @@ public sealed class ContactSystem : EngineSystem
                 g.Valid = false;
                 continue;
             }
-            g = s.ComputeGeometry();
+            s.Place(ref g);
             g.Layer = LayerOf(s.GameObject);
             g.Owner = s.OwnerId;
         }
@@ -220,38 +223,37 @@ public sealed class ContactSystem : EngineSystem
     private void Sweep(int n)
     {
         float inv = 1f / _cellSize;
-        _cellCount = 0;
         _oversized.Clear();
+        int minX = int.MaxValue, minY = int.MaxValue, maxX = int.MinValue, maxY = int.MinValue;
+        long entries = 0;
         for (int i = 0; i < n; i++)
         {
             ref var g = ref _geometry[i];
             if (!g.Valid) continue;
-            int x0 = Cell(g.Min.X * inv), x1 = Cell(g.Max.X * inv);
-            int y0 = Cell(g.Min.Y * inv), y1 = Cell(g.Max.Y * inv);
-            if ((long)(x1 - x0 + 1) * (y1 - y0 + 1) > MaxCellsPerShape)
+            g.CellX0 = Cell(g.Min.X * inv);
+            g.CellX1 = Cell(g.Max.X * inv);
+            g.CellY0 = Cell(g.Min.Y * inv);
+            g.CellY1 = Cell(g.Max.Y * inv);
+            long cells = (long)(g.CellX1 - g.CellX0 + 1) * (g.CellY1 - g.CellY0 + 1);
+            if (cells > MaxCellsPerShape)
             {
                 g.Oversized = true;
                 _oversized.Add(i);
                 continue;
             }
-            for (int x = x0; x <= x1; x++)
-                for (int y = y0; y <= y1; y++)
-                    AddCell(CellKey(x, y), i);
+            entries += cells;
+            if (g.CellX0 < minX) minX = g.CellX0;
+            if (g.CellY0 < minY) minY = g.CellY0;
+            if (g.CellX1 > maxX) maxX = g.CellX1;
+            if (g.CellY1 > maxY) maxY = g.CellY1;
         }
 
-        Array.Sort(_cells, 0, _cellCount);
-        int start = 0;
-        while (start < _cellCount)
+        if (entries > 0)
         {
-            uint key = KeyOf(_cells[start]);
-            int end = start + 1;
-            while (end < _cellCount && KeyOf(_cells[end]) == key) end++;
-            for (int a = start; a < end - 1; a++)
-            {
-                int ia = IndexOf(_cells[a]);
-                for (int b = a + 1; b < end; b++) Test(ia, IndexOf(_cells[b]), key, inv);
-            }
-            start = end;
+            long width = maxX - minX + 1, height = maxY - minY + 1;
+            // A compact world is filed by counting into a dense grid; a sparse one by sorting cell keys.
+            if (width * height <= Math.Max(DenseGridCells, 4 * entries)) SweepDense(n, minX, minY, (int)width, (int)height, (int)entries);
+            else SweepSorted(n);
         }
 
         for (int k = 0; k < _oversized.Count; k++)
@@ -261,8 +263,88 @@ public sealed class ContactSystem : EngineSystem
             {
                 if (j == o || !_geometry[j].Valid) continue;
                 if (_geometry[j].Oversized && j < o) continue; // that pair was taken from the other side
-                Test(o, j, 0, 0f);
+                Test(o, j, 0, 0, false);
             }
+        }
+    }
+
+    private void SweepDense(int n, int minX, int minY, int width, int height, int entries)
+    {
+        int total = width * height;
+        if (_cellStart.Length < total) _cellStart = new int[Math.Max(total, _cellStart.Length * 2)];
+        if (_cellShapes.Length < entries) _cellShapes = new int[Math.Max(entries, _cellShapes.Length * 2)];
+        Array.Clear(_cellStart, 0, total);
+        for (int i = 0; i < n; i++)
+        {
+            ref var g = ref _geometry[i];
+            if (!g.Valid || g.Oversized) continue;
+            for (int y = g.CellY0; y <= g.CellY1; y++)
+            {
+                int row = (y - minY) * width - minX;
+                for (int x = g.CellX0; x <= g.CellX1; x++) _cellStart[row + x]++;
+            }
+        }
+        int sum = 0;
+        for (int c = 0; c < total; c++)
+        {
+            int count = _cellStart[c];
+            _cellStart[c] = sum;
+            sum += count;
+        }
+        // Filling moves each cell's start to its end, which is where the next cell begins.
+        for (int i = 0; i < n; i++)
+        {
+            ref var g = ref _geometry[i];
+            if (!g.Valid || g.Oversized) continue;
+            for (int y = g.CellY0; y <= g.CellY1; y++)
+            {
+                int row = (y - minY) * width - minX;
+                for (int x = g.CellX0; x <= g.CellX1; x++) _cellShapes[_cellStart[row + x]++] = i;
+            }
+        }
+        int begin = 0;
+        for (int cy = 0; cy < height; cy++)
+        {
+            for (int cx = 0; cx < width; cx++)
+            {
+                int end = _cellStart[cy * width + cx];
+                if (end - begin >= 2) TestCell(_cellShapes, begin, end, cx + minX, cy + minY);
+                begin = end;
+            }
+        }
+    }
+
+    private void SweepSorted(int n)
+    {
+        _cellCount = 0;
+        for (int i = 0; i < n; i++)
+        {
+            ref var g = ref _geometry[i];
+            if (!g.Valid || g.Oversized) continue;
+            for (int x = g.CellX0; x <= g.CellX1; x++)
+                for (int y = g.CellY0; y <= g.CellY1; y++)
+                    AddCell(CellKey(x, y), i);
+        }
+        Array.Sort(_cells, 0, _cellCount);
+        if (_cellShapes.Length < _cellCount) _cellShapes = new int[Math.Max(_cellCount, _cellShapes.Length * 2)];
+        for (int k = 0; k < _cellCount; k++) _cellShapes[k] = IndexOf(_cells[k]);
+        int start = 0;
+        while (start < _cellCount)
+        {
+            uint key = KeyOf(_cells[start]);
+            int end = start + 1;
+            while (end < _cellCount && KeyOf(_cells[end]) == key) end++;
+            if (end - start >= 2) TestCell(_cellShapes, start, end, (int)(key >> 16) - CellLimit - 1, (int)(key & 0xFFFF) - CellLimit - 1);
+            start = end;
+        }
+    }
+
+    private void TestCell(int[] shapes, int begin, int end, int cx, int cy)
+    {
+        for (int a = begin; a < end - 1; a++)
+        {
+            int ia = shapes[a];
+            for (int b = a + 1; b < end; b++) Test(ia, shapes[b], cx, cy, true);
         }
     }
 
@@ -285,15 +367,16 @@ public sealed class ContactSystem : EngineSystem
         _cells[_cellCount++] = (long)(((ulong)key << 32) | (uint)index);
     }
 
-    /// <summary>Compares two shapes; <paramref name="inv"/> is zero for pairs that do not come from a cell.</summary>
-    private void Test(int i, int j, uint cell, float inv)
+    /// <summary>Compares two shapes. A pair that shares several cells is taken only in the cell holding the
+    /// lower corner of their common bounds (<paramref name="cx"/>, <paramref name="cy"/> name the cell).</summary>
+    private void Test(int i, int j, int cx, int cy, bool inCell)
     {
         ref var a = ref _geometry[i];
         ref var b = ref _geometry[j];
         if (a.Owner == b.Owner) return;
         if ((_layerMatrix[a.Layer] & (1u << b.Layer)) == 0) return;
-        if (!ShapeOverlap.BoundsOverlap(a, b)) return;
-        if (inv != 0f && CellKey(Cell(MathF.Max(a.Min.X, b.Min.X) * inv), Cell(MathF.Max(a.Min.Y, b.Min.Y) * inv)) != cell) return;
+        if (a.Min.X > b.Max.X || b.Min.X > a.Max.X || a.Min.Y > b.Max.Y || b.Min.Y > a.Max.Y) return;
+        if (inCell && (Math.Max(a.CellX0, b.CellX0) != cx || Math.Max(a.CellY0, b.CellY0) != cy)) return;
         var sa = _shapes[i];
         var sb = _shapes[j];
         if (ReferenceEquals(sa.GameObject, sb.GameObject)) return;

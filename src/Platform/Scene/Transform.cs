@@ -76,14 +76,29 @@ public sealed class Transform
         {
             if (_worldDirty)
             {
-                Matrix3x2 local = Matrix3x2.CreateScale(_localScale)
-                    * Matrix3x2.CreateRotation(_localRotation * Mathf.Deg2Rad)
-                    * Matrix3x2.CreateTranslation(_localPosition);
+                Matrix3x2 local = LocalMatrix();
                 _world = _parent == null ? local : local * _parent.WorldMatrix;
                 _worldDirty = false;
             }
             return _world;
         }
+    }
+
+    /// <summary>Scale, then rotation, then translation, built directly (the same values as multiplying
+    /// the three matrices, without the two products; no trigonometry when there is no rotation).</summary>
+    private Matrix3x2 LocalMatrix()
+    {
+        float c = 1f, s = 0f;
+        if (_localRotation != 0f)
+        {
+            var r = Matrix3x2.CreateRotation(_localRotation * Mathf.Deg2Rad);
+            c = r.M11;
+            s = r.M12;
+        }
+        return new Matrix3x2(
+            _localScale.X * c, _localScale.X * s,
+            -_localScale.Y * s, _localScale.Y * c,
+            _localPosition.X, _localPosition.Y);
     }
 
     public Vector2 Position
