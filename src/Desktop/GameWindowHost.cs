@@ -105,6 +105,7 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         engine.TextMeasurer = _font;
         _audio = MonoGameAudioBackend.TryCreate();
         if (_audio != null) engine.Audio.SetBackend(_audio);
+        DesktopHost.Install(engine, _options, _dataDir);
         var start = new GameStartOptions
         {
             DataDirectory = _dataDir,

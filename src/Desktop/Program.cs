@@ -11,6 +11,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        args = DesktopHost.TakeHostSwitches(args);
         if (!CommandLine.TryParse(args, out var options, out string error))
         {
             Console.Error.WriteLine("HangarRush: " + error);

@@ -3,15 +3,24 @@ namespace HangarRush.Game;
 /// <summary>
 /// The device's back key (Esc on a desktop) on the home scene: the game goes to the background first, so
 /// that everything that saves on pause saves (and the return reminder is scheduled), then the native layer
-/// is asked to quit. While something on screen answers the back key itself (the QR code, an open dialog
-/// as reported by <see cref="BackTaken"/>), the key closes that instead and the game goes on.
+/// is asked to quit. While something on screen answers the back key itself (the QR code, or whatever
+/// reports it through <see cref="AddBackClaim"/>: an open dialog, a host's advert), the key closes that
+/// instead and the game goes on.
 /// </summary>
 public sealed class NativeBackPress : Component
 {
+    private static readonly List<Func<bool>> _claims = new();
     private InputSystem? _input;
 
-    /// <summary>True when the back key belongs to something on screen this frame (the dialog stack sets it).</summary>
-    public static Func<bool>? BackTaken { get; set; }
+    /// <summary>Adds a check that answers true while the back key belongs to something on screen (asked in
+    /// the frame the key is pressed, after that thing may already have closed itself).</summary>
+    public static void AddBackClaim(Func<bool> claim)
+    {
+        ArgumentNullException.ThrowIfNull(claim);
+        if (!_claims.Contains(claim)) _claims.Add(claim);
+    }
+
+    public static void RemoveBackClaim(Func<bool> claim) => _claims.Remove(claim);
 
     protected override void OnEnable()
     {
@@ -43,16 +52,17 @@ public sealed class NativeBackPress : Component
 
     private static bool IsTakenElsewhere()
     {
-        var taken = BackTaken;
-        if (taken == null) return false;
-        try
+        for (int i = 0; i < _claims.Count; i++)
         {
-            return taken();
+            try
+            {
+                if (_claims[i]()) return true;
+            }
+            catch (Exception e)
+            {
+                Log.Exception("[NativeBackPress] a back key check failed", e);
+            }
         }
-        catch (Exception e)
-        {
-            Log.Exception("[NativeBackPress] the back key check failed", e);
-            return false;
-        }
+        return false;
     }
 }

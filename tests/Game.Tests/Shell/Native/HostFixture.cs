@@ -50,7 +50,6 @@ public sealed class HostFixture : IDisposable
         AdFlow.AdStarted = null;
         AdFlow.AdFinished = null;
         AdFlow.VideoWatched = null;
-        NativeBackPress.BackTaken = null;
         TimeUtil.Clock = null;
         TimeUtil.Zone = null;
     }

@@ -252,10 +252,20 @@ public sealed class NativeModuleTests : IDisposable
         Assert.Null(QRCodeDialog.Ins);
         Assert.Equal(0, _fx.Plugin.CountOf(NativeMethod.Quit));
 
-        NativeBackPress.BackTaken = () => true;
+        Func<bool> dialogOpen = () => true;
+        NativeBackPress.AddBackClaim(dialogOpen);
+        try
+        {
+            _fx.Host.Back();
+            Assert.Equal(0, _fx.Plugin.CountOf(NativeMethod.Quit));
+            Assert.False(_fx.Engine.App.IsPaused);
+        }
+        finally
+        {
+            NativeBackPress.RemoveBackClaim(dialogOpen);
+        }
         _fx.Host.Back();
-        Assert.Equal(0, _fx.Plugin.CountOf(NativeMethod.Quit));
-        Assert.False(_fx.Engine.App.IsPaused);
+        Assert.Equal(1, _fx.Plugin.CountOf(NativeMethod.Quit));
     }
 
     [Fact]

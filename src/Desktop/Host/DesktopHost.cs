@@ -1,0 +1,108 @@
+using System;
+using System.Collections.Generic;
+using HangarRush.Game;
+using HangarRush.Platform;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace HangarRush.Desktop;
+
+/// <summary>
+/// Installs the desktop's host services into an engine before the game starts: the native layer
+/// (<see cref="NativePlugin.Current"/>) and the analytics service (<see cref="AnalyticsSdk.Current"/>), with
+/// the per-frame system behind them. When the game quits, the analytics session is closed and reminders
+/// still waiting are dropped.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    /// <summary>Debug builds: opens a rewarded video at start, to look at the advert.</summary>
+    public const string ShowVideoAdSwitch = "--show-video-ad";
+
+    private static bool _showVideoAdAtStart;
+    private readonly Engine _engine;
+    private bool _disposed;
+
+    private DesktopHost(Engine engine, DesktopAds ads, DesktopNotifier notifier, DesktopNativePlugin plugin, JsonLinesAnalytics analytics)
+    {
+        _engine = engine;
+        Ads = ads;
+        Notifier = notifier;
+        Plugin = plugin;
+        Analytics = analytics;
+    }
+
+    public DesktopAds Ads { get; }
+
+    public DesktopNotifier Notifier { get; }
+
+    public DesktopNativePlugin Plugin { get; }
+
+    public JsonLinesAnalytics Analytics { get; }
+
+    /// <summary>
+    /// Takes the host's own switches out of the command line before it is read. In debug builds that is
+    /// <see cref="ShowVideoAdSwitch"/>; release builds take nothing, so the switch is refused there like any
+    /// unknown option.
+    /// </summary>
+    public static string[] TakeHostSwitches(string[] args)
+    {
+        var rest = new List<string>(args.Length);
+        foreach (string a in args)
+        {
+#if DEBUG
+            if (a == ShowVideoAdSwitch)
+            {
+                _showVideoAdAtStart = true;
+                continue;
+            }
+#endif
+            rest.Add(a);
+        }
+        return rest.ToArray();
+    }
+
+    /// <summary>Creates the host services for <paramref name="engine"/> and makes them the process's own.</summary>
+    public static DesktopHost Install(Engine engine, LaunchOptions options, string dataDirectory) =>
+        Install(engine, options.NoVideo, dataDirectory, new ProgramLauncher(), DisplaySize);
+
+    /// <summary>The same with the pieces a test chooses.</summary>
+    public static DesktopHost Install(Engine engine, bool noVideo, string dataDirectory, IProgramLauncher launcher,
+        Func<(int Width, int Height)>? screen = null, Func<DateTimeOffset>? clock = null)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        var ads = new DesktopAds(engine);
+        var notifier = new DesktopNotifier(launcher, clock);
+        var plugin = new DesktopNativePlugin(engine, ads, notifier, launcher, noVideo, screen);
+        var analytics = new JsonLinesAnalytics(dataDirectory, clock);
+        engine.AddSystem(new DesktopHostSystem(ads, notifier));
+        var host = new DesktopHost(engine, ads, notifier, plugin, analytics);
+        engine.App.Quitting += host.Dispose;
+        NativePlugin.Current = plugin;
+        AnalyticsSdk.Current = analytics;
+        Log.Info("[DesktopHost] host services installed; analytics go to " + analytics.FilePath);
+        if (_showVideoAdAtStart)
+        {
+            _showVideoAdAtStart = false;
+            engine.Dispatcher.Post(plugin.ShowVideoForPreview);
+        }
+        return host;
+    }
+
+    /// <summary>Closes the analytics session and drops waiting reminders (the game quits).</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _engine.App.Quitting -= Dispose;
+        Notifier.Shutdown();
+        Analytics.Dispose();
+        Ads.Dispose();
+        if (ReferenceEquals(NativePlugin.Current, Plugin)) NativePlugin.Current = null;
+        if (ReferenceEquals(AnalyticsSdk.Current, Analytics)) AnalyticsSdk.Current = null;
+    }
+
+    private static (int Width, int Height) DisplaySize()
+    {
+        var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        return (mode.Width, mode.Height);
+    }
+}
