@@ -34,7 +34,12 @@ public sealed class ArtGenerator : IContentGenerator
         Step("maps", watch, () => MapArt.Build(catalog));
         Step("home", watch, () => HomeArt.Build(catalog));
         Step("interface", watch, () => UiArt.Build(catalog));
+        var problems = ArtChecks.Before(catalog.Items);
+        if (problems.Count > 0)
+            throw new InvalidDataException("art checks failed:\n  " + string.Join("\n  ", problems));
         Step("write", watch, () => catalog.WriteAll(context));
+        if (catalog.BytesWritten > ArtChecks.ByteBudget)
+            throw new InvalidDataException($"art is {catalog.BytesWritten / 1024 / 1024} MiB, over the {ArtChecks.ByteBudget / 1024 / 1024} MiB budget");
 
         using (var sheet = ContactSheet.Render(catalog.Items))
             context.WriteBytes(ContactSheet.FileName, PngFile.Encode(sheet));

@@ -37,11 +37,11 @@ internal static class EffectArt
         {
             var s = specs[i];
             var frames = new List<SpriteImage>();
-            bool loops = s.Name is "LevelUpGlow" or "BossWarning" or "SpeedStreaks";
             for (int f = 0; f < s.Frames; f++)
             {
-                // Looping sequences stop one step short of t = 1 so the last frame leads into the first.
-                float t = loops ? f / (float)s.Frames : f / (float)(s.Frames - 1);
+                // Frames sample the middle of their time slice: no frame lands on the blank end of a
+                // fade-out, and looping sequences lead from the last frame back into the first.
+                float t = (f + 0.5f) / s.Frames;
                 var bmp = Draw.Render(s.Width, s.Height, c => s.Frame(c, t));
                 frames.Add(new SpriteImage(s.Name + "_" + f.ToString("00", CultureInfo.InvariantCulture), bmp, $"{s.Purpose}, frame {f}"));
             }
