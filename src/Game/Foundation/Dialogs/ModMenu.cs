@@ -44,7 +44,18 @@ public sealed class ModMenu : UIMod<ModMenu>
     public void SetVersionLabel()
     {
         if (VersionLabel == null) return;
-        VersionLabel.Text = VersionText(ConfigVersion?.Invoke() ?? "", PatchVersionCode?.Invoke() ?? -1);
+        string version = "";
+        int patch = -1;
+        try
+        {
+            version = ConfigVersion?.Invoke() ?? "";
+            patch = PatchVersionCode?.Invoke() ?? -1;
+        }
+        catch (Exception e)
+        {
+            Log.Exception("reading the version for the version label failed", e);
+        }
+        VersionLabel.Text = VersionText(version, patch);
     }
 
     public static string VersionText(string version, int patchCode) =>
