@@ -8,9 +8,6 @@ namespace HangarRush.Platform;
 /// </summary>
 internal static class ShapeOverlap
 {
-    public static bool BoundsOverlap(in ShapeGeometry a, in ShapeGeometry b) =>
-        a.Min.X <= b.Max.X && b.Min.X <= a.Max.X && a.Min.Y <= b.Max.Y && b.Min.Y <= a.Max.Y;
-
     public static bool Overlaps(in ShapeGeometry a, in ShapeGeometry b)
     {
         if (a.Kind == ShapeKind.Circle)

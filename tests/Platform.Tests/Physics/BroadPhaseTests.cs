@@ -29,11 +29,14 @@ public sealed class BroadPhaseTests
     }
 
     [Theory]
-    [InlineData(1, 1f)]
-    [InlineData(2, 0.25f)]
-    [InlineData(3, 3f)]
-    [InlineData(4, 1f)]
-    public void The_grid_finds_the_same_contacts_as_comparing_every_pair(int seed, float cellSize)
+    [InlineData(1, 1f, false)]
+    [InlineData(2, 0.25f, false)]
+    [InlineData(3, 3f, false)]
+    [InlineData(4, 1f, false)]
+    // Two crowds far apart: too sparse for a dense grid, so the cells are sorted instead.
+    [InlineData(5, 1f, true)]
+    [InlineData(6, 0.5f, true)]
+    public void The_grid_finds_the_same_contacts_as_comparing_every_pair(int seed, float cellSize, bool twoCrowds)
     {
         using var scene = new ContactScene();
         scene.Contacts.CellSize = cellSize;
@@ -46,6 +49,7 @@ public sealed class BroadPhaseTests
         {
             var go = new GameObject("s" + i) { Layer = rng.Next(4) };
             Place(go, rng);
+            if (twoCrowds && i % 2 == 1) go.Transform.LocalPosition += new Vector2(400f, -300f);
             go.Transform.LocalRotation = (float)(rng.NextDouble() * 360.0);
             float size = (float)(0.05 + rng.NextDouble() * 1.5);
             if (i % 25 == 0)
