@@ -1,0 +1,84 @@
+using System.Globalization;
+
+namespace HangarRush.Game;
+
+/// <summary>
+/// The diamond balance: a whole number, never below 0, stored under "TotalRuby" and kept in memory after the
+/// first read. Every change is written at once, so a gain whose diamonds are still flying to the counter is
+/// already safe, and changes that overlap a flight add up.
+/// </summary>
+public static class CurrencyController
+{
+    /// <summary>The store key of the balance.</summary>
+    public const string TotalRuby = "TotalRuby";
+
+    // -1 while nothing has been read.
+    private static int _ruby = -1;
+
+    /// <summary>Raised after every write of the balance.</summary>
+    public static event Action? RubyChanged;
+
+    /// <summary>The balance (read from the store on the first call).</summary>
+    public static int GetRuby()
+    {
+        if (_ruby < 0)
+        {
+            int stored = SecurePrefs.GetInt(TotalRuby, 0);
+            if (stored < 0)
+            {
+                Log.Warning("[CurrencyController] the saved diamond balance " + stored.ToString(CultureInfo.InvariantCulture) + " is negative; 0 is used");
+                stored = 0;
+            }
+            _ruby = stored;
+        }
+        return _ruby;
+    }
+
+    /// <summary>Sets and stores the balance (a negative value is stored as 0) and raises <see cref="RubyChanged"/>.</summary>
+    public static void SetRuby(int value)
+    {
+        if (value < 0)
+        {
+            Log.Warning("[CurrencyController] a negative diamond balance (" + value.ToString(CultureInfo.InvariantCulture) + ") was set as 0");
+            value = 0;
+        }
+        _ruby = value;
+        try
+        {
+            SecurePrefs.SetInt(TotalRuby, value);
+        }
+        catch (KeyValueStoreException)
+        {
+            // The store has logged why; the balance in memory stays right for this run.
+        }
+        var handler = RubyChanged;
+        if (handler == null) return;
+        try
+        {
+            handler();
+        }
+        catch (Exception e)
+        {
+            Log.Exception("[CurrencyController] a diamond counter failed", e);
+        }
+    }
+
+    /// <summary>
+    /// Adds <paramref name="delta"/> (negative to spend), flooring the balance at 0 and holding it at the largest
+    /// integer. A gain also flies diamonds to the counter. Reports the change to the analytics.
+    /// </summary>
+    public static void ChangeRuby(int delta)
+    {
+        long sum = (long)GetRuby() + delta;
+        int balance = sum < 0 ? 0 : sum > int.MaxValue ? int.MaxValue : (int)sum;
+        SetRuby(balance);
+        if (delta > 0) StateHooks.Run(StateHooks.ShowDiamondGain, balance, "the diamond flight");
+        long amount = Math.Abs((long)delta);
+        StatEvent.Diamond.Trigger(delta > 0 ? StatParam.DiamondsGained : StatParam.DiamondsSpent,
+            (int)Math.Min(amount, int.MaxValue));
+    }
+
+    /// <summary>Forgets the balance in memory, so that the next read takes it from the store (tests, and a
+    /// store that was replaced).</summary>
+    internal static void ResetCache() => _ruby = -1;
+}

@@ -1,0 +1,43 @@
+using System.Globalization;
+
+namespace HangarRush.Game;
+
+/// <summary>The diamond counter: a text label showing the diamond balance as a whole number, redrawn on
+/// every <see cref="CurrencyController.RubyChanged"/> while it exists.</summary>
+public sealed class CurrencyRuby : Component
+{
+    private readonly Action _onRubyChanged;
+    private bool _subscribed;
+
+    public CurrencyRuby()
+    {
+        _onRubyChanged = Refresh;
+    }
+
+    /// <summary>The label written to; the text on the same object when not set.</summary>
+    public UIText? Label { get; set; }
+
+    protected override void Awake()
+    {
+        Refresh();
+        CurrencyController.RubyChanged += _onRubyChanged;
+        _subscribed = true;
+    }
+
+    protected override void Start() => Refresh();
+
+    protected override void OnDestroy()
+    {
+        if (!_subscribed) return;
+        CurrencyController.RubyChanged -= _onRubyChanged;
+        _subscribed = false;
+    }
+
+    /// <summary>Writes the current balance into the label.</summary>
+    public void Refresh()
+    {
+        var label = Label ??= GetComponent<UIText>();
+        if (label == null) return;
+        label.Text = CurrencyController.GetRuby().ToString(CultureInfo.InvariantCulture);
+    }
+}

@@ -1,0 +1,295 @@
+using System.Globalization;
+using System.Numerics;
+using HangarRush.Game;
+using HangarRush.Platform;
+
+namespace Vantor;
+
+/// <summary>
+/// The rules the home economy shares: what a plane costs in coins and diamonds and how its coin price rises
+/// with every purchase, how coin amounts are written (K, M, B, T, then aa to ae), the rewarded-video wrapper
+/// of every reward button, and a few small helpers. Main thread only.
+/// </summary>
+public static class Utils
+{
+    public const string PlaneBuyNumKey = "plane_buy_num_";
+    public const string PlanePriceKey = "plane_price_";
+    public const string BuyedPlaneKey = "buyed_plane";
+
+    /// <summary>Price growth of level 1, which rises more slowly than the others.</summary>
+    public const decimal FirstLevelRate = 1.08m;
+
+    /// <summary>Placement of the rewarded videos.</summary>
+    public const string VideoPlacement = "";
+
+    public const string NoVideoKey = "WatchAd_NoVideo";
+    public const string NotCompleteKey = "Watch_Ad_Not_Complete";
+
+    /// <summary>Diamond price of the first six plane levels; higher levels cost 1.2 times more per level.</summary>
+    public const int BaseRubyPrice = 20;
+
+    private static readonly Dictionary<string, int> _intDict = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, decimal> _decimalDict = new(StringComparer.Ordinal);
+    private static string?[] _buyNumKeys = Array.Empty<string?>();
+    private static string?[] _priceKeys = Array.Empty<string?>();
+    private static readonly HashSet<int> _missingPriceLogged = new();
+
+    // Coin notation steps, from the top: the amount reaches the threshold, it is divided by it.
+    private static readonly decimal[] _thresholds =
+    {
+        1e26m, 1e24m, 1e21m, 1e18m, 1e15m, 1e12m, 1e9m, 1e6m, 1e3m,
+    };
+
+    private static readonly string[] _suffixes = { "ae", "ad", "ac", "ab", "aa", "T", "B", "M", "K" };
+
+    // Fixed-point patterns by number of decimals ("F0" … "F28").
+    private static readonly string[] _patterns = BuildPatterns();
+
+    /// <summary>The random source of <see cref="GetRandom"/> (replaceable for tests).</summary>
+    public static Random Random { get; set; } = new();
+
+    // ---------------------------------------------------------------- coin prices
+
+    /// <summary>The coin price of the next plane of index <paramref name="index"/> (level − 1): the table price
+    /// until the level has been bought with coins once, the stored risen price afterwards.</summary>
+    public static decimal GetPrice(int index)
+    {
+        if (GetInt(BuyNumKey(index), 0) <= 0) return TablePrice(index);
+        return GetDecimal(PriceKey(index), 0);
+    }
+
+    /// <summary>Raises the coin price of index <paramref name="index"/> after a coin purchase: the price so far
+    /// times the growth rate, cut to a whole number (held at the largest amount).</summary>
+    public static void SetPrice(int index)
+    {
+        string buyNumKey = BuyNumKey(index);
+        int bought = GetInt(buyNumKey, 0);
+        decimal price = GetPrice(index);
+        decimal rate = index == 0 ? FirstLevelRate : (decimal)GameData.BuyRate;
+        decimal next = price > decimal.MaxValue / rate ? decimal.MaxValue : decimal.Truncate(price * rate);
+        SetDecimal(PriceKey(index), next);
+        if (bought == 0) SetInt(buyNumKey, 1);
+    }
+
+    /// <summary>The diamond price of a plane of index <paramref name="index"/>: 20 up to index 5, then
+    /// 20 × 1.2^(index − 5), cut to a whole number.</summary>
+    public static int GetPriceRuby(int index)
+    {
+        if (index <= 5) return BaseRubyPrice;
+        float price = MathF.Pow(1.2f, index - 5) * BaseRubyPrice;
+        return price >= int.MaxValue ? int.MaxValue : (int)price;
+    }
+
+    /// <summary>A whole number kept under <paramref name="key"/> (read from the store the first time).</summary>
+    public static int GetInt(string key, int def)
+    {
+        if (_intDict.TryGetValue(key, out int value)) return value;
+        value = SecurePrefs.GetInt(key, def);
+        _intDict[key] = value;
+        return value;
+    }
+
+    /// <summary>An amount kept under <paramref name="key"/> as invariant decimal text (read from the store the
+    /// first time; text that is no number gives <paramref name="def"/>, logged).</summary>
+    public static decimal GetDecimal(string key, int def)
+    {
+        if (_decimalDict.TryGetValue(key, out decimal value)) return value;
+        string? text = SecurePrefs.GetString(key, null);
+        if (text == null)
+        {
+            value = def;
+        }
+        else if (!decimal.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value))
+        {
+            Log.Error("[Utils] the saved amount \"" + key + "\" is not a number; " + def.ToString(CultureInfo.InvariantCulture) + " is used");
+            value = def;
+        }
+        _decimalDict[key] = value;
+        return value;
+    }
+
+    /// <summary>Stores the number of buy-button purchases made while the guide's buy steps run.</summary>
+    public static void SetBuyedPlane(int num) => SetInt(BuyedPlaneKey, num);
+
+    public static int GetBuyedPlane() => GetInt(BuyedPlaneKey, 0);
+
+    // ---------------------------------------------------------------- coin notation
+
+    /// <summary>
+    /// Writes <paramref name="coin"/> into <paramref name="text"/> in the coin notation (see
+    /// <see cref="FormatCoin(decimal, int)"/>), with <paramref name="connectStr"/> after it when
+    /// <paramref name="forward"/> is true and before it otherwise.
+    /// </summary>
+    public static void FormatCoin(UIText? text, decimal coin, int fixNum = 2, string? connectStr = null, bool forward = false)
+    {
+        if (text == null) return;
+        string result = FormatCoin(coin, fixNum);
+        if (connectStr != null) result = forward ? result + connectStr : connectStr + result;
+        text.Text = result;
+    }
+
+    /// <summary>
+    /// <paramref name="coin"/> in the coin notation: from 1000 up it is divided by the largest step it reaches
+    /// (K 10^3, M 10^6, B 10^9, T 10^12, aa 10^15, ab 10^18, ac 10^21, ad 10^24, ae 10^26) and written with
+    /// <paramref name="fixNum"/> decimals and the step's suffix; below 1000 it is a whole number. Rounding is
+    /// half away from zero: 1234 gives 1.23K, 1235 gives 1.24K, 999 999 gives 1000.00K.
+    /// </summary>
+    public static string FormatCoin(decimal coin, int fixNum = 2)
+    {
+        int decimals = Math.Clamp(fixNum, 0, 28);
+        for (int i = 0; i < _thresholds.Length; i++)
+        {
+            if (coin < _thresholds[i]) continue;
+            decimal scaled = Math.Round(coin / _thresholds[i], decimals, MidpointRounding.AwayFromZero);
+            return scaled.ToString(_patterns[decimals], CultureInfo.InvariantCulture) + _suffixes[i];
+        }
+        return Math.Round(coin, 0, MidpointRounding.AwayFromZero).ToString("0", CultureInfo.InvariantCulture);
+    }
+
+    // ---------------------------------------------------------------- rewarded video and interstitial
+
+    /// <summary>
+    /// Shows one rewarded video. With none ready the "WatchAd_NoVideo" tip shows and neither callback runs.
+    /// When it starts, the coming resume is marked as the advert's, the music pauses and
+    /// <paramref name="startCb"/> runs. When it ends the music resumes; watched to the end,
+    /// <paramref name="finishCb"/> runs and one watched video counts towards the daily tasks and achievements,
+    /// otherwise the "Watch_Ad_Not_Complete" tip shows.
+    /// </summary>
+    public static void ShowVideo(Action finishCb, Action? startCb = null)
+    {
+        ArgumentNullException.ThrowIfNull(finishCb);
+        var ads = Client.Ins?.Ads;
+        if (ads == null || !ads.IsVideoReady(VideoPlacement))
+        {
+            CommonTip.Show(LocalizedUtil.t(NoVideoKey));
+            return;
+        }
+        ads.ShowVideo(VideoPlacement, _ => OnAdStart(startCb), result =>
+        {
+            StateHooks.Run(StateHooks.MusicAdFinish, "the music after the video");
+            if (result == null || !result["Status"].OptBool(false))
+            {
+                CommonTip.Show(LocalizedUtil.t(NotCompleteKey));
+                return;
+            }
+            StateHooks.Run(finishCb, "the video's reward");
+            StateHooks.Run(StateHooks.AddTask, TaskType.WatchAd, 1, "the watched-video task");
+            StateHooks.Run(StateHooks.AddAchievement, TaskType.WatchAd, 0, 1, "the watched-video achievement");
+        });
+    }
+
+    /// <summary>Shows an interstitial advert when <paramref name="opinion"/> answers true, with the start
+    /// handling of <see cref="ShowVideo"/>; when it closes the music resumes and <paramref name="finishCb"/> runs.</summary>
+    public static void ShowInter(Func<bool>? opinion, Action? finishCb, Action? startCb)
+    {
+        if (opinion == null || !StateHooks.Ask(opinion, false, "the interstitial's condition")) return;
+        var ads = Client.Ins?.Ads;
+        if (ads == null)
+        {
+            Log.Warning("[Utils] no client is running; the interstitial is not shown");
+            StateHooks.Run(finishCb, "the interstitial's finish action");
+            return;
+        }
+        ads.ShowInter(VideoPlacement, _ => OnAdStart(startCb), _ =>
+        {
+            StateHooks.Run(StateHooks.MusicAdFinish, "the music after the interstitial");
+            StateHooks.Run(finishCb, "the interstitial's finish action");
+        });
+    }
+
+    private static void OnAdStart(Action? startCb)
+    {
+        var data = GameData.Ins;
+        if (data != null) data.AdPause = true;
+        StateHooks.Run(StateHooks.MusicAdStart, "the music before the advert");
+        StateHooks.Run(startCb, "the advert's start action");
+    }
+
+    // ---------------------------------------------------------------- small helpers
+
+    /// <summary>The guide is finished: the third plane went into a combat place, or the finished flag is set.</summary>
+    public static bool IsGuideDone()
+    {
+        var data = GameData.Ins;
+        return data != null && (data.CombatHelp3 || data.CombatHelp);
+    }
+
+    /// <summary>True with a chance of <paramref name="value"/> percent: a whole number drawn from 0 to 99 is
+    /// below it.</summary>
+    public static bool GetRandom(int value) => Random.Next(0, 100) < value;
+
+    /// <summary>The two positions are closer than <paramref name="diffX"/> across and <paramref name="diffY"/>
+    /// up and down (both strict).</summary>
+    public static bool ComparePosition(Vector2 p1, Vector2 p2, float diffX, float diffY) =>
+        MathF.Abs(p1.X - p2.X) < diffX && MathF.Abs(p1.Y - p2.Y) < diffY;
+
+    /// <summary>The fire interval factor of a plane index, 6 − 0.125 × index.</summary>
+    public static float GetSpeed(int index) => 6f - 0.125f * index;
+
+    // ---------------------------------------------------------------- price memory
+
+    /// <summary>Forgets every remembered value (tests, and a store that was replaced).</summary>
+    internal static void ResetCache()
+    {
+        _intDict.Clear();
+        _decimalDict.Clear();
+        _missingPriceLogged.Clear();
+    }
+
+    private static decimal TablePrice(int index)
+    {
+        var tables = GameConfigLoader.Ins;
+        if (tables != null && tables.PlaneData.TryGetValue(index + 1, out var row)) return row.Price;
+        if (_missingPriceLogged.Add(index))
+        {
+            Log.Error("[Utils] the table \"PlaneData\" has no price for plane level " + (index + 1).ToString(CultureInfo.InvariantCulture) +
+                      (tables == null ? " (the tables are not loaded)" : "") + "; the plane cannot be bought");
+        }
+        return decimal.MaxValue;
+    }
+
+    private static void SetInt(string key, int value)
+    {
+        _intDict[key] = value;
+        try
+        {
+            SecurePrefs.SetInt(key, value);
+        }
+        catch (KeyValueStoreException)
+        {
+            // The store has logged why; the value in memory stays right for this run.
+        }
+    }
+
+    private static void SetDecimal(string key, decimal value)
+    {
+        _decimalDict[key] = value;
+        try
+        {
+            SecurePrefs.SetString(key, value.ToString(CultureInfo.InvariantCulture));
+        }
+        catch (KeyValueStoreException)
+        {
+            // The store has logged why; the value in memory stays right for this run.
+        }
+    }
+
+    private static string BuyNumKey(int index) => CachedKey(ref _buyNumKeys, PlaneBuyNumKey, index);
+
+    private static string PriceKey(int index) => CachedKey(ref _priceKeys, PlanePriceKey, index);
+
+    // Key texts by index, made once, so that asking for a price does not build a new text each time.
+    private static string CachedKey(ref string?[] cache, string prefix, int index)
+    {
+        if (index < 0 || index > 1024) return prefix + index.ToString(CultureInfo.InvariantCulture);
+        if (index >= cache.Length) Array.Resize(ref cache, Math.Max(index + 1, cache.Length * 2));
+        return cache[index] ??= prefix + index.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private static string[] BuildPatterns()
+    {
+        var patterns = new string[29];
+        for (int i = 0; i < patterns.Length; i++) patterns[i] = "F" + i.ToString(CultureInfo.InvariantCulture);
+        return patterns;
+    }
+}
