@@ -2,50 +2,22 @@ namespace HangarRush.Game;
 
 /// <summary>Press feedback: the target turns by <see cref="pressed"/> degrees from its starting rotation while
 /// pressed, by <see cref="hover"/> when the finger comes over it, and back when released or left.</summary>
-public sealed class UIButtonRotation : Component, IUIPressHandler, IUIHoverHandler
+public sealed class UIButtonRotation : UIButtonEffect<float>, IUIHoverHandler
 {
-    public Transform? tweenTarget;
     public float hover;
     public float pressed;
-    public float duration = 0.2f;
 
-    private float _initial;
-    private bool _captured;
-    private Tween _tween;
+    protected override float Read(Transform target) => target.LocalRotation;
 
-    private Transform Target => tweenTarget ?? Transform;
+    protected override void Write(Transform target, float value) => target.LocalRotation = value;
 
-    protected override void Start() => Capture();
+    protected override Tween StartTween(Transform target, float to, float seconds) => target.TweenLocalRotate(to, seconds);
 
-    private void Capture()
-    {
-        if (_captured) return;
-        _captured = true;
-        _initial = Target.LocalRotation;
-    }
+    public override void OnPointerDown(in UIPointerEvent e) => TweenTo(Initial + pressed);
 
-    private void RotateTo(float degrees)
-    {
-        Capture();
-        _tween.Kill();
-        _tween = Target.TweenLocalRotate(degrees, duration).SetEase(Ease.OutCirc).SetUpdate(true);
-    }
+    public override void OnPointerUp(in UIPointerEvent e) => TweenTo(Initial);
 
-    public void OnPointerDown(in UIPointerEvent e) => RotateTo(_initial + pressed);
+    public void OnPointerEnter(in UIPointerEvent e) => TweenTo(Initial + hover);
 
-    public void OnPointerUp(in UIPointerEvent e) => RotateTo(_initial);
-
-    public void OnPointerEnter(in UIPointerEvent e) => RotateTo(_initial + hover);
-
-    public void OnPointerExit(in UIPointerEvent e) => RotateTo(_initial);
-
-    protected override void OnDisable()
-    {
-        if (!_captured) return;
-        if (_tween.IsActive)
-        {
-            _tween.Kill();
-            Target.LocalRotation = _initial;
-        }
-    }
+    public void OnPointerExit(in UIPointerEvent e) => TweenTo(Initial);
 }

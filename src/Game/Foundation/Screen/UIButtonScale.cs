@@ -4,50 +4,24 @@ namespace HangarRush.Game;
 
 /// <summary>Press feedback: the target shrinks to <see cref="pressed"/> while pressed, goes to <see cref="hover"/>
 /// when the finger comes over it and back to its starting scale when released or left.</summary>
-public sealed class UIButtonScale : Component, IUIPressHandler, IUIHoverHandler
+public sealed class UIButtonScale : UIButtonEffect<Vector2>, IUIHoverHandler
 {
-    public Transform? tweenTarget;
     public Vector2 hover = new(1f, 1f);
     public Vector2 pressed = new(0.95f, 0.95f);
-    public float duration = 0.1f;
 
-    private Vector2 _initial;
-    private bool _captured;
-    private Tween _tween;
+    public UIButtonScale() => duration = 0.1f;
 
-    private Transform Target => tweenTarget ?? Transform;
+    protected override Vector2 Read(Transform target) => target.LocalScale;
 
-    protected override void Start() => Capture();
+    protected override void Write(Transform target, Vector2 value) => target.LocalScale = value;
 
-    private void Capture()
-    {
-        if (_captured) return;
-        _captured = true;
-        _initial = Target.LocalScale;
-    }
+    protected override Tween StartTween(Transform target, Vector2 to, float seconds) => target.TweenScale(to, seconds);
 
-    private void ScaleTo(Vector2 to)
-    {
-        Capture();
-        _tween.Kill();
-        _tween = Target.TweenScale(to, duration).SetEase(Ease.OutCirc).SetUpdate(true);
-    }
+    public override void OnPointerDown(in UIPointerEvent e) => TweenTo(pressed);
 
-    public void OnPointerDown(in UIPointerEvent e) => ScaleTo(pressed);
+    public override void OnPointerUp(in UIPointerEvent e) => TweenTo(Initial);
 
-    public void OnPointerUp(in UIPointerEvent e) => ScaleTo(_initial);
+    public void OnPointerEnter(in UIPointerEvent e) => TweenTo(hover);
 
-    public void OnPointerEnter(in UIPointerEvent e) => ScaleTo(hover);
-
-    public void OnPointerExit(in UIPointerEvent e) => ScaleTo(_initial);
-
-    protected override void OnDisable()
-    {
-        if (!_captured) return;
-        if (_tween.IsActive)
-        {
-            _tween.Kill();
-            Target.LocalScale = _initial;
-        }
-    }
+    public void OnPointerExit(in UIPointerEvent e) => TweenTo(Initial);
 }

@@ -3,46 +3,20 @@ using System.Numerics;
 namespace HangarRush.Game;
 
 /// <summary>Press feedback: the target shrinks to <see cref="pressed"/> on a press and grows to <see cref="up"/> on release.</summary>
-public sealed class UIButtonScaleNew : Component, IUIPressHandler
+public sealed class UIButtonScaleNew : UIButtonEffect<Vector2>
 {
-    public Transform? tweenTarget;
     public Vector2 pressed = new(0.95f, 0.95f);
     public Vector2 up = new(1f, 1f);
-    public float duration = 0.1f;
 
-    private Vector2 _initial;
-    private bool _captured;
-    private Tween _tween;
+    public UIButtonScaleNew() => duration = 0.1f;
 
-    private Transform Target => tweenTarget ?? Transform;
+    protected override Vector2 Read(Transform target) => target.LocalScale;
 
-    protected override void Start() => Capture();
+    protected override void Write(Transform target, Vector2 value) => target.LocalScale = value;
 
-    private void Capture()
-    {
-        if (_captured) return;
-        _captured = true;
-        _initial = Target.LocalScale;
-    }
+    protected override Tween StartTween(Transform target, Vector2 to, float seconds) => target.TweenScale(to, seconds);
 
-    private void ScaleTo(Vector2 to)
-    {
-        Capture();
-        _tween.Kill();
-        _tween = Target.TweenScale(to, duration).SetEase(Ease.OutCirc).SetUpdate(true);
-    }
+    public override void OnPointerDown(in UIPointerEvent e) => TweenTo(pressed);
 
-    public void OnPointerDown(in UIPointerEvent e) => ScaleTo(pressed);
-
-    public void OnPointerUp(in UIPointerEvent e) => ScaleTo(up);
-
-    protected override void OnDisable()
-    {
-        if (!_captured) return;
-        if (_tween.IsActive)
-        {
-            _tween.Kill();
-            Target.LocalScale = _initial;
-        }
-    }
+    public override void OnPointerUp(in UIPointerEvent e) => TweenTo(up);
 }
