@@ -4,7 +4,8 @@ namespace HangarRush.Platform;
 /// Groups the contact shapes of its object and of its descendants (down to the next body): two bodies, or a
 /// body and a lone shape, make one contact however many of their shapes overlap, and the contact is reported
 /// to the handlers on the body's object. It begins when the first pair of shapes overlaps and ends when the
-/// last pair separates.
+/// last pair separates. A shape finds its body when it is switched on (and again whenever a body above it is
+/// switched on or off); a shape moved under another body by re-parenting keeps its old one until then.
 /// </summary>
 public sealed class ContactBody : Component
 {
