@@ -31,12 +31,26 @@ public sealed class Camera : Component
     {
         get
         {
-            float ppu = PixelsPerUnit;
+            // Asked once per drawn sprite: rebuilt only when the view moved or zoomed.
             Vector2 c = ViewCenter;
-            return Matrix3x2.CreateTranslation(-c.X, -c.Y) * Matrix3x2.CreateScale(ppu, -ppu)
-                * Matrix3x2.CreateTranslation(ReferenceWidth / 2f, ReferenceHeight / 2f);
+            float size = OrthographicSize;
+            if (c != _cachedCenter || size != _cachedSize || !_cacheValid)
+            {
+                float ppu = PixelsPerUnit;
+                _cachedMatrix = Matrix3x2.CreateTranslation(-c.X, -c.Y) * Matrix3x2.CreateScale(ppu, -ppu)
+                    * Matrix3x2.CreateTranslation(ReferenceWidth / 2f, ReferenceHeight / 2f);
+                _cachedCenter = c;
+                _cachedSize = size;
+                _cacheValid = true;
+            }
+            return _cachedMatrix;
         }
     }
+
+    private Matrix3x2 _cachedMatrix;
+    private Vector2 _cachedCenter;
+    private float _cachedSize;
+    private bool _cacheValid;
 
     public Vector2 WorldToScreen(Vector2 world) => Vector2.Transform(world, WorldToReference);
 
