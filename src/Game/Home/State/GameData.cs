@@ -291,6 +291,7 @@ public sealed class GameData : Component
         // A restart tears this object down and loads the state again: what changed since the last save
         // must reach the store first.
         SaveGame();
+        if (_loaded) FlushStore();
         if (_app != null)
         {
             _app.PauseChanged -= OnApplicationPause;

@@ -76,9 +76,11 @@ public sealed class GameDataLifecycleTests : IDisposable
         data.SaveGame();
         data.AddCoin(2500);
         data.ExploreHelp = true;
+        int flushes = _fx.Store.FlushCount;
 
         var again = _fx.Recreate();
 
+        Assert.True(_fx.Store.FlushCount > flushes);
         Assert.Equal(7500m, again.GetTotalCoin());
         Assert.True(again.ExploreHelp);
     }
