@@ -40,7 +40,9 @@ public sealed class AdBreakOverlay : IDrawSource, IPointerLayer, IPointerReceive
 
     private readonly AdArt _art;
     private readonly AdTexts _texts;
-    private readonly int _variant;
+    private readonly Sprite? _map;
+    private readonly Sprite? _hero;
+    private readonly Sprite? _wing;
     private readonly Action<bool> _closed;
     private readonly string[] _countdownLines;
     private readonly string[] _digits;
@@ -51,7 +53,9 @@ public sealed class AdBreakOverlay : IDrawSource, IPointerLayer, IPointerReceive
         Kind = kind;
         _art = art;
         _texts = texts;
-        _variant = variant;
+        _map = art.Map(variant);
+        _hero = art.Hero(variant);
+        _wing = art.Wing(variant);
         _closed = closed;
         int seconds = (int)MathF.Ceiling(kind == AdBreakKind.RewardedVideo ? VideoSeconds : InterstitialLockSeconds);
         _countdownLines = new string[seconds + 1];
@@ -173,7 +177,7 @@ public sealed class AdBreakOverlay : IDrawSource, IPointerLayer, IPointerReceive
     {
         kit.Rect(PicX - 4f, PicY - 4f, PicW + 8f, PicH + 8f, Scale(new EngineColor(0.45f, 0.72f, 1f, 0.45f), a));
         kit.PushClip(PicX, PicY, PicW, PicH);
-        var map = _art.Map(_variant);
+        var map = _map;
         if (map != null)
         {
             float mapH = PicW * map.Rect.Height / (float)map.Rect.Width;
@@ -189,8 +193,8 @@ public sealed class AdBreakOverlay : IDrawSource, IPointerLayer, IPointerReceive
         // Light from above and a squadron in formation.
         kit.Picture(_art.Glow, PicX + PicW * 0.5f - 330f, PicY + 120f, 660f, 560f, new EngineColor(1f, 0.9f, 0.6f, 0.28f * a));
         float bob = MathF.Sin(t * 2.2f);
-        var hero = _art.Hero(_variant);
-        var wing = _art.Wing(_variant);
+        var hero = _hero;
+        var wing = _wing;
         float cx = PicX + PicW * 0.5f;
         if (wing != null)
         {

@@ -33,7 +33,8 @@ public sealed class SponsoredSlot : IDrawSource, IPointerLayer
 
     private readonly AdArt _art;
     private readonly AdTexts _texts;
-    private readonly int _variant;
+    private readonly Sprite? _map;
+    private readonly Sprite? _plane;
 
     public SponsoredSlot(SponsoredSlotKind kind, Vector4 area, AdArt art, AdTexts texts, int variant)
     {
@@ -41,7 +42,8 @@ public sealed class SponsoredSlot : IDrawSource, IPointerLayer
         Area = area;
         _art = art;
         _texts = texts;
-        _variant = variant;
+        _map = kind == SponsoredSlotKind.Banner ? null : art.Map(variant + 2);
+        _plane = art.Hero(kind == SponsoredSlotKind.Banner ? variant + 1 : variant + 2);
     }
 
     public SponsoredSlotKind Kind { get; }
@@ -118,7 +120,7 @@ public sealed class SponsoredSlot : IDrawSource, IPointerLayer
         kit.Rect(x, y - 4f, w, 4f, AdArt.Colors.CardEdge);
         kit.Rect(x, y, w, h, AdArt.Colors.CardFill);
         kit.Picture(_art.Glow, x + 40f, y - 40f, 260f, h + 80f, new EngineColor(0.4f, 0.65f, 1f, 0.3f));
-        var plane = _art.Hero(_variant + 1);
+        var plane = _plane;
         if (plane != null) kit.Sprite(plane, x + 120f, y + h * 0.5f, h - 40f, MathF.Sin(Elapsed * 1.5f) * 5f, EngineColor.White);
         kit.Sliced(_art.Panel, new Vector4(18f, 18f, 18f, 18f), x + 230f, y + 22f, 80f, 40f, AdArt.Colors.Gold);
         kit.Text(_texts.Ad, x + 230f, y + 22f, 80f, 40f, 24f, AdArt.Colors.Ink);
@@ -134,7 +136,7 @@ public sealed class SponsoredSlot : IDrawSource, IPointerLayer
         var border = new Vector4(corner, corner, corner, corner);
         kit.Sliced(_art.Panel, border, x, y, w, h, Fade(AdArt.Colors.CardEdge, a));
         kit.Sliced(_art.Panel, border, x + 4f, y + 4f, w - 8f, h - 8f, Fade(AdArt.Colors.CardFill, a));
-        var map = _art.Map(_variant + 2);
+        var map = _map;
         float pad = MathF.Min(16f, MathF.Min(w, h) * 0.08f);
         float picH = h * 0.62f;
         kit.PushClip(x + pad, y + pad, w - 2f * pad, picH - pad);
@@ -147,7 +149,7 @@ public sealed class SponsoredSlot : IDrawSource, IPointerLayer
         {
             kit.Rect(x + pad, y + pad, w - 2f * pad, picH - pad, Fade(AdArt.Colors.PictureFallbackTop, a));
         }
-        var plane = _art.Hero(_variant + 2);
+        var plane = _plane;
         if (plane != null) kit.Sprite(plane, x + w * 0.5f, y + pad + (picH - pad) * 0.5f, (picH - pad) * 0.8f, 0f, Fade(EngineColor.White, a));
         kit.PopClip();
         float textSize = Math.Clamp(h * 0.11f, 18f, 40f);

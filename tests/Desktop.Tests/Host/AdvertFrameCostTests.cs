@@ -1,0 +1,43 @@
+using HangarRush.Desktop;
+using HangarRush.Game;
+using HangarRush.Platform;
+
+namespace HangarRush.Desktop.Tests.Host;
+
+public sealed class AdvertFrameCostTests : IDisposable
+{
+    private readonly HostRig _rig = new();
+
+    public void Dispose() => _rig.Dispose();
+
+    [Theory]
+    [InlineData(NativeMethod.ShowVideoAds)]
+    [InlineData(NativeMethod.ShowInterAds)]
+    public void Drawing_and_moving_the_adverts_on_allocates_nothing_once_warm(string method)
+    {
+        _rig.Plugin.Call(method, "", 1, 2);
+        _rig.Plugin.Call(NativeMethod.ShowBannerAds, "");
+        _rig.Plugin.Call(NativeMethod.ShowFloatAds, "", "0.1|0.1|0.3|0.2");
+        _rig.Plugin.Call(NativeMethod.LocalNotification, "t", "m", _rig.Now.AddHours(5).ToUnixTimeMilliseconds(), false);
+        var list = new DrawList();
+        var ads = _rig.Services.Ads;
+        // Warm up through both halves of the countdown (texts switch when it ends).
+        for (int i = 0; i < 400; i++) Frame(ads, list);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 300; i++) Frame(ads, list);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.True(list.Count > 20, "the adverts drew " + list.Count + " commands");
+    }
+
+    private void Frame(DesktopAds ads, DrawList list)
+    {
+        ads.Tick(1f / 60f);
+        _rig.Services.Notifier.Tick();
+        list.Clear();
+        ads.Break!.Draw(list);
+        ads.Banner!.Draw(list);
+        ads.FloatCard!.Draw(list);
+    }
+}
