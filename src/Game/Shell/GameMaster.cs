@@ -60,6 +60,8 @@ public sealed class GameMaster : Component
             Log.Warning("[GameMaster] a client is already running; it is kept");
         }
         GameObject.DontDestroyOnLoad(GameObject);
+        // The player's progress lives on the persistent application object, beside the game master.
+        GameData.EnsureCreated(Engine, GameObject);
     }
 
     /// <summary>

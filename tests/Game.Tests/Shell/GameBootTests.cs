@@ -102,13 +102,15 @@ public sealed class GameBootTests : IDisposable
         Start();
         SecurePrefs.SetString("probe", "1");
         _engine.App.SetPaused(true);
-        Assert.Equal(1, _store.FlushCount);
+        int flushesOnPause = _store.FlushCount;
+        Assert.True(flushesOnPause >= 1);
         Assert.False(_store.HasPendingChanges);
 
         _engine.App.SetPaused(false);
         SecurePrefs.SetString("probe", "2");
         _engine.App.RaiseQuitting();
-        Assert.Equal(2, _store.FlushCount);
+        Assert.True(_store.FlushCount > flushesOnPause);
+        Assert.False(_store.HasPendingChanges);
 
         GameServices.Shutdown();
         Assert.Null(SecurePrefs.Store);

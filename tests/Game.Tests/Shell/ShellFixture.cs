@@ -24,6 +24,11 @@ public sealed class ShellFixture : IDisposable
         ContentRoot = Path.Combine(Path.GetTempPath(), "hangar-rush-shell-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(ContentRoot);
         WriteFile("BuildSettings.json", "{\"ConfigDesKey\":\"" + DesKey + "\",\"ConfigDesIV\":\"" + DesIv + "\"}");
+        // The game state created at start lists the shop's planes from the plane pictures.
+        WritePngHeader("Atlas/UpPlane.png", 64, 32);
+        WriteFile("Atlas/UpPlane.atlas.json",
+            "{\"sprites\":[{\"name\":\"plane00\",\"rect\":[0,0,32,32]},{\"name\":\"plane01\",\"rect\":[32,0,32,32]}]}");
+        WriteFile("Config.json", "{}");
         Log.AddSink(LogSink);
         Engine = new Engine(ContentRoot);
         Host = new HeadlessHost(Engine);
