@@ -46,10 +46,6 @@ public sealed class HostFixture : IDisposable
         AnalyticsSdk.Current = null;
         SystemDeviceId.Source = null;
         NativeModule.ForgetDeviceId();
-        AdFlow.Toast = null;
-        AdFlow.AdStarted = null;
-        AdFlow.AdFinished = null;
-        AdFlow.VideoWatched = null;
         TimeUtil.Clock = null;
         TimeUtil.Zone = null;
     }
