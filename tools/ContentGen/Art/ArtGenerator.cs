@@ -60,6 +60,13 @@ public sealed class ArtGenerator : IContentGenerator
             var tiles = new List<SkiaSharp.SKBitmap>();
             foreach (var item in catalog.Items)
                 if (item.Path.StartsWith("Map/", StringComparison.Ordinal)) tiles.Add(item.Sprites[0].Bitmap);
+            using (var home = MockScreens.Home(catalog.Items))
+                File.WriteAllBytes(Path.Combine(preview, "Mock_home.png"), PngFile.Encode(home));
+            for (int m = 0; m < MapArt.Count; m++)
+            {
+                using var battle = MockScreens.Battle(catalog.Items, m);
+                File.WriteAllBytes(Path.Combine(preview, "Mock_battle_" + m + ".png"), PngFile.Encode(battle));
+            }
             using var seams = PreviewSheet.Seams(tiles, 400);
             File.WriteAllBytes(Path.Combine(preview, "Map_seams.png"), PngFile.Encode(seams));
         }

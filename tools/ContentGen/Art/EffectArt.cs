@@ -20,7 +20,7 @@ internal static class EffectArt
         var specs = new List<Spec>
         {
             new("ExplosionSmall", 12, 180, 180, 24, "small explosion (raiders, boss death chain)", (c, t) => EffectPainter.Explosion(c, t, 180, 9, 11)),
-            new("ExplosionBig", 16, 360, 360, 24, "big explosion (boss, big raiders)", (c, t) => { EffectPainter.Explosion(c, t, 360, 16, 23); EffectPainter.Debris(c, t, 360, 5); }),
+            new("ExplosionBig", 16, 360, 360, 24, "big explosion (boss, big raiders)", (c, t) => { EffectPainter.Explosion(c, t, 360, 16, 23); EffectPainter.Embers(c, t, 360, 5); }),
             new("MergeBurst", 14, 320, 320, 24, "merge burst on the new plane (UI/MergeEffect)", (c, t) => EffectPainter.MergeBurst(c, t, 320)),
             new("CoinBurst", 14, 260, 260, 24, "coin burst at the delete bin after a sale (Effects/CoinEffect)", (c, t) => EffectPainter.CoinBurst(c, t, 260)),
             new("ItemPickup", 10, 180, 180, 24, "item pick-up (ItemEffect)", (c, t) => EffectPainter.ItemPickup(c, t, 180)),

@@ -29,7 +29,7 @@ internal static class EffectPainter
         // Smoke and fire puffs.
         for (int i = 0; i < puffs; i++)
         {
-            float a = rng.Range(0, MathF.PI * 2), dist = rng.Range(0.1f, 0.62f) * R, pr = rng.Range(0.22f, 0.38f) * R;
+            float a = (i + rng.Range(-0.35f, 0.35f)) * MathF.PI * 2f / puffs, dist = (i % 3 == 0 ? rng.Range(0.05f, 0.25f) : rng.Range(0.3f, 0.62f)) * R, pr = rng.Range(0.22f, 0.38f) * R;
             float delay = rng.Range(0f, 0.15f);
             float lt = Math.Clamp((t - delay) / (1f - delay), 0f, 1f);
             if (lt <= 0f) continue;
@@ -55,7 +55,7 @@ internal static class EffectPainter
         // Sparks.
         for (int i = 0; i < 12; i++)
         {
-            float a = rng.Range(0, MathF.PI * 2), speed = rng.Range(0.7f, 1.1f);
+            float a = (i + rng.Range(-0.4f, 0.4f)) * MathF.PI * 2f / 12f, speed = rng.Range(0.7f, 1.1f);
             float d0 = R * (0.2f + 1.1f * EaseOut(t) * speed), d1 = d0 + R * 0.18f * (1f - t);
             float alpha = Fade(t, 0.35f);
             if (alpha <= 0f) continue;
@@ -64,21 +64,25 @@ internal static class EffectPainter
         }
     }
 
-    public static void Debris(SKCanvas c, float t, float size, ulong seed)
+    /// <summary>Glowing embers thrown out of a big blast, each with a short fading streak.</summary>
+    public static void Embers(SKCanvas c, float t, float size, ulong seed)
     {
-        float cx = size / 2f, cy = size / 2f, R = size * 0.45f;
+        float cx = size / 2f, cy = size / 2f, R = size * 0.47f;
         var rng = new Rng(seed);
-        for (int i = 0; i < 7; i++)
+        int count = 14;
+        for (int i = 0; i < count; i++)
         {
-            float a = rng.Range(0, MathF.PI * 2), speed = rng.Range(0.6f, 1f), spin = rng.Range(-400f, 400f), w = rng.Range(0.03f, 0.06f) * size;
-            float d = R * EaseOut(t) * speed;
-            float alpha = Fade(t, 0.6f);
-            float px = cx + MathF.Cos(a) * d, py = cy + MathF.Sin(a) * d + t * t * size * 0.08f;
-            c.Save();
-            c.RotateDegrees(spin * t, px, py);
-            using var chunk = Shapes.Polygon(new[] { new SKPoint(px - w, py - w * 0.6f), new SKPoint(px + w * 0.8f, py - w), new SKPoint(px + w, py + w * 0.7f), new SKPoint(px - w * 0.5f, py + w) });
-            Draw.Path(c, chunk, ArtColor.WithAlpha(H(0x3A3440), alpha));
-            c.Restore();
+            float a = (i + rng.Range(-0.3f, 0.3f)) * MathF.PI * 2f / count, speed = rng.Range(0.65f, 1f);
+            float d = R * (0.15f + 0.85f * EaseOut(t)) * speed;
+            float alpha = Fade(t, 0.45f);
+            if (alpha <= 0f) continue;
+            float px = cx + MathF.Cos(a) * d, py = cy + MathF.Sin(a) * d + t * t * size * 0.06f;
+            float tail = R * 0.16f * (1f - t);
+            using var streak = Draw.Stroke(ArtColor.WithAlpha(H(0xFF8A2A), alpha * 0.8f), size * 0.014f);
+            c.DrawLine(px - MathF.Cos(a) * tail, py - MathF.Sin(a) * tail, px, py, streak);
+            Draw.Glow(c, px, py, size * 0.03f, H(0xFFB040), alpha);
+            using var dot = Draw.Fill(ArtColor.WithAlpha(H(0xFFF2C0), alpha));
+            c.DrawCircle(px, py, size * 0.008f + 1f, dot);
         }
     }
 

@@ -61,7 +61,7 @@ internal static class HomePainter
         using (var centre = Draw.Stroke(Hx(0xF2F2F2), 6f, SKStrokeCap.Butt))
         {
             centre.PathEffect = SKPathEffect.CreateDash(new[] { 50f, 40f }, 0);
-            c.DrawLine(runwayX, 0, runwayX, runwayEnd - 150, centre);
+            c.DrawLine(runwayX, 0, runwayX, runwayEnd - 220, centre);
         }
         using (var keys = Draw.Fill(Hx(0xF2F2F2)))
             for (int i = 0; i < 8; i++)

@@ -14,7 +14,35 @@ internal static class MapPainter
 
     private static SKColor Hx(uint rgb) => ArtColor.Hex(rgb);
 
-    public static SKBitmap Paint(int index) => index switch
+    /// <summary>How much of each map's contrast is taken back so that craft and bullets stand out on it.</summary>
+    private static readonly float[] Calm = { 0.12f, 0.14f, 0.12f, 0.08f, 0.2f, 0.0f, 0.0f };
+
+    public static SKBitmap Paint(int index)
+    {
+        var bmp = PaintRaw(index);
+        float k = Calm[Math.Clamp(index, 0, Calm.Length - 1)];
+        if (k > 0f) Soften(bmp, k);
+        return bmp;
+    }
+
+    /// <summary>Pulls every pixel part of the way towards the picture's average colour.</summary>
+    private static void Soften(SKBitmap bmp, float k)
+    {
+        Span<byte> px = bmp.GetPixelSpan();
+        long r = 0, g = 0, b = 0;
+        int n = bmp.Width * bmp.Height;
+        for (int i = 0; i < n; i++) { r += px[i * 4]; g += px[i * 4 + 1]; b += px[i * 4 + 2]; }
+        float ar = r / (float)n, ag = g / (float)n, ab = b / (float)n;
+        for (int i = 0; i < n; i++)
+        {
+            px[i * 4] = (byte)MathF.Round(px[i * 4] + (ar - px[i * 4]) * k);
+            px[i * 4 + 1] = (byte)MathF.Round(px[i * 4 + 1] + (ag - px[i * 4 + 1]) * k);
+            px[i * 4 + 2] = (byte)MathF.Round(px[i * 4 + 2] + (ab - px[i * 4 + 2]) * k);
+        }
+        bmp.NotifyPixelsChanged();
+    }
+
+    private static SKBitmap PaintRaw(int index) => index switch
     {
         0 => Sea(),
         1 => Islands(),
@@ -67,7 +95,7 @@ internal static class MapPainter
         float crest = Raster.SmoothStep(0.78f, 0.98f, s) * Math.Clamp(0.35f + n.At(x, y, 120) * 1.4f, 0f, 1f);
         float s2 = MathF.Sin(2f * MathF.PI * (y / 24f + warp * 1.7f - x / 500f));
         float ripple = Raster.SmoothStep(0.9f, 1f, s2) * 0.5f;
-        SKColor col = ArtColor.Mix(deep, Hx(0x9CDAF6), crest * 0.55f + ripple * 0.25f);
+        SKColor col = ArtColor.Mix(deep, Hx(0x9CDAF6), crest * 0.42f + ripple * 0.2f);
         return ArtColor.Mix(col, Hx(0x0A3A70), Raster.SmoothStep(0.3f, 0.8f, -depth) * 0.3f);
     }
 
@@ -545,7 +573,7 @@ internal static class MapPainter
         using var parapet = Draw.Stroke(ArtColor.Lighten(roof, 0.3f), 3);
         c.DrawRoundRect(Inset(r, 4), 3, 3, parapet);
         float detail = rng.Next();
-        if (detail < 0.25f && r.Width > 70 && r.Height > 70)
+        if (detail < 0.08f && r.Width > 70 && r.Height > 70)
         {
             using var pad = Shapes.Circle(r.MidX, r.MidY, Math.Min(r.Width, r.Height) * 0.3f);
             Draw.Path(c, pad, Hx(0x4A505C));
