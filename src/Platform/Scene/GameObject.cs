@@ -79,8 +79,10 @@ public sealed class GameObject
 
     private void PropagateActive(bool active, bool origin)
     {
-        // Children whose own flag is off stay inactive either way.
-        if (!origin && !_activeSelf) return;
+        // Children whose own flag is off stay inactive when the parent comes on. Going off always walks the
+        // whole subtree: a child switched off by a component's OnDisable during this walk still has live
+        // components, and they must go dormant too (for the others it changes nothing).
+        if (!origin && !_activeSelf && active) return;
         if (active)
         {
             for (int i = 0; i < _components.Count; i++) _components[i].HierarchyActivated();
