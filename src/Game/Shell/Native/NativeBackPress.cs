@@ -1,19 +1,18 @@
 namespace HangarRush.Game;
 
 /// <summary>
-/// The device's back key (Esc on a desktop) on the home scene: the game goes to the background first, so
-/// that everything that saves on pause saves (and the return reminder is scheduled), then the native layer
-/// is asked to quit. While something on screen answers the back key itself (the QR code, or whatever
-/// reports it through <see cref="AddBackClaim"/>: an open dialog, a host's advert), the key closes that
-/// instead and the game goes on.
+/// The device's back key (Esc on a desktop) on the home scene: in a frame in which it was pressed and
+/// nothing on screen used it, the game goes to the background first, so that everything that saves on
+/// pause saves (and the return reminder is scheduled), then the native layer is asked to quit. The key
+/// belongs to something on screen when a dialog's back button closed a dialog with it, the QR code is
+/// open, or a check added with <see cref="AddBackClaim"/> says so (a host's advert).
 /// </summary>
 public sealed class NativeBackPress : Component
 {
     private static readonly List<Func<bool>> _claims = new();
-    private InputSystem? _input;
 
-    /// <summary>Adds a check that answers true while the back key belongs to something on screen (asked in
-    /// the frame the key is pressed, after that thing may already have closed itself).</summary>
+    /// <summary>Adds a check that answers true while the back key belongs to something on screen (asked late
+    /// in the frame the key is pressed, after that thing may already have closed itself).</summary>
     public static void AddBackClaim(Func<bool> claim)
     {
         ArgumentNullException.ThrowIfNull(claim);
@@ -22,27 +21,16 @@ public sealed class NativeBackPress : Component
 
     public static void RemoveBackClaim(Func<bool> claim) => _claims.Remove(claim);
 
-    protected override void OnEnable()
+    protected override void LateUpdate()
     {
-        _input = Engine.Input;
-        _input.Back += OnBack;
-    }
-
-    protected override void OnDisable()
-    {
-        if (_input != null) _input.Back -= OnBack;
-        _input = null;
-    }
-
-    private void OnBack()
-    {
-        if (QRCodeDialog.Ins != null || IsTakenElsewhere()) return;
-        var client = Client.Ins;
+        if (!Engine.Input.BackPressedThisFrame) return;
+        if (MenuBackBtn.BackKeyHandled(Engine) || QRCodeDialog.Ins != null || IsClaimed()) return;
         Log.Info("[NativeBackPress] the back key saves the game and quits");
         Engine.App.SetPaused(true);
-        if (client?.Native != null && NativePlugin.Current != null)
+        var native = Client.Ins?.Native;
+        if (native != null && NativePlugin.Current != null)
         {
-            client.Native.Quit();
+            native.Quit();
             return;
         }
         // Without a native layer the game closes itself.
@@ -50,7 +38,7 @@ public sealed class NativeBackPress : Component
         Engine.App.RequestQuit();
     }
 
-    private static bool IsTakenElsewhere()
+    private static bool IsClaimed()
     {
         for (int i = 0; i < _claims.Count; i++)
         {

@@ -3,53 +3,73 @@ using System.Numerics;
 namespace HangarRush.Game;
 
 /// <summary>
-/// Shows a web address as a QR code to scan with a phone (TV mode has no browser): a dimmed backdrop that
-/// blocks the game, a card with the note, the code, the address and a close button. The back key closes it
-/// as well. One is open at a time; showing another address replaces the code.
+/// Shows a web address as a QR code to scan with a phone (TV mode has no browser): a dialog of the home
+/// stack over the backdrop "UI/AlphaBg", with the note, the code, the address and a close button; the back
+/// key closes it as well. Where no dialog stack exists the same dialog opens on a canvas of its own. One is
+/// open at a time; showing another address while it is open replaces the code.
 /// </summary>
-public sealed class QRCodeDialog : Component
+public sealed class QRCodeDialog : UIBehaviour
 {
     public const string TemplateName = "UI/QRCodeDialog";
-    public const int SortOrder = 3000;
+    public const string StandaloneName = "QRCodeDialogCanvas";
+    public const int StandaloneSortOrder = 3000;
 
-    private static readonly Color Backdrop = new(0.02f, 0.04f, 0.09f, 0.72f);
-    private static readonly Color CardColor = new(0.96f, 0.97f, 1f, 1f);
     private static readonly Color Ink = new(0.1f, 0.14f, 0.24f, 1f);
     private static readonly Color Muted = new(0.38f, 0.43f, 0.52f, 1f);
-    private static readonly Color ButtonColor = new(0.16f, 0.68f, 0.36f, 1f);
 
     private UIImage? _code;
     private UIText? _address;
     private InputSystem? _input;
+    private GameObject? _standaloneRoot;
 
     /// <summary>The open dialog, or null.</summary>
     public static QRCodeDialog? Ins { get; private set; }
 
-    /// <summary>The address the open dialog shows.</summary>
+    /// <summary>The address the dialog shows.</summary>
     public string Url { get; private set; } = "";
 
     /// <summary>The code picture shown (null when the address could not be encoded).</summary>
     public Texture? CodeTexture { get; private set; }
 
-    /// <summary>The close button (tests press it).</summary>
+    /// <summary>The close button under the code.</summary>
     public UIButton? CloseButton { get; private set; }
 
-    /// <summary>Opens the dialog for <paramref name="url"/> in the current engine (or shows it in the open one).</summary>
-    public static QRCodeDialog Show(string url)
+    /// <summary>Registers the dialog's template (done on the first <see cref="Show"/>).</summary>
+    public static void Register(Engine engine)
     {
-        var dialog = Ins;
-        if (dialog == null || dialog.IsDestroyed)
+        ArgumentNullException.ThrowIfNull(engine);
+        FoundationTemplates.EnsureRegistered(engine);
+        if (!engine.Templates.Contains(TemplateName)) engine.Templates.Register(TemplateName, parent => Build(parent, true).GameObject);
+    }
+
+    /// <summary>Opens the dialog for <paramref name="url"/> on the home stack (or on its own canvas), or shows
+    /// the address in the one already open.</summary>
+    public static QRCodeDialog? Show(string url)
+    {
+        var open = Ins;
+        if (open != null && !open.IsDestroyed)
         {
-            var canvas = UIFactory.CreateCanvas("QRCodeDialog", SortOrder);
-            dialog = canvas.GameObject.AddComponent<QRCodeDialog>();
-            dialog.Build(canvas.Transform);
+            open.OnUIShowArgs(url);
+            return open;
         }
+        var engine = Engine.Current;
+        Register(engine);
+        var menu = ModMenu.Ins;
+        if (menu != null && !menu.IsDestroyed)
+        {
+            menu.Overlay(new[] { FoundationTemplates.AlphaBg, TemplateName }, url ?? "");
+            return Ins;
+        }
+        var canvas = UIFactory.CreateCanvas(StandaloneName, StandaloneSortOrder);
+        FoundationTemplates.BuildBackdrop(canvas.Transform);
+        var dialog = Build(canvas.Transform, false);
+        dialog._standaloneRoot = canvas.GameObject;
         dialog.OnUIShowArgs(url);
         return dialog;
     }
 
     /// <summary>Shows <paramref name="url"/>: encodes it and writes the address under the code.</summary>
-    public void OnUIShowArgs(string? url)
+    private void OnUIShowArgs(string? url)
     {
         Url = url ?? "";
         CodeTexture = QRCodeImage.Render(Url);
@@ -61,56 +81,75 @@ public sealed class QRCodeDialog : Component
             _code.Color = CodeTexture == null ? new Color(0.85f, 0.87f, 0.9f, 1f) : Color.White;
         }
         if (_address != null) _address.Text = Url;
-        Log.Info("[QRCodeDialog] showing a QR code for the web page");
+        Log.Info("[QRCodeDialog] showing a QR code for a web page");
     }
 
-    /// <summary>Closes the dialog.</summary>
-    public void Back() => GameObject.Destroy(GameObject);
-
-    private void Build(Transform root)
+    /// <summary>Closes the dialog (its group on the stack, or its own canvas).</summary>
+    public void Back()
     {
-        var backdrop = UIFactory.Image(root, "AlphaBg", null, Backdrop);
-        backdrop.RectTransform.Stretch();
+        if (_standaloneRoot != null)
+        {
+            GameObject.Destroy(_standaloneRoot);
+            return;
+        }
+        ModMenu.Ins?.Back(true);
+    }
 
-        var card = UIFactory.Image(root, "Card", null, CardColor);
-        card.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(780f, 1060f));
-        var cardT = card.Transform;
+    private static QRCodeDialog Build(Transform? parent, bool onStack)
+    {
+        var root = UIFactory.Stretched(parent, "QRCodeDialog");
+        var dialog = root.GameObject.AddComponent<QRCodeDialog>();
+        // On the stack the panel's close button and the back key go through the stack; alone, the dialog
+        // closes itself.
+        var panel = DialogPanel.Create(root.Transform, UITexts.T("TesselPassUI_ScanQR"), new Vector2(820f, 1120f), withClose: onStack);
+        var body = panel.Body.Transform;
 
-        var title = UIFactory.Text(cardT, "Title", LocalizedUtil.t("TesselPassUI_ScanQR"), 46f, Ink);
-        title.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(700f, 90f));
-        title.BestFit = true;
+        var plate = UIFactory.Image(body, "Plate", null, Color.White);
+        plate.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -340f), new Vector2(640f, 640f));
+        plate.RaycastTarget = false;
+        dialog._code = UIFactory.Image(plate.Transform, "Code", null, Color.White);
+        dialog._code.RectTransform.Stretch(10f, 10f, 10f, 10f);
+        dialog._code.PreserveAspect = true;
+        dialog._code.RaycastTarget = false;
 
-        _code = UIFactory.Image(cardT, "Code", null, Color.White);
-        _code.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(620f, 620f));
-        _code.PreserveAspect = true;
+        dialog._address = UIFactory.Text(body, "Address", "", 28f, Muted);
+        dialog._address.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 210f), new Vector2(700f, 70f));
+        dialog._address.BestFit = true;
+        dialog._address.MinFontSize = 16f;
 
-        _address = UIFactory.Text(cardT, "Address", "", 26f, Muted);
-        _address.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 230f), new Vector2(700f, 80f));
-        _address.BestFit = true;
+        var note = UIFactory.Text(body, "Note", UITexts.T("TesselPassUI_ScanQR"), 34f, Ink);
+        note.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(700f, 50f));
+        note.BestFit = true;
 
-        CloseButton = UIFactory.Button(cardT, "Close", null, new Vector2(360f, 110f), ButtonColor);
-        CloseButton.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(360f, 110f));
-        var label = UIFactory.Text(CloseButton.Transform, "Label", LocalizedUtil.t("Common_Close"), 44f, Color.White);
-        label.RectTransform.Stretch();
-        label.RaycastTarget = false;
-        CloseButton.OnClick.AddListener(Back);
+        var close = DialogButton.Create(body, "Close", DialogButtonStyle.Green, UITexts.T("Common_Close"), new Vector2(360f, 120f));
+        close.Plate.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(360f, 120f));
+        dialog.CloseButton = close.Button;
+        close.Button.OnClick.AddListener(dialog.Back);
+        return dialog;
     }
 
     protected override void OnEnable()
     {
         Ins = this;
         _input = Engine.Input;
-        _input.Back += Back;
+        _input.Back += OnBackKey;
     }
 
     protected override void OnDisable()
     {
-        if (_input != null) _input.Back -= Back;
+        if (_input != null) _input.Back -= OnBackKey;
         _input = null;
+        if (ReferenceEquals(Ins, this)) Ins = null;
     }
 
     protected override void OnDestroy()
     {
         if (ReferenceEquals(Ins, this)) Ins = null;
+    }
+
+    /// <summary>Alone, the back key is the dialog's own; on the stack the panel's back button takes it.</summary>
+    private void OnBackKey()
+    {
+        if (_standaloneRoot != null) Back();
     }
 }

@@ -212,7 +212,7 @@ public sealed class NativeModuleTests : IDisposable
     public void The_QR_dialog_blocks_the_game_below_and_closes_with_its_button()
     {
         _fx.StartClient();
-        var dialog = QRCodeDialog.Show("https://example.org/a");
+        var dialog = QRCodeDialog.Show("https://example.org/a")!;
         var below = new CountingLayer();
         _fx.Engine.Input.AddLayer(below);
         _fx.Host.RunFrames(1);
@@ -226,6 +226,49 @@ public sealed class NativeModuleTests : IDisposable
         Assert.Null(QRCodeDialog.Ins);
         _fx.Host.Click(new Vector2(60f, 60f));
         Assert.Equal(1, below.Hits);
+    }
+
+    [Fact]
+    public void With_the_home_stack_the_QR_code_opens_as_its_dialog_and_the_back_key_closes_only_that()
+    {
+        var client = _fx.StartClient();
+        var canvas = UIFactory.CreateCanvas("Canvas");
+        canvas.GameObject.AddComponent<ModMenu>();
+        new GameObject("BackKey").AddComponent<NativeBackPress>();
+        client.Config.TVMode = true;
+
+        client.Native!.OpenWebView("https://example.org/center");
+        Assert.True(ModMenu.Ins!.IsOpen(QRCodeDialog.TemplateName));
+        Assert.True(ModMenu.Ins.IsOpen("UI/AlphaBg"));
+        Assert.Equal("https://example.org/center", QRCodeDialog.Ins!.Url);
+        Assert.Null(_fx.Engine.Find(QRCodeDialog.StandaloneName));
+
+        _fx.Host.RunFrames(1);
+        _fx.Host.Back();
+        _fx.Host.RunFrames(1);
+        Assert.False(ModMenu.Ins.IsOpen(QRCodeDialog.TemplateName));
+        Assert.Null(QRCodeDialog.Ins);
+        Assert.Equal(0, _fx.Plugin.CountOf(NativeMethod.Quit));
+        Assert.False(_fx.Engine.App.IsPaused);
+
+        client.Native.OpenWebView("https://example.org/again");
+        _fx.Host.RunFrames(1);
+        var button = QRCodeDialog.Ins!.CloseButton!.RectTransform.CanvasBounds.Center;
+        _fx.Host.Click(Canvas.CanvasToReference(button));
+        _fx.Host.RunFrames(1);
+        Assert.False(ModMenu.Ins.IsOpen(QRCodeDialog.TemplateName));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(null)]
+    public void A_QR_code_without_an_address_shows_an_empty_plate_and_says_why(string? url)
+    {
+        _fx.StartClient();
+        var dialog = QRCodeDialog.Show(url!);
+        Assert.NotNull(dialog);
+        Assert.Null(dialog!.CodeTexture);
+        Assert.True(_fx.Logged(LogLevel.Warning, "no address to show"));
     }
 
     [Fact]
