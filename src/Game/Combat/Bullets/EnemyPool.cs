@@ -1,0 +1,6 @@
+namespace HangarRush.Game;
+
+/// <summary>The pool of the raiders of both scenes.</summary>
+public sealed class EnemyPool : ScenePool<EnemyPool>
+{
+}

@@ -1,0 +1,6 @@
+namespace HangarRush.Game;
+
+/// <summary>The pool of the sparkles shown where the flying coins arrive.</summary>
+public sealed class UIItemPool : ScenePool<UIItemPool>
+{
+}

@@ -1,0 +1,9 @@
+namespace HangarRush.Game;
+
+/// <summary>Four homing bullets starting at −75°, −25°, 25° and 75°.</summary>
+public sealed class FireFourTrace : TraceWeapon
+{
+    public FireFourTrace() : base(4, new[] { -75f, -25f, 25f, 75f })
+    {
+    }
+}

@@ -1,0 +1,7 @@
+namespace HangarRush.Game;
+
+/// <summary>One bullet straight up from the muzzle.</summary>
+public sealed class FireSingleLine : Weapon
+{
+    public override void Shoot() => SpawnBullet(Muzzle, 0f);
+}

@@ -1,0 +1,9 @@
+namespace HangarRush.Game;
+
+/// <summary>Three homing bullets starting at −50°, 0° and 50°.</summary>
+public sealed class FireThreeTrace : TraceWeapon
+{
+    public FireThreeTrace() : base(3, new[] { -50f, 0f, 50f })
+    {
+    }
+}

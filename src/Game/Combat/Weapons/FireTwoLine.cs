@@ -1,0 +1,9 @@
+namespace HangarRush.Game;
+
+/// <summary>Two bullets spreading to lanes −0.4 and 0.4 beside the muzzle.</summary>
+public sealed class FireTwoLine : LineWeapon
+{
+    public FireTwoLine() : base(2, new[] { -0.4f, 0.4f })
+    {
+    }
+}

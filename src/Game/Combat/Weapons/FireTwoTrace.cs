@@ -1,0 +1,9 @@
+namespace HangarRush.Game;
+
+/// <summary>Two homing bullets starting at −25° and 25°.</summary>
+public sealed class FireTwoTrace : TraceWeapon
+{
+    public FireTwoTrace() : base(2, new[] { -25f, 25f })
+    {
+    }
+}

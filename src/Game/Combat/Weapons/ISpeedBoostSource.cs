@@ -1,0 +1,7 @@
+namespace HangarRush.Game;
+
+/// <summary>The home scene's speed boost as the weapons see it: whether it runs now.</summary>
+public interface ISpeedBoostSource
+{
+    bool IsSpeedX2 { get; }
+}
