@@ -24,6 +24,9 @@ public static class SettingsFiles
     public const string StoreAesKey = "hR7vQ2mZ9pL4xW8nC3tK6yB1dF5gJ0sA";
     public const string StoreAesIv = "Tq4Wm8Zr2Xv6Np1L";
 
+    /// <summary>The back end's application id of this game (32 hexadecimal characters).</summary>
+    public const string AppId = "2514453f78d51dcb430f247920c0108a";
+
     /// <summary>Build settings carried by "Config.json".</summary>
     public const string BuildConfigJson = "{\"Version\":\"1.0.0\",\"VersionCode\":10000,\"TVMode\":false,\"Log\":false,\"ShowFPS\":false}";
 
@@ -72,7 +75,7 @@ public static class SettingsFiles
         context.WriteText("Config.json", config.ToString());
 
         context.WriteText("BuildSettings.json",
-            "{\n  \"ConfigDesKey\": \"" + ConfigDesKey + "\",\n  \"ConfigDesIV\": \"" + ConfigDesIv + "\"\n}\n");
+            "{\n  \"ConfigDesKey\": \"" + ConfigDesKey + "\",\n  \"ConfigDesIV\": \"" + ConfigDesIv + "\",\n  \"AppID\": \"" + AppId + "\"\n}\n");
         context.WriteText("StreamingAssets/Config.json", EncipherConfig(BuildConfigJson, ConfigDesKey, ConfigDesIv));
         context.WriteText("AESKey.json", "{\"key\":\"" + StoreAesKey + "\",\"iv\":\"" + StoreAesIv + "\"}\n");
     }
