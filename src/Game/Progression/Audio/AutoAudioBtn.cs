@@ -1,0 +1,6 @@
+namespace HangarRush.Game;
+
+/// <summary>Put on any interface button: its clicks play the default click sound.</summary>
+public sealed class AutoAudioBtn : MyButton
+{
+}

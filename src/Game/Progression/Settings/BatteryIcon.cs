@@ -1,0 +1,48 @@
+using System.Collections;
+
+namespace HangarRush.Game;
+
+/// <summary>
+/// A battery gauge: while enabled its fill shows the device's battery level, at once and then every 30 s.
+/// </summary>
+public sealed class BatteryIcon : Component
+{
+    public const float Interval = 30f;
+
+    /// <summary>The filled image that shows the level.</summary>
+    public UIImage? slider;
+
+    /// <summary>The device's battery level from 0 to 1 (the host sets this; a machine on mains power reads full).</summary>
+    public static Func<float>? BatteryLevel { get; set; }
+
+    private readonly WaitForSecondsRealtime _wait = new(Interval);
+
+    protected override void OnEnable() => StartRoutine(Repeat());
+
+    /// <summary>The level now, kept within 0 and 1 (full when it cannot be read).</summary>
+    public static float ReadLevel()
+    {
+        var source = BatteryLevel;
+        if (source == null) return 1f;
+        float level;
+        try
+        {
+            level = source();
+        }
+        catch (Exception e)
+        {
+            Log.Exception("[BatteryIcon] reading the battery level failed", e);
+            return 1f;
+        }
+        return float.IsNaN(level) ? 1f : Mathf.Clamp01(level);
+    }
+
+    private IEnumerator Repeat()
+    {
+        while (true)
+        {
+            if (slider != null && !slider.IsDestroyed) slider.FillAmount = ReadLevel();
+            yield return _wait;
+        }
+    }
+}

@@ -1,0 +1,204 @@
+using System.Numerics;
+
+namespace HangarRush.Game;
+
+/// <summary>
+/// The settings: four switches (music, sound effects, flying to the finger in battle, hiding the runways
+/// under parked combat planes), the language list and the version. Opened from the home screen's menu.
+/// While it is open the banner advert shows.
+/// </summary>
+public sealed class SettingDialog : UIBehaviour
+{
+    public const string TemplateName = "UI/SettingDialog";
+
+    /// <summary>The languages the list offers, with the text key of each one's name.</summary>
+    public static readonly (LanguageEnum Lang, string Key)[] Languages =
+    {
+        (LanguageEnum.en, "SettingDialog_English"),
+        (LanguageEnum.zh, "SettingDialog_Chinese"),
+    };
+
+    private static readonly (MusicType Type, string Key, string Icon)[] Switches =
+    {
+        (MusicType.Music, "SettingDialog_Music", "icon_music"),
+        (MusicType.Sound, "SettingDialog_Sound", "icon_sound"),
+        (MusicType.FollowFinger, "SettingDialog_FollowFinger", "icon_follow"),
+        (MusicType.HideTarmac, "SettingDialog_HideTarmac", "icon_tarmac"),
+    };
+
+    private const float BodyWidth = 820f;
+    private const float RowHeight = 130f;
+    private const float RowGap = 22f;
+
+    private readonly List<MusicButton> _switches = new();
+    private readonly List<LangItem> _langs = new();
+    private UIText? _version;
+    private bool _bannerShown;
+
+    /// <summary>The switches in the order of <see cref="MusicType"/>.</summary>
+    public IReadOnlyList<MusicButton> SwitchButtons => _switches;
+
+    /// <summary>The language rows in the order of <see cref="Languages"/>.</summary>
+    public IReadOnlyList<LangItem> LanguageItems => _langs;
+
+    public UIText? VersionText => _version;
+
+    /// <summary>Opens the settings over the home screen (with the dimmed backdrop).</summary>
+    public static UIGroup? Show()
+    {
+        var menu = ModMenu.Ins;
+        if (menu == null || menu.IsDestroyed)
+        {
+            Log.Error("[SettingDialog] there is no home dialog stack to open the settings on");
+            return null;
+        }
+        SettingsTemplates.EnsureRegistered(menu.Engine);
+        return menu.Overlay(new[] { FoundationTemplates.AlphaBG, TemplateName });
+    }
+
+    public override void OnUIShow(object?[] args)
+    {
+        StatEvent.OpenWindow.Trigger("类型", "设置");
+        var ads = Client.Ins?.Ads;
+        if (ads != null)
+        {
+            ads.ShowBanner("");
+            _bannerShown = true;
+        }
+        for (int i = 0; i < _switches.Count; i++) _switches[i].Refresh();
+        for (int i = 0; i < _langs.Count; i++) _langs[i].RefreshTick();
+        if (_version != null) _version.Text = VersionLine();
+    }
+
+    public override void OnUIClose() => HideBanner();
+
+    protected override void OnDestroy() => HideBanner();
+
+    private void HideBanner()
+    {
+        if (!_bannerShown) return;
+        _bannerShown = false;
+        Client.Ins?.Ads?.HideBanner();
+    }
+
+    private static string VersionLine()
+    {
+        string version = Client.Ins?.Config.Version ?? "";
+        return version.Length == 0 ? "" : UITexts.T("SettingDialog_Version") + " " + version;
+    }
+
+    /// <summary>Builds the dialog: a panel with the switch rows, the language rows and the version line.</summary>
+    public static GameObject Build(Transform? parent)
+    {
+        var root = UIFactory.Stretched(parent, "SettingDialog");
+        var dialog = root.GameObject.AddComponent<SettingDialog>();
+        var panel = DialogPanel.Create(root.Transform, UITexts.T("SettingDialog_Title"), new Vector2(900f, 1240f));
+        var body = panel.Body.Transform;
+
+        float y = 0f;
+        for (int i = 0; i < Switches.Length; i++)
+        {
+            var (type, key, icon) = Switches[i];
+            dialog._switches.Add(BuildSwitchRow(body, type, key, icon, y));
+            y -= RowHeight + RowGap;
+        }
+
+        y -= 10f;
+        var langLabel = UIFactory.Text(body, "LanguageLabel", UITexts.T("SettingDialog_Language"), 48f, UISkin.TextDark, TextAlign.MiddleLeft);
+        langLabel.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(BodyWidth - 20f, 70f), new Vector2(0.5f, 1f));
+        y -= 82f;
+        float cellWidth = (BodyWidth - RowGap) / 2f;
+        for (int i = 0; i < Languages.Length; i++)
+        {
+            int col = i % 2, row = i / 2;
+            float x = col == 0 ? -(cellWidth + RowGap) / 2f : (cellWidth + RowGap) / 2f;
+            dialog._langs.Add(BuildLanguageRow(body, Languages[i].Lang, Languages[i].Key,
+                new Vector2(x, y - row * (RowHeight + RowGap)), new Vector2(cellWidth, RowHeight - 10f)));
+        }
+
+        var version = UIFactory.Text(body, "Version", VersionLine(), 32f, new Color(UISkin.TextDark.R, UISkin.TextDark.G, UISkin.TextDark.B, 0.7f));
+        version.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(BodyWidth, 50f), new Vector2(0.5f, 0f));
+        version.RaycastTarget = false;
+        dialog._version = version;
+        return root.GameObject;
+    }
+
+    private static MusicButton BuildSwitchRow(Transform body, MusicType type, string key, string icon, float y)
+    {
+        var row = UIFactory.Image(body, type + "Row");
+        UISkin.Cell("light").ApplyTo(row);
+        row.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(BodyWidth, RowHeight), new Vector2(0.5f, 1f));
+
+        var iconImg = UIFactory.Image(row.Transform, "Icon");
+        UISkin.IconPart(icon, UISkin.Blue).ApplyTo(iconImg);
+        iconImg.PreserveAspect = true;
+        iconImg.RaycastTarget = false;
+        iconImg.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(28f, 0f), new Vector2(90f, 90f), new Vector2(0f, 0.5f));
+
+        var label = UIFactory.Text(row.Transform, "Label", UITexts.T(key), 46f, UISkin.TextDark, TextAlign.MiddleLeft);
+        label.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(140f, 0f), new Vector2(420f, RowHeight - 20f), new Vector2(0f, 0.5f));
+        label.BestFit = true;
+        label.MinFontSize = 24f;
+        label.RaycastTarget = false;
+
+        // The switch: a clear hit area carrying the on and off faces.
+        var hit = UIFactory.Image(row.Transform, "Switch", null, Color.Clear);
+        hit.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-28f, 0f), new Vector2(210f, 96f), new Vector2(1f, 0.5f));
+        var button = hit.GameObject.AddComponent<UIButton>();
+        button.TargetGraphic = hit;
+        hit.GameObject.AddComponent<UIButtonScale>();
+        var on = BuildFace(hit.Transform, "On", true);
+        var off = BuildFace(hit.Transform, "Off", false);
+        var sw = hit.GameObject.AddComponent<MusicButton>();
+        sw.type = type;
+        sw.activeObj = on;
+        sw.unActiveObj = off;
+        return sw;
+    }
+
+    private static GameObject BuildFace(Transform parent, string name, bool on)
+    {
+        var face = UIFactory.Image(parent, name);
+        UISkin.Toggle(on).ApplyTo(face);
+        face.RectTransform.Stretch();
+        face.RaycastTarget = false;
+        var text = UIFactory.Text(face.Transform, "Label", UITexts.T(on ? "SettingDialog_On" : "SettingDialog_Off"), 40f);
+        // The knob sits at the right of the on face and at the left of the off face: the word takes the other side.
+        text.RectTransform.Stretch(on ? 18f : 96f, 6f, on ? 96f : 18f, 6f);
+        text.OutlineWidth = 3f;
+        text.OutlineColor = UISkin.LabelOutline(on ? DialogButtonStyle.Green : DialogButtonStyle.Grey);
+        text.RaycastTarget = false;
+        return face.GameObject;
+    }
+
+    private static LangItem BuildLanguageRow(Transform body, LanguageEnum lang, string key, Vector2 pos, Vector2 size)
+    {
+        var cell = UIFactory.Image(body, "Lang_" + lang);
+        UISkin.Cell("light").ApplyTo(cell);
+        cell.RectTransform.Place(new Vector2(0.5f, 1f), pos, size, new Vector2(0.5f, 1f));
+        var button = cell.GameObject.AddComponent<UIButton>();
+        button.TargetGraphic = cell;
+        cell.GameObject.AddComponent<UIButtonScale>();
+
+        var label = UIFactory.Text(cell.Transform, "Label", UITexts.T(key), 44f, UISkin.TextDark, TextAlign.MiddleLeft);
+        label.RectTransform.Stretch(30f, 8f, 100f, 8f);
+        label.BestFit = true;
+        label.MinFontSize = 22f;
+        label.RaycastTarget = false;
+
+        var tick = UIFactory.Image(cell.Transform, "Tick");
+        UISkin.IconPart("icon_check", UISkin.Green).ApplyTo(tick);
+        tick.PreserveAspect = true;
+        tick.RaycastTarget = false;
+        tick.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(70f, 70f), new Vector2(1f, 0.5f));
+
+        var item = cell.GameObject.AddComponent<LangItem>();
+        item.langEnum = lang;
+        item.tick = tick.GameObject;
+        item.RefreshTick();
+        // The click sound first, then the switch.
+        cell.GameObject.AddComponent<AutoAudioBtn>();
+        button.OnClick.AddListener(item.OnClick);
+        return item;
+    }
+}
