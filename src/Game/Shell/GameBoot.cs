@@ -49,7 +49,6 @@ public static class GameBoot
         engine.MakeCurrent();
         // The home scene brings the game master back after a restart, as its dialog stack does.
         GameMaster.EnsureCreated(engine);
-        DemoScene.Build(engine);
-        new GameObject("HomeStandIn").AddComponent<HomeStandIn>();
+        HomeScene.Build(engine);
     }
 }

@@ -1,0 +1,186 @@
+using System.Numerics;
+
+namespace HangarRush.Game;
+
+/// <summary>
+/// The home screen (template "UI/MainBaseDialog"), the root page of the home dialog stack: the coin and
+/// diamond counters across the top, the buy button with the offered plane and its price at the bottom, the
+/// delete bin's caption, and the two hint fingers. Its root takes no touches, so presses between the buttons
+/// reach the planes on the grid below.
+/// </summary>
+public sealed class MainBaseDialog : SingleUiBehaviour<MainBaseDialog>
+{
+    public const string TemplateName = "UI/MainBaseDialog";
+    public const string PropsSet = "Art/Home/Props";
+
+    public static readonly Vector2 BuyButtonSize = new(440f, 236f);
+
+    /// <summary>The buy button's centre above the bottom edge (reference pixels).</summary>
+    public const float BuyButtonHeight = 190f;
+
+    /// <summary>The tallest the offered plane's picture is drawn on the buy button.</summary>
+    public const float BuyPictureMaxHeight = 132f;
+
+    public UIButton? buyButton;
+
+    /// <summary>Price of the offered plane.</summary>
+    public UIText? buyPrice;
+
+    /// <summary>Picture of the offered plane.</summary>
+    public UIImage? buyImage;
+
+    public NumberLabel? coinLabel;
+
+    public NumberLabel? diamondLabel;
+
+    /// <summary>"Drop here to sell", shown under the delete bin while a plane is held.</summary>
+    public UIText? sellHint;
+
+    /// <summary>The merge-hint finger.</summary>
+    public GameObject? fingerTip;
+
+    /// <summary>The click-hint finger.</summary>
+    public GameObject? fingerBuy;
+
+    /// <summary>Opens the home screen as a new page of the home stack.</summary>
+    public static void Show() => ModMenu.Ins?.Cover(new[] { TemplateName }, false);
+
+    public override void OnUIShow(object?[] args)
+    {
+        base.OnUIShow(args);
+        fingerTip?.SetActive(false);
+        fingerBuy?.SetActive(false);
+        ShowSellHint(false);
+        var home = HomeController.Ins;
+        if (home != null && !home.IsDestroyed) home.OnHomeScreenShown();
+    }
+
+    /// <summary>Shows the offered plane's picture (natural size, kept to the button) and price.</summary>
+    public void ShowBuyOffer(Sprite? picture, string price)
+    {
+        if (buyPrice != null) buyPrice.Text = price;
+        if (buyImage == null) return;
+        buyImage.Sprite = picture;
+        buyImage.GameObject.SetActive(picture != null);
+        if (picture == null) return;
+        buyImage.SetNativeSize();
+        float h = buyImage.RectTransform.SizeDelta.Y;
+        float s = h > BuyPictureMaxHeight ? BuyPictureMaxHeight / h : 1f;
+        buyImage.Transform.LocalScale = new Vector2(s, s);
+    }
+
+    public void ShowSellHint(bool show) => sellHint?.GameObject.SetActive(show);
+
+    /// <summary>A world position as a position on this screen (canvas units, y up from the lower-left corner).</summary>
+    public Vector2 WorldToScreen(Vector2 world)
+    {
+        var cam = Engine.MainCamera;
+        return Canvas.ReferenceToCanvas(cam != null ? cam.WorldToScreen(world) : world);
+    }
+
+    /// <summary>A position on this screen as a world position.</summary>
+    public Vector2 ScreenToWorld(Vector2 screen)
+    {
+        var cam = Engine.MainCamera;
+        var reference = Canvas.CanvasToReference(screen);
+        return cam != null ? cam.ScreenToWorld(reference) : reference;
+    }
+
+    /// <summary>World position of the buy button's plane picture.</summary>
+    public Vector2 BuyPictureWorldPosition()
+    {
+        GetComponentInParent<Canvas>()?.Layout();
+        var anchor = buyImage != null && buyImage.GameObject.ActiveSelf ? buyImage.Transform : buyButton?.Transform;
+        return anchor == null ? Vector2.Zero : ScreenToWorld(anchor.Position);
+    }
+
+    /// <summary>Canvas position of the buy button's centre.</summary>
+    public Vector2 BuyButtonScreenPosition()
+    {
+        GetComponentInParent<Canvas>()?.Layout();
+        return buyButton == null ? Vector2.Zero : buyButton.Transform.Position;
+    }
+
+    // ---------------------------------------------------------------- template
+
+    public static void Register(Engine engine) => engine.Templates.Register(TemplateName, Build);
+
+    private static GameObject Build(Transform? parent)
+    {
+        var engine = Engine.Current;
+        var root = UIFactory.Stretched(parent, "MainBaseDialog");
+        var screen = root.GameObject.AddComponent<MainBaseDialog>();
+
+        // Counters along the top.
+        var coins = NumberLabel.Create(root.Transform, "Coins", NumberIcon.Coin, new Vector2(420f, 96f));
+        coins.Plate.RectTransform.Place(new Vector2(0f, 1f), new Vector2(270f, -92f), new Vector2(420f, 96f));
+        var coinCounter = coins.GameObject.AddComponent<CurrencyCoin>();
+        coinCounter.Label = coins.Text;
+        screen.coinLabel = coins;
+
+        var diamonds = NumberLabel.Create(root.Transform, "Diamonds", NumberIcon.Diamond, new Vector2(300f, 96f));
+        diamonds.Plate.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-200f, -92f), new Vector2(300f, 96f));
+        var rubyCounter = diamonds.GameObject.AddComponent<CurrencyRuby>();
+        rubyCounter.Label = diamonds.Text;
+        screen.diamondLabel = diamonds;
+
+        // The buy button: the offered plane above its price.
+        var plate = UIFactory.Image(root.Transform, "BuyButton");
+        UISkin.Button(DialogButtonStyle.Yellow).ApplyTo(plate);
+        plate.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, BuyButtonHeight), BuyButtonSize);
+        var button = plate.GameObject.AddComponent<UIButton>();
+        button.TargetGraphic = plate;
+        plate.GameObject.AddComponent<UIButtonScale>();
+        button.OnClick.AddListener(static () => HomeController.Ins?.OnBuyClick());
+        screen.buyButton = button;
+
+        var picture = UIFactory.Image(plate.Transform, "Plane");
+        picture.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 38f), new Vector2(150f, 150f));
+        picture.RaycastTarget = false;
+        screen.buyImage = picture;
+
+        var row = UIFactory.Rect(plate.Transform, "Price").Place(new Vector2(0.5f, 0f), new Vector2(0f, 52f), new Vector2(10f, 70f));
+        var layout = row.GameObject.AddComponent<UIHorizontalLayout>();
+        layout.ResizeToContent = true;
+        layout.Spacing = 8f;
+        var coinIcon = UIFactory.Image(row.Transform, "Coin");
+        (UISkin.Icon(NumberIcon.Coin) ?? UISkin.Pill).ApplyTo(coinIcon);
+        coinIcon.PreserveAspect = true;
+        coinIcon.RaycastTarget = false;
+        coinIcon.RectTransform.SizeDelta = new Vector2(60f, 60f);
+        var price = UIFactory.Text(row.Transform, "Value", "0", 52f);
+        price.RectTransform.SizeDelta = new Vector2(10f, 70f);
+        price.ResizeWidthToText = true;
+        price.Wrap = false;
+        price.OutlineWidth = 4f;
+        price.OutlineColor = UISkin.LabelOutline(DialogButtonStyle.Yellow);
+        screen.buyPrice = price;
+
+        // The delete bin's caption (the bin itself stands on the board).
+        var hint = UIFactory.Text(root.Transform, "SellHint", UITexts.T("MainBaseDialog_SellHint"), 34f);
+        hint.RectTransform.Place(new Vector2(0f, 0f), HomeLayout.SellHintPosition, new Vector2(250f, 70f));
+        hint.BestFit = true;
+        hint.MinFontSize = 20f;
+        hint.OutlineWidth = 3f;
+        hint.OutlineColor = UISkin.Outline;
+        hint.RaycastTarget = false;
+        hint.GameObject.SetActive(false);
+        screen.sellHint = hint;
+
+        screen.fingerTip = Finger(root.Transform, "FingerTip", engine);
+        screen.fingerBuy = Finger(root.Transform, "FingerBuy", engine);
+        return root.GameObject;
+    }
+
+    /// <summary>A pointing hand whose fingertip is the object's position; it takes no touches.</summary>
+    internal static GameObject Finger(Transform parent, string name, Engine engine)
+    {
+        var sprite = engine.Resources.LoadSprite(PropsSet, "Finger");
+        var img = UIFactory.Image(parent, name, sprite, sprite == null ? UISkin.Yellow : Color.White);
+        if (sprite == null) img.RectTransform.SizeDelta = new Vector2(90f, 90f);
+        img.RectTransform.Pivot = sprite?.Pivot ?? new Vector2(0.2f, 0.8f);
+        img.RaycastTarget = false;
+        img.GameObject.SetActive(false);
+        return img.GameObject;
+    }
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+
+namespace HangarRush.Game;
+
+/// <summary>
+/// The plane template "UI/Plane" (the plane picture with its touch area, flame, weapon medal, rising coin,
+/// merge flash and the drift of the combat places) and the merge burst "UI/MergeEffect".
+/// </summary>
+public static class PlaneTemplates
+{
+    public const string FlamePicture = "PlaneFlame";
+    public const string CoinPicture = "Art/Items";
+    public const string GlowPicture = "Art/Effects/LevelUpGlow";
+    public const string MergeBurst = "Art/Effects/MergeBurst";
+
+    /// <summary>Size of a plane's touch area in the plane's own units (a plane picture is about 1.2 units).</summary>
+    public static readonly Vector2 TouchSize = new(1.1f, 1.1f);
+
+    public static void Register(Engine engine)
+    {
+        engine.Templates.Register(HomeController.PlaneTemplate, BuildPlane);
+        engine.Templates.Register(AirPlane.MergeEffectTemplate, BuildMergeEffect);
+    }
+
+    private static GameObject BuildPlane(Transform? parent)
+    {
+        var engine = Engine.Current;
+        var go = new GameObject("Plane", parent) { Tag = ParkingPlace.PlaneTag };
+        var picture = go.AddComponent<SpriteRenderer>();
+        picture.SortingOrder = AirPlane.RestOrder;
+        var touch = go.AddComponent<BoxShape>();
+        touch.Size = TouchSize;
+        var wander = go.AddComponent<UIRandomMove>();
+        wander.Enabled = false;
+        var plane = go.AddComponent<AirPlane>();
+
+        var fire = new GameObject("Fire", go.Transform);
+        fire.Transform.LocalPosition = new Vector2(0f, -0.5f);
+        var flame = fire.AddComponent<SpriteRenderer>();
+        flame.Sprite = engine.Resources.LoadSprite(MainBaseDialog.PropsSet, FlamePicture);
+        flame.SortingOrder = AirPlane.RestOrder - 1;
+        fire.AddComponent<FlameFlicker>();
+        fire.SetActive(false);
+        plane.fire = fire;
+
+        var medalObject = new GameObject("Medal", go.Transform);
+        medalObject.Transform.LocalPosition = new Vector2(0.52f, -0.42f);
+        medalObject.Transform.LocalScale = new Vector2(0.75f, 0.75f);
+        var medal = medalObject.AddComponent<SpriteRenderer>();
+        medal.SortingOrder = AirPlane.RestOrder + 1;
+        medalObject.SetActive(false);
+        plane.medal = medal;
+
+        var coinObject = new GameObject("FlyCoin", go.Transform);
+        coinObject.Transform.LocalScale = new Vector2(0.9f, 0.9f);
+        var coin = coinObject.AddComponent<SpriteRenderer>();
+        coin.Sprite = engine.Resources.LoadSprite(CoinPicture, "Coin");
+        coin.SortingOrder = AirPlane.RestOrder + 3;
+        coinObject.AddComponent<FlyCoin>();
+        coinObject.SetActive(false);
+        plane.flyCoin = coinObject;
+
+        var flashObject = new GameObject("MergeFlash", go.Transform);
+        var flash = flashObject.AddComponent<SpriteRenderer>();
+        flash.Sprite = engine.Resources.LoadSprite(GlowPicture);
+        flash.SortingOrder = AirPlane.RestOrder + 2;
+        flashObject.SetActive(false);
+        plane.mergeFlash = flash;
+        return go;
+    }
+
+    private static GameObject BuildMergeEffect(Transform? parent)
+    {
+        var engine = Engine.Current;
+        var go = new GameObject("MergeEffect", parent);
+        var r = go.AddComponent<SpriteRenderer>();
+        r.SortingOrder = AirPlane.HeldOrder + 2;
+        var anim = go.AddComponent<SpriteAnimation>();
+        anim.Set = engine.Resources.LoadSpriteSet(MergeBurst);
+        anim.EndAction = AnimationEndAction.Destroy;
+        if (anim.Frames == null || anim.Frames.Count == 0) GameObject.Destroy(go, 0.6f);
+        return go;
+    }
+}

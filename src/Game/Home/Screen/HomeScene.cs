@@ -1,0 +1,104 @@
+using System.Numerics;
+
+namespace HangarRush.Game;
+
+/// <summary>
+/// Builds the home scene "Main": the airfield board under the world camera, the grid with its five combat
+/// places and their weapon units, the delete bin, the bullet pool, the new-plane showcase, the interface
+/// canvas with the home dialog stack (which opens the home screen), the home controller and the home music.
+/// The game state and the data tables are made first when they do not exist yet.
+/// </summary>
+public static class HomeScene
+{
+    public const string BoardPicture = "Art/Home/Board";
+    public const string Music = "Audio/HomeBgm";
+    public const float MusicVolume = 0.45f;
+
+    /// <summary>Drawing order of the board (under everything) and of the delete bin.</summary>
+    public const int BoardOrder = -100;
+
+    public const int BinOrder = 2;
+
+    /// <summary>Registers every template the home scene makes things from.</summary>
+    public static void RegisterTemplates(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        FoundationTemplates.EnsureRegistered(engine);
+        BulletTemplates.Register(engine);
+        WeaponTemplates.Register(engine);
+        GridTemplates.Register(engine);
+        PlaneTemplates.Register(engine);
+        BoxTemplates.Register(engine);
+        HomeEffects.Register(engine);
+        MainBaseDialog.Register(engine);
+        MergePlane.Register(engine);
+        GuideTemplates.Register(engine);
+    }
+
+    /// <summary>The scene builder of "Main".</summary>
+    public static void Build(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        engine.MakeCurrent();
+        GameMaster.EnsureCreated(engine);
+        GameData.EnsureCreated(engine);
+        if (GameConfigLoader.Ins == null) GameConfigLoader.Create();
+        RegisterTemplates(engine);
+        CombatLayers.Configure(engine);
+
+        var camera = new GameObject("Main Camera").AddComponent<Camera>();
+        camera.BackgroundColor = new Color(0.30f, 0.55f, 0.25f);
+        engine.MainCamera = camera;
+        AddBoard(engine, camera);
+
+        new GameObject("PlaneSprite").AddComponent<PlaneSprite>();
+        BulletPool.Create("BulletPool");
+
+        var gridObject = new GameObject("ParkingManager");
+        for (int i = 0; i < ParkingManager.CombatNum; i++) GridTemplates.BuildCombatPlace(gridObject.Transform, i);
+        var grid = gridObject.AddComponent<ParkingManager>();
+
+        var bin = new GameObject("DeleteBin");
+        bin.Transform.Position = HomeLayout.BinPosition;
+        var binPicture = bin.AddComponent<SpriteRenderer>();
+        binPicture.SortingOrder = BinOrder;
+        var closed = engine.Resources.LoadSprite(MainBaseDialog.PropsSet, "Bin");
+        binPicture.Sprite = closed;
+
+        DisplayPlane.Create(engine);
+
+        var canvas = UIFactory.CreateCanvas("Canvas");
+        canvas.GameObject.AddComponent<ModMenu>();
+
+        var homeObject = new GameObject("HomeController");
+        var music = homeObject.AddComponent<AudioSource>();
+        music.Clip = engine.Resources.LoadClip(Music);
+        music.Loop = true;
+        music.Volume = MusicVolume;
+        var home = homeObject.AddComponent<HomeController>();
+        home.parking = grid;
+        home.deleteBin = bin;
+        home.binClosed = closed;
+        home.binOpen = engine.Resources.LoadSprite(MainBaseDialog.PropsSet, "BinOpen");
+        home.music = music;
+        if (music.Clip != null) music.Play();
+        Log.Info("[HomeScene] home scene built");
+    }
+
+    private static void AddBoard(Engine engine, Camera camera)
+    {
+        var board = new GameObject("Board");
+        var r = board.AddComponent<SpriteRenderer>();
+        r.SortingOrder = BoardOrder;
+        var sprite = engine.Resources.LoadSprite(BoardPicture);
+        if (sprite == null)
+        {
+            Log.Warning("[HomeScene] the board picture \"" + BoardPicture + "\" is missing");
+            return;
+        }
+        r.Sprite = sprite;
+        Vector2 size = sprite.WorldSize;
+        float cover = MathF.Max(camera.HalfWidth * 2f / size.X, camera.OrthographicSize * 2f / size.Y);
+        board.Transform.LocalScale = new Vector2(cover, cover);
+    }
+}

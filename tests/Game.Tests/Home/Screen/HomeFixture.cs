@@ -1,0 +1,178 @@
+using System.Numerics;
+using HangarRush.Game;
+using HangarRush.Game.Tests.Shell;
+using HangarRush.Platform;
+
+namespace HangarRush.Game.Tests.Home.Screen;
+
+/// <summary>
+/// The real game on the shipped content, started the way the window starts it (start scene, game master,
+/// client, home scene) on a headless engine with a memory store that outlives the engine, so a test can quit
+/// and start the game again. Gives the player's hands: press the buy button, drag a plane from one place to
+/// another or to a world point, and read what the screen shows.
+/// </summary>
+public sealed class HomeFixture : IDisposable
+{
+    private readonly System.Globalization.CultureInfo _culture = System.Globalization.CultureInfo.CurrentCulture;
+    private bool _disposed;
+
+    public HomeFixture()
+    {
+        ResetStatics();
+        Log.AddSink(LogSink);
+        Localization.SystemCulture = () => System.Globalization.CultureInfo.GetCultureInfo("en-GB");
+        Vantor.Utils.Random = new Random(7);
+        NewEngine();
+    }
+
+    public MemoryKeyValueStore Store { get; } = new();
+
+    public MemoryLogSink LogSink { get; } = new();
+
+    public Engine Engine { get; private set; } = null!;
+
+    public HeadlessHost Host { get; private set; } = null!;
+
+    public SilentAudioBackend Audio => (SilentAudioBackend)Engine.Audio.Backend;
+
+    public HomeController Home => HomeController.Ins ?? throw new InvalidOperationException("no home controller");
+
+    public ParkingManager Grid => ParkingManager.Ins ?? throw new InvalidOperationException("no grid");
+
+    public GameData Data => GameData.Ins ?? throw new InvalidOperationException("no game state");
+
+    public MainBaseDialog Screen => MainBaseDialog.Ins ?? throw new InvalidOperationException("no home screen");
+
+    private void NewEngine()
+    {
+        Engine = new Engine(ContentFolder.Path);
+        Host = new HeadlessHost(Engine);
+        GameServices.Install(Engine, Store);
+    }
+
+    /// <summary>Starts the game and lets the home scene settle.</summary>
+    public void Start()
+    {
+        string first = GameBoot.RegisterScenes(Engine, new GameStartOptions { DataDirectory = "test" });
+        Engine.Scenes.LoadSceneNow(first);
+        Host.RunFrames(3);
+    }
+
+    /// <summary>Quits the game (as closing the window does), throws the engine and every static away and starts
+    /// again on the same store.</summary>
+    public void Restart()
+    {
+        Engine.App.RaiseQuitting();
+        Engine.Dispose();
+        ResetStatics();
+        NewEngine();
+        Start();
+    }
+
+    public void Run(float seconds) => Host.RunSeconds(seconds);
+
+    public AirPlane? PlaneOn(int placeId) => Grid.GetPlace(placeId)?.GetPlane();
+
+    public int LevelOn(int placeId) => PlaneOn(placeId)?.level ?? 0;
+
+    public Vector2 PlacePosition(int placeId) => Grid.GetPlace(placeId)!.Transform.Position;
+
+    /// <summary>The levels on all fifteen places (0 for none).</summary>
+    public int[] Levels()
+    {
+        var levels = new int[Grid.places.Count];
+        for (int i = 0; i < levels.Length; i++) levels[i] = LevelOn(i);
+        return levels;
+    }
+
+    public Vector2 BuyButtonOnScreen() => Canvas.CanvasToReference(Screen.BuyButtonScreenPosition());
+
+    /// <summary>Clicks the buy button and lets the new plane land.</summary>
+    public void ClickBuy()
+    {
+        Host.Click(BuyButtonOnScreen());
+        Host.RunFrames(2);
+    }
+
+    /// <summary>Drags the plane of a place and lets it go at a world position; then lets the moves finish.</summary>
+    public void DragTo(int fromPlace, Vector2 worldTarget, float settleSeconds = 0.5f)
+    {
+        Host.DragAndDropWorld(PlacePosition(fromPlace), worldTarget);
+        Run(settleSeconds);
+    }
+
+    public void DragPlane(int fromPlace, int toPlace, float settleSeconds = 0.5f) => DragTo(fromPlace, PlacePosition(toPlace), settleSeconds);
+
+    /// <summary>The texts the screen shows now.</summary>
+    public List<string> Texts()
+    {
+        var texts = new List<string>();
+        Host.Draw().CollectTexts(texts);
+        return texts;
+    }
+
+    public bool Shows(string text) => Texts().Exists(t => t.Contains(text, StringComparison.Ordinal));
+
+    /// <summary>How many groups are open over the home screen.</summary>
+    public int OpenDialogs() => (ModMenu.Ins?.TopPage?.Groups.Count ?? 1) - 1;
+
+    public T? TopDialog<T>() where T : class => ModMenu.Ins?.TopGroup?.GetComponent<T>();
+
+    public List<string> Played()
+    {
+        var list = new List<string>();
+        foreach (var p in Audio.Played)
+            if (p.OneShot) list.Add(p.Path);
+        return list;
+    }
+
+    public List<string> Errors()
+    {
+        var list = new List<string>();
+        foreach (var line in LogSink.Lines)
+            if (line.Level == LogLevel.Error) list.Add(line.Message);
+        return list;
+    }
+
+    public bool Logged(LogLevel level, string fragment)
+    {
+        foreach (var line in LogSink.Lines)
+            if (line.Level == level && line.Message.Contains(fragment, StringComparison.Ordinal)) return true;
+        return false;
+    }
+
+    public static void ResetStatics()
+    {
+        StateHooks.Reset();
+        Vantor.Utils.ResetCache();
+        CurrencyController.ResetCache();
+        GameConfigLoader.Ins?.Destroy();
+        GameData.AlreadyShowCombatDialog = false;
+        GameData.LastFlyerTime = 0;
+        HomeController.FreeUpgradeOffer = null;
+        GiftBox.ShowHigherBoxDialog = null;
+        HomeSounds.Muted = false;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        Engine.Dispose();
+        GameServices.Shutdown();
+        Log.RemoveSink(LogSink);
+        Localization.SystemCulture = null;
+        Localization.Init(LanguageEnum.unkonwn);
+        System.Globalization.CultureInfo.CurrentCulture = _culture;
+        GameMaster.CommandLineLanguage = null;
+        TextFontReassign.onFontReq = null;
+        LocalizedDict.UnLoad();
+        AESKey.Loader = null;
+        GameConfigLoader.TextLoader = null;
+        AppDisplay.TargetFrameRate = 0;
+        AppDisplay.KeepScreenAwake = false;
+        TimeUtil.Clock = null;
+        Vantor.Utils.Random = new Random();
+        ResetStatics();
+    }
+}
