@@ -47,10 +47,35 @@ internal static class ArtChecks
         }
         if (byPath.TryGetValue(BulletArt.Path, out var bullets))
             foreach (var s in bullets.Sprites)
-                if (s.Name.StartsWith("laser_", StringComparison.Ordinal) && s.Bitmap.Height == BulletArt.BeamHeight ||
+                if ((s.Name.StartsWith("laser_", StringComparison.Ordinal) || s.Name.StartsWith("Laser_", StringComparison.Ordinal)) && s.Bitmap.Height == BulletArt.BeamHeight ||
                     s.Name is "boss_laser" or "boss_laser_glow")
                     CheckTiles(s.Bitmap, BulletArt.Path + " " + s.Name, problems);
         return problems;
+    }
+
+    /// <summary>
+    /// Warnings (not failures): weapon styles named by the weapon-family data that have no bullet sprite.
+    /// The data is another generator's output, so a mismatch is reported rather than stopping the art.
+    /// </summary>
+    public static List<string> StyleWarnings(IReadOnlyList<ArtItem> items, string contentRoot)
+    {
+        var warnings = new List<string>();
+        string file = Path.Combine(contentRoot, "Data", "WeaponFamilies.xml");
+        if (!File.Exists(file)) return warnings;
+        var bullets = items.FirstOrDefault(i => i.Path == BulletArt.Path);
+        if (bullets == null) return warnings;
+        var names = new HashSet<string>(bullets.Sprites.Select(s => s.Name), StringComparer.Ordinal);
+        try
+        {
+            var doc = System.Xml.Linq.XDocument.Load(file);
+            foreach (var style in doc.Descendants().Select(e => (string?)e.Attribute("style")).Where(v => v != null).Distinct())
+                if (!names.Contains(style!)) warnings.Add($"weapon style {style} (content/Data/WeaponFamilies.xml) has no sprite in {BulletArt.Path}");
+        }
+        catch (System.Xml.XmlException e)
+        {
+            warnings.Add("content/Data/WeaponFamilies.xml could not be read: " + e.Message);
+        }
+        return warnings;
     }
 
     /// <summary>The rank badge name of a rank level, by the game's rule (r mod 75 picks block and step).</summary>

@@ -37,6 +37,8 @@ public sealed class ArtGenerator : IContentGenerator
         var problems = ArtChecks.Before(catalog.Items);
         if (problems.Count > 0)
             throw new InvalidDataException("art checks failed:\n  " + string.Join("\n  ", problems));
+        foreach (string warning in ArtChecks.StyleWarnings(catalog.Items, context.Root))
+            Console.WriteLine("[art] warning: " + warning);
         Step("write", watch, () => catalog.WriteAll(context));
         if (catalog.BytesWritten > ArtChecks.ByteBudget)
             throw new InvalidDataException($"art is {catalog.BytesWritten / 1024 / 1024} MiB, over the {ArtChecks.ByteBudget / 1024 / 1024} MiB budget");

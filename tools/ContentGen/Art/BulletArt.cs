@@ -39,6 +39,7 @@ internal static class BulletArt
             list.Add(new SpriteImage("laser_" + name + "_muzzle", Flare(col, 140), $"laser muzzle flare, {name}"));
             list.Add(new SpriteImage("laser_" + name + "_hit", Burst(col, 120), $"laser hit spark, {name}"));
         }
+        AddStyles(list);
         list.Add(new SpriteImage("boss_round_red", Orb(H(0xFF2D3A), 48), "boss bullet, round, red"));
         list.Add(new SpriteImage("boss_round_purple", Orb(H(0xB040FF), 48), "boss bullet, round, purple"));
         list.Add(new SpriteImage("boss_round_orange", Orb(H(0xFF7A1A), 48), "boss bullet, round, orange"));
@@ -59,10 +60,41 @@ internal static class BulletArt
         catalog.Set("Bullets", Path, "bullets, lasers, boss bullets, warning strip, trails", list);
     }
 
-    private static SKBitmap Bolt(SKColor col)
+    /// <summary>
+    /// Sprites named after the weapon styles of the weapon-family data (Line_I .. Laser_III_Wide, Other):
+    /// each tier is bigger and brighter than the one before; the three laser widths are separate strips.
+    /// </summary>
+    private static void AddStyles(List<SpriteImage> list)
     {
-        return Draw.Render(30, 70, c =>
+        string[] tiers = { "I", "II", "III" };
+        float[] scales = { 1f, 1.2f, 1.42f };
+        SKColor[] line = { H(0xFFD23F), H(0x3FE0FF), H(0xFF5FD2) };
+        SKColor[] shape = { H(0xFF8A1F), H(0x6FE04A), H(0xB05CFF) };
+        SKColor[] trace = { H(0xFF3B4A), H(0x3FE0FF), H(0xB05CFF) };
+        SKColor[] circle = { H(0x6FE04A), H(0x4A7CFF), H(0xFF3B4A) };
+        SKColor[] laser = { H(0x3FE0FF), H(0xFF3B4A), H(0xB05CFF) };
+        for (int i = 0; i < 3; i++)
         {
+            string t = tiers[i];
+            list.Add(new SpriteImage("Line_" + t, Bolt(line[i], scales[i]), $"weapon style Line_{t}: straight bullet"));
+            list.Add(new SpriteImage("Shape_" + t, Dart(shape[i], scales[i]), $"weapon style Shape_{t}: shaped bullet"));
+            list.Add(new SpriteImage("Trace_" + t, Missile(trace[i], false, scales[i]), $"weapon style Trace_{t}: homing missile"));
+            list.Add(new SpriteImage("Circle_" + t, Orb(circle[i], (int)(32 * scales[i])), $"weapon style Circle_{t}: ring bullet"));
+            foreach (var (width, px) in new[] { ("Thin", 48), ("Medium", 72), ("Wide", 104) })
+            {
+                int w = (int)(px * (1f + 0.1f * i));
+                list.Add(new SpriteImage($"Laser_{t}_{width}", Beam(laser[i], w, false), $"weapon style Laser_{t}_{width}: beam core, tiles vertically") { PivotY = 0f });
+                list.Add(new SpriteImage($"Laser_{t}_{width}_glow", Beam(laser[i], (int)(w * 2.6f), true), $"weapon style Laser_{t}_{width}: beam glow, tiles vertically") { PivotY = 0f });
+            }
+        }
+        list.Add(new SpriteImage("Other", Orb(H(0xFFE27A), 44), "weapon style Other: golden orb"));
+    }
+
+    private static SKBitmap Bolt(SKColor col, float scale = 1f)
+    {
+        return Draw.Render((int)MathF.Ceiling(30 * scale), (int)MathF.Ceiling(70 * scale), c =>
+        {
+            c.Scale(scale);
             using var glow = Shapes.RoundRect(new SKRect(3, 3, 27, 67), 12);
             Draw.Blurred(c, glow, ArtColor.WithAlpha(col, 0.75f), 3.5f);
             using var body = Shapes.RoundRect(new SKRect(7, 6, 23, 64), 8);
@@ -73,10 +105,11 @@ internal static class BulletArt
         });
     }
 
-    private static SKBitmap Dart(SKColor col)
+    private static SKBitmap Dart(SKColor col, float scale = 1f)
     {
-        return Draw.Render(40, 66, c =>
+        return Draw.Render((int)MathF.Ceiling(40 * scale), (int)MathF.Ceiling(66 * scale), c =>
         {
+            c.Scale(scale);
             using var shape = Shapes.RoundedPolygon(new[] { new SKPoint(20, 4), new SKPoint(34, 40), new SKPoint(20, 32), new SKPoint(6, 40) }, 3);
             Draw.Blurred(c, shape, ArtColor.WithAlpha(col, 0.8f), 4f);
             using var tail = Shapes.SymmetricSmooth(20, new List<SKPoint> { new(0, 28), new(6, 40), new(0, 64) }, 0.8f);
@@ -88,10 +121,11 @@ internal static class BulletArt
         });
     }
 
-    private static SKBitmap Missile(SKColor col, bool down)
+    private static SKBitmap Missile(SKColor col, bool down, float scale = 1f)
     {
-        var bmp = Draw.Render(30, 84, c =>
+        var bmp = Draw.Render((int)MathF.Ceiling(30 * scale), (int)MathF.Ceiling(84 * scale), c =>
         {
+            c.Scale(scale);
             using (var flame = Shapes.SymmetricSmooth(15, new List<SKPoint> { new(0, 50), new(6, 58), new(3, 72), new(0, 82) }, 0.8f))
             using (var fs = Draw.Linear(new SKPoint(0, 52), new SKPoint(0, 82), SKColors.White, H(0xFFD23F), ArtColor.WithAlpha(H(0xFF5A1A), 0f)))
                 Draw.Path(c, flame, fs);

@@ -387,4 +387,17 @@ internal static class UiPainter
             Draw.Shaded(c, dot, Hx(0xF2334E), 1.5f);
         });
     }
+
+    public static SKBitmap WaitCircle()
+    {
+        return Draw.Render(240, 240, c =>
+        {
+            using var glow = Draw.Stroke(ArtColor.WithAlpha(Hx(0x7FE8FF), 0.55f), 16f);
+            glow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6f);
+            c.DrawCircle(120, 120, 96, glow);
+            using var ring = Draw.Stroke(ArtColor.WithAlpha(SKColors.White, 0.9f), 5f);
+            ring.PathEffect = SKPathEffect.CreateDash(new[] { 30f, 14f }, 0);
+            c.DrawCircle(120, 120, 96, ring);
+        });
+    }
 }
