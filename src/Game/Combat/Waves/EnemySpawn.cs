@@ -1,0 +1,306 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+
+namespace HangarRush.Game;
+
+/// <summary>
+/// The battle's wave spawner (one scene-wide instance). <see cref="InitData"/> takes a level's wave settings
+/// and the enemy kinds it names; from then on, while the battle is in its playing state, a wave of
+/// <see cref="wavemin"/> to <see cref="wavemax"/> − 1 raiders comes every <see cref="cdmin"/>..<see cref="cdmax"/>
+/// seconds: single raiders somewhere along the strip of <see cref="RandomRange"/> units to the right of the
+/// spawner, formations at their places, path groups in files of <see cref="PathFileLength"/> along each lane.
+/// It keeps the raiders on the board in <see cref="allBoardEnemy"/> (they leave the list through
+/// <see cref="EventManager.EnemyDestroyed"/>) and offers one of them to homing bullets.
+/// </summary>
+public sealed class EnemySpawn : Component, IEnemyTargetSource
+{
+    /// <summary>Where a battle scene puts the spawner: the left end of the entry strip, above the top edge.</summary>
+    public static readonly Vector2 DefaultPosition = new(-2.3f, 7.6f);
+
+    /// <summary>Raiders sent along each lane of a path group.</summary>
+    public const int PathFileLength = 7;
+
+    /// <summary>Seconds between two raiders of a file.</summary>
+    public const float PathFileGap = 0.3f;
+
+    /// <summary>Raiders at or below this height are not offered to homing bullets.</summary>
+    public const float TargetFloorY = -4.5f;
+
+    private static readonly WaitForSeconds _fileGap = new(PathFileGap);
+
+    /// <summary>Width of the strip, to the right of the spawner, in which single raiders appear.</summary>
+    public float RandomRange = 4.6f;
+
+    /// <summary>Bounds of the pause between waves, seconds.</summary>
+    public float cdmin = 1f, cdmax = 3f;
+
+    /// <summary>Bounds of the wave size (the upper bound is exclusive).</summary>
+    public int wavemin = 2, wavemax = 3;
+
+    /// <summary>The level's enemy kinds, comma-separated ids of the enemy table.</summary>
+    public string enemyTypes = "";
+
+    /// <summary>Raiders on the board.</summary>
+    public readonly List<Enemy> allBoardEnemy = new();
+
+    /// <summary>The enemy kinds of this level (an id listed twice is drawn twice as often).</summary>
+    public EnemyData[] datas = Array.Empty<EnemyData>();
+
+    private readonly List<Enemy> _snapshot = new();
+    private ClientEventListener? _onEnemyDestroyed;
+    private bool _listening;
+    private Routine? _spawnRoutine;
+
+    public static EnemySpawn? Ins { get; private set; }
+
+    /// <summary>The random draws of the waves; tests replace it.</summary>
+    public Random Random { get; set; } = new();
+
+    /// <summary>Waves released since <see cref="StartSpawnEnemy"/> (while the battle was playing).</summary>
+    public int WaveCount { get; private set; }
+
+    /// <summary>The wave routine runs.</summary>
+    public bool IsSpawning => _spawnRoutine != null && !_spawnRoutine.IsDone;
+
+    /// <summary>Makes the scene's spawner as a root object at <paramref name="position"/>.</summary>
+    public static EnemySpawn Create(Vector2 position, string name = "EnemySpawn")
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = position;
+        return go.AddComponent<EnemySpawn>();
+    }
+
+    protected override void Awake()
+    {
+        Ins = this;
+        TraceTargets.BattleSpawner = this;
+        _onEnemyDestroyed = RemoveEnemyFromDestory;
+    }
+
+    protected override void OnDestroy()
+    {
+        StopListening();
+        if (ReferenceEquals(Ins, this)) Ins = null;
+        if (ReferenceEquals(TraceTargets.BattleSpawner, this)) TraceTargets.BattleSpawner = null;
+    }
+
+    /// <summary>Takes a level's wave settings and starts its waves.</summary>
+    public void InitData(LevelEnemySpawnData? data)
+    {
+        if (data == null)
+        {
+            Log.Error("[EnemySpawn] no wave settings for this level: no waves");
+            return;
+        }
+        cdmin = data.cdmin;
+        cdmax = data.cdmax;
+        wavemin = data.wavemin;
+        wavemax = data.wavemax;
+        enemyTypes = data.EnemyType ?? "";
+        FindUsingEnemys();
+    }
+
+    /// <summary>Collects the rows of the enemy table named by <see cref="enemyTypes"/>, in the order named
+    /// (table order within one id), and starts the waves with them. A piece that is not a number is logged
+    /// and skipped; ids without a row add nothing.</summary>
+    public void FindUsingEnemys()
+    {
+        var useEnemys = new List<EnemyData>();
+        var table = GameConfigLoader.Ins?.EnemyConfig;
+        if (table == null) Log.Error("[EnemySpawn] the enemy table is not loaded");
+        string[] pieces = (enemyTypes ?? "").Split(',');
+        for (int p = 0; p < pieces.Length; p++)
+        {
+            string piece = pieces[p].Trim();
+            if (!int.TryParse(piece, NumberStyles.Integer, CultureInfo.InvariantCulture, out int id))
+            {
+                Log.Error("[EnemySpawn] the enemy type \"" + pieces[p] + "\" in \"" + enemyTypes + "\" is not a number");
+                continue;
+            }
+            if (table == null) continue;
+            for (int i = 0; i < table.Count; i++)
+                if (table[i].id == id) useEnemys.Add(table[i]);
+        }
+        StartSpawnEnemy(useEnemys);
+    }
+
+    /// <summary>Starts the waves with these enemy kinds (a running wave routine is replaced). Without any
+    /// kind nothing can spawn: that is logged and no routine starts.</summary>
+    public void StartSpawnEnemy(List<EnemyData> useEnemys)
+    {
+        ArgumentNullException.ThrowIfNull(useEnemys);
+        datas = useEnemys.ToArray();
+        StartListening();
+        StopRoutine(_spawnRoutine);
+        _spawnRoutine = null;
+        WaveCount = 0;
+        if (datas.Length == 0)
+        {
+            Log.Error("[EnemySpawn] the level names no existing enemy kind (\"" + enemyTypes + "\"): no waves");
+            return;
+        }
+        _spawnRoutine = StartRoutine(SpawnEnemy());
+    }
+
+    /// <summary>Stops the waves and every running path file; raiders on the board stay.</summary>
+    public void StopSpawnEnemy()
+    {
+        StopAllRoutines();
+        _spawnRoutine = null;
+    }
+
+    /// <summary>The revival: every raider on the board dies as a battle kill.</summary>
+    public void ExplosionAllEnemyByRevival()
+    {
+        _snapshot.Clear();
+        _snapshot.AddRange(allBoardEnemy);
+        for (int i = 0; i < _snapshot.Count; i++)
+        {
+            var enemy = _snapshot[i];
+            if (enemy.IsInPlay && !enemy.beDespawn) enemy.DestroyByPlayer();
+        }
+        _snapshot.Clear();
+    }
+
+    /// <summary>One raider on the board, drawn uniformly, for a homing bullet; null when the board is empty
+    /// or the drawn one is gone or at or below <see cref="TargetFloorY"/> (one draw, no retry).</summary>
+    public Enemy? GetRandomEnemy()
+    {
+        if (allBoardEnemy.Count == 0) return null;
+        var enemy = allBoardEnemy[Random.Next(allBoardEnemy.Count)];
+        if (enemy == null || !enemy.IsInPlay || enemy.beDespawn) return null;
+        if (enemy.Transform.Position.Y <= TargetFloorY) return null;
+        return enemy;
+    }
+
+    BaseEnemy? IEnemyTargetSource.GetRandomEnemy() => GetRandomEnemy();
+
+    /// <summary>Handler of <see cref="EventManager.EnemyDestroyed"/>: the raider leaves the board list.</summary>
+    public void RemoveEnemyFromDestory(ClientEvent evt, EventArg[] args)
+    {
+        if (args == null || args.Length == 0) return;
+        var enemy = args[0].As<Enemy>();
+        if (enemy != null) allBoardEnemy.Remove(enemy);
+    }
+
+    /// <summary>A formation of the kind: one raider at each of its places.</summary>
+    public void SpawnTroopEnemy(EnemyData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        var paths = EnemyMovePaths.Ins;
+        if (paths == null)
+        {
+            Log.Error("[EnemySpawn] no path and formation data in the scene");
+            return;
+        }
+        var points = paths.GetTroop(data.inTroop);
+        if (points == null) return;
+        for (int i = 0; i < points.Length; i++)
+        {
+            var enemy = Take(data, new Vector2(points[i].X, points[i].Y));
+            if (enemy == null) return;
+            allBoardEnemy.Add(enemy);
+            enemy.Init(data);
+        }
+    }
+
+    /// <summary>The waves: while the battle plays, a wave of raiders; in every state, a random pause.</summary>
+    public IEnumerator SpawnEnemy()
+    {
+        while (true)
+        {
+            if (EnemyHooks.Ask(EnemyHooks.IsBattlePlaying, false, "reading the battle state") && datas.Length > 0)
+            {
+                WaveCount++;
+                int n = wavemax > wavemin ? Random.Next(wavemin, wavemax) : wavemin;
+                for (int i = 0; i < n; i++)
+                {
+                    float dx = (float)(Random.NextDouble() * RandomRange);
+                    var kind = datas[Random.Next(datas.Length)];
+                    if (kind.inPath > 0)
+                    {
+                        StartRoutine(SpawnPathEnemy(kind));
+                    }
+                    else if (kind.inTroop <= 0)
+                    {
+                        var p = Transform.Position;
+                        var enemy = Take(kind, new Vector2(p.X + dx, p.Y));
+                        if (enemy == null) continue;
+                        allBoardEnemy.Add(enemy);
+                        enemy.Init(kind);
+                    }
+                    else
+                    {
+                        SpawnTroopEnemy(kind);
+                    }
+                }
+            }
+            // Counted down on the game clock frame by frame, so a pause allocates nothing; a pause of 0
+            // still waits one frame.
+            double resumeAt = Engine.Time.Time + DrawPause();
+            do yield return null;
+            while (Engine.Time.Time < resumeAt);
+        }
+    }
+
+    /// <summary>A path group of the kind: <see cref="PathFileLength"/> raiders along each lane, <see cref="PathFileGap"/> s apart.</summary>
+    public IEnumerator SpawnPathEnemy(EnemyData data)
+    {
+        var paths = EnemyMovePaths.Ins;
+        if (paths == null)
+        {
+            Log.Error("[EnemySpawn] no path and formation data in the scene");
+            yield break;
+        }
+        var lanes = paths.GetEnemyMovePath(data.inPath);
+        if (lanes == null) yield break;
+        for (int k = 0; k < PathFileLength; k++)
+        {
+            if (k > 0) yield return _fileGap;
+            for (int i = 0; i < lanes.Length; i++)
+            {
+                var enemy = Take(data, Transform.Position);
+                if (enemy == null) yield break;
+                enemy.Init(data);
+                enemy.SetMovePath(lanes[i].Points);
+                allBoardEnemy.Add(enemy);
+            }
+        }
+    }
+
+    private float DrawPause()
+    {
+        float lo = cdmin, hi = cdmax;
+        if (!float.IsFinite(lo) || lo < 0f) lo = 0f;
+        if (!float.IsFinite(hi) || hi < lo) hi = lo;
+        return lo + (float)Random.NextDouble() * (hi - lo);
+    }
+
+    private Enemy? Take(EnemyData kind, Vector2 position)
+    {
+        var pool = EnemyPool.Ins;
+        if (pool == null)
+        {
+            Log.Error("[EnemySpawn] no enemy pool in the scene");
+            return null;
+        }
+        var enemy = pool.Take<Enemy>(kind.TemplatePath, position, 180f);
+        if (enemy == null) Log.Error("[EnemySpawn] the template " + kind.TemplatePath + " makes no raider");
+        return enemy;
+    }
+
+    private void StartListening()
+    {
+        if (_listening || _onEnemyDestroyed == null) return;
+        EventManager.EnemyDestroyed.Register(_onEnemyDestroyed);
+        _listening = true;
+    }
+
+    private void StopListening()
+    {
+        if (!_listening || _onEnemyDestroyed == null) return;
+        EventManager.EnemyDestroyed.Remove(_onEnemyDestroyed);
+        _listening = false;
+    }
+}
