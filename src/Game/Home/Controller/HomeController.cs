@@ -73,6 +73,7 @@ public sealed class HomeController : Singleton<HomeController>
     private Routine? _clickTimer;
     private ParkingPlace? _highlighted;
     private bool _binOpen;
+    private int[] _savedContent = Array.Empty<int>();
 
     public HomeController()
     {
@@ -213,8 +214,6 @@ public sealed class HomeController : Singleton<HomeController>
 
     protected override void OnDestroy()
     {
-        // A restart or a scene change takes the grid down with everything else: keep what is on it.
-        SaveGame();
         if (_app != null)
         {
             _app.PauseChanged -= _onPause;
@@ -273,6 +272,41 @@ public sealed class HomeController : Singleton<HomeController>
             SetBinOpen(false);
         }
         MainBaseDialog.Ins?.ShowSellHint(plane != null && Vantor.Utils.IsGuideDone());
+    }
+
+    protected override void LateUpdate()
+    {
+        // Whatever changed the grid this frame (a purchase, a move, a merge, a sale, a box), the saved grid
+        // follows at once: a restart or a crash never takes planes away that the coins already paid for.
+        if (isLoadData && GridChanged()) SaveGame();
+    }
+
+    /// <summary>Compares the grid with the content last saved (plane level, or minus the boxed level, per
+    /// place) and takes the new content when it differs.</summary>
+    private bool GridChanged()
+    {
+        var grid = Grid;
+        if (grid == null) return false;
+        var places = grid.places;
+        if (_savedContent.Length != places.Count) _savedContent = new int[places.Count];
+        bool changed = false;
+        for (int i = 0; i < places.Count; i++)
+        {
+            int content = ContentOf(places[i]);
+            if (_savedContent[i] == content) continue;
+            _savedContent[i] = content;
+            changed = true;
+        }
+        return changed;
+    }
+
+    private static int ContentOf(ParkingPlace place)
+    {
+        var plane = place.GetPlane();
+        if (plane != null) return plane.level;
+        var box = place.GetBox();
+        if (box == null) return 0;
+        return -(box.planeIndex + 1) - (box.IsHigher ? 100000 : 0);
     }
 
     protected override void Update()

@@ -85,6 +85,48 @@ public sealed class HomeFixture : IDisposable
         return levels;
     }
 
+    /// <summary>A descendant of an interface object, by name (depth first).</summary>
+    public static Transform? FindChild(Transform root, string name)
+    {
+        for (int i = 0; i < root.ChildCount; i++)
+        {
+            var c = root.GetChild(i);
+            if (c.GameObject.Name == name) return c;
+            var deeper = FindChild(c, name);
+            if (deeper != null) return deeper;
+        }
+        return null;
+    }
+
+    /// <summary>Where an interface object's pivot is on the reference screen.</summary>
+    public Vector2 OnScreen(Transform uiObject)
+    {
+        Engine.FindObjectOfType<Canvas>()?.Layout();
+        return Canvas.CanvasToReference(uiObject.Position);
+    }
+
+    /// <summary>Clicks the interface object named <paramref name="name"/> under <paramref name="root"/>.</summary>
+    public void ClickUI(Component root, string name)
+    {
+        var t = FindChild(root.Transform, name) ?? throw new InvalidOperationException("no " + name + " under " + root);
+        Host.Click(OnScreen(t));
+    }
+
+    /// <summary>Bullets flying now.</summary>
+    public int BulletsInFlight()
+    {
+        var pool = BulletPool.Ins;
+        if (pool == null) return 0;
+        int n = 0;
+        var t = pool.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var b = t.GetChild(i).GameObject.GetComponent<BaseBullet>();
+            if (b != null && b.IsActive) n++;
+        }
+        return n;
+    }
+
     public Vector2 BuyButtonOnScreen() => Canvas.CanvasToReference(Screen.BuyButtonScreenPosition());
 
     /// <summary>Clicks the buy button and lets the new plane land.</summary>
