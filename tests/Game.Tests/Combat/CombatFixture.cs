@@ -140,6 +140,11 @@ public sealed class TestEnemy : BaseEnemy
 {
     public readonly List<(long Power, int Frame, BaseBullet Bullet)> Hits = new();
 
+    /// <summary>Every hit counts here; with <see cref="Record"/> off nothing else is kept (no allocation).</summary>
+    public int HitCount;
+
+    public bool Record = true;
+
     public long Damage
     {
         get
@@ -150,7 +155,11 @@ public sealed class TestEnemy : BaseEnemy
         }
     }
 
-    public override void Hit(BaseBullet bullet) => Hits.Add((bullet.Power, Engine.Time.FrameCount, bullet));
+    public override void Hit(BaseBullet bullet)
+    {
+        HitCount++;
+        if (Record) Hits.Add((bullet.Power, Engine.Time.FrameCount, bullet));
+    }
 }
 
 /// <summary>A speed boost whose state the test sets.</summary>

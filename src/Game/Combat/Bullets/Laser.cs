@@ -12,8 +12,12 @@ public sealed class Laser : BaseBullet, IContactHandler
     /// <summary>Seconds since the last damage tick.</summary>
     public float timer;
 
-    /// <summary>Seconds between damage ticks (the weapon's shoot interval).</summary>
-    public float damageRate;
+    /// <summary>Tick period of a beam whose weapon never sets one (the extra beam of a two-beam pattern).</summary>
+    public const float DefaultDamageRate = 0.3f;
+
+    /// <summary>Seconds between damage ticks: the main beam takes its weapon's shoot interval at every shot; an
+    /// extra beam keeps this one.</summary>
+    public float damageRate = DefaultDamageRate;
 
     /// <summary>Enemies inside the beam, each once, in the order they entered.</summary>
     public readonly List<BaseEnemy> attackEnemys = new();
