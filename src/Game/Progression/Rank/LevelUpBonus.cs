@@ -47,7 +47,11 @@ public sealed class LevelUpBonus : UIBehaviour
         rankIcon?.SetRankInfo(_level);
     }
 
-    public override void OnUIClose() => RankManager.Ins?.SetRankInfo();
+    public override void OnUIClose()
+    {
+        // A flight cut short by the close still leaves the home display right.
+        if (_claimed) RankManager.Ins?.SetRankInfo();
+    }
 
     /// <summary>"+" and the rank's attack factor in percent: "+100%", "+375%".</summary>
     public static string AttackText(RankData rank) =>

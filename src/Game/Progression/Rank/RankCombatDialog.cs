@@ -27,6 +27,7 @@ public sealed class RankCombatDialog : UIBehaviour
     public static bool Showing { get; private set; }
 
     private bool _open;
+    private bool _flying;
 
     public GameObject? lowerBtn;
     public GameObject? upBtn;
@@ -51,6 +52,7 @@ public sealed class RankCombatDialog : UIBehaviour
         _open = true;
         var data = GameData.Ins;
         if (data != null) data.RankHelp = true;
+        _flying = false;
         if (content != null) content.SetActive(true);
         Refresh();
         StatEvent.OpenWindow.Trigger(StatParam.Kind, WindowKind);
@@ -63,7 +65,8 @@ public sealed class RankCombatDialog : UIBehaviour
         _open = false;
         Client.Ins?.Ads?.HideBanner();
         // A flight cut short by the close still leaves the home display right.
-        RankManager.Ins?.SetRankInfo();
+        if (_flying) RankManager.Ins?.SetRankInfo();
+        _flying = false;
     }
 
     protected override void OnDestroy()
@@ -151,7 +154,11 @@ public sealed class RankCombatDialog : UIBehaviour
     }
 
     /// <summary>The badge of <paramref name="level"/> flies from the dialog to the home badge; the dialog closes when it lands.</summary>
-    public void FlyIcon(int level) => RankIconFlight.Fly(this, content, level, curRank, null);
+    public void FlyIcon(int level)
+    {
+        _flying = true;
+        RankIconFlight.Fly(this, content, level, curRank, () => _flying = false);
+    }
 
     private static GameObject Build(Transform? parent)
     {

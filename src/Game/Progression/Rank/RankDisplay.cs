@@ -12,8 +12,12 @@ public sealed class RankDisplay : Component
 {
     public static readonly Vector2 Size = new(460f, 230f);
 
-    /// <summary>The display in use (the last one created that still exists).</summary>
-    public static RankDisplay? Current { get; private set; }
+    private static RankDisplay? _current;
+
+    /// <summary>The display in use (the last one enabled that still exists).</summary>
+    public static RankDisplay? Current => _current != null && !_current.IsDestroyed ? _current : null;
+
+    public UIRect RectTransform => GameObject.GetComponent<UIRect>() ?? GameObject.AddComponent<UIRect>();
 
     public RankIcon Icon { get; private set; } = null!;
 
@@ -32,7 +36,7 @@ public sealed class RankDisplay : Component
 
     protected override void OnEnable()
     {
-        Current = this;
+        _current = this;
         var manager = RankManager.Ins;
         if (manager != null && !manager.IsDestroyed) manager.Attach(this);
     }
@@ -40,7 +44,7 @@ public sealed class RankDisplay : Component
     protected override void OnDestroy()
     {
         RankManager.Ins?.Detach(this);
-        if (ReferenceEquals(Current, this)) Current = null;
+        if (ReferenceEquals(_current, this)) _current = null;
     }
 
     private void Pressed()
