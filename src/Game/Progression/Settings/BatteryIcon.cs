@@ -16,8 +16,19 @@ public sealed class BatteryIcon : Component
     public static Func<float>? BatteryLevel { get; set; }
 
     private readonly WaitForSecondsRealtime _wait = new(Interval);
+    private bool _started;
 
-    protected override void OnEnable() => StartRoutine(Repeat());
+    protected override void Start()
+    {
+        // The first reading waits for the first frame, when the gauge's image has been given.
+        _started = true;
+        StartRoutine(Repeat());
+    }
+
+    protected override void OnEnable()
+    {
+        if (_started) StartRoutine(Repeat());
+    }
 
     /// <summary>The level now, kept within 0 and 1 (full when it cannot be read).</summary>
     public static float ReadLevel()
