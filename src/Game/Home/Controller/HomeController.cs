@@ -609,6 +609,9 @@ public sealed class HomeController : Singleton<HomeController>
                 plane = SpawnAPlane(index, place, false);
                 StatEvent.QuickBuy.Trigger(StatParam.UnlockLevel, data.UnlockPlaneLevel.ToString(CultureInfo.InvariantCulture));
             }
+            Log.Info("[HomeController] bought a " + (hasBox ? "box with a plane" : "plane") + " of level " +
+                     (index + 1).ToString(CultureInfo.InvariantCulture) + " for " + price.ToString(CultureInfo.InvariantCulture) +
+                     " coins on place " + place.Id.ToString(CultureInfo.InvariantCulture));
             UpdatePrice(false);
             GetTip();
             OfferFreeUpgrade(index, plane);

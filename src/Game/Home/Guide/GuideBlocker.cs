@@ -14,7 +14,7 @@ public sealed class GuideBlocker : UIGraphic
     /// <summary>Size of the opening.</summary>
     public Vector2 HoleSize { get; set; } = new(480f, 270f);
 
-    public GuideBlocker() => Color = new Color(0f, 0f, 0f, 0.45f);
+    public GuideBlocker() => Color = new Color(0f, 0f, 0f, 0.5f);
 
     /// <summary>True when the canvas point lies in the opening.</summary>
     public bool InHole(Vector2 canvasPoint)

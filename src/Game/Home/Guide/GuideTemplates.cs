@@ -10,11 +10,13 @@ public static class GuideTemplates
 {
     /// <summary>Where the plates of the steps stand (canvas units, y up): the buy plate above the buy button,
     /// the merge and combat plates over the runway, above the grid.</summary>
-    public static readonly Vector2 BuyPlatePosition = new(540f, 410f);
+    public static readonly Vector2 BuyPlatePosition = new(440f, 382f);
 
-    public static readonly Vector2 StepPlatePosition = new(540f, 1180f);
+    public static readonly Vector2 BuyPlateSize = new(640f, 112f);
 
-    public static readonly Vector2 PlateSize = new(860f, 170f);
+    public static readonly Vector2 StepPlatePosition = new(540f, 1190f);
+
+    public static readonly Vector2 PlateSize = new(900f, 170f);
 
     public static void Register(Engine engine) => engine.Templates.Register(GuideManager.TemplateName, Build);
 
@@ -26,9 +28,9 @@ public static class GuideTemplates
         var blocker = UIFactory.Rect(root.Transform, "Raycast").Stretch();
         var raycast = blocker.GameObject.AddComponent<GuideBlocker>();
 
-        var buy = Plate(root.Transform, "Buy", "GuideManager_Buy", BuyPlatePosition, out var buyText);
-        var merge = Plate(root.Transform, "Merge", "GuideManager_Merge", StepPlatePosition, out var mergeText);
-        var combat = Plate(root.Transform, "Combat", "GuideManager_Combat", StepPlatePosition, out var combatText);
+        var buy = Plate(root.Transform, "Buy", "GuideManager_Buy", BuyPlatePosition, BuyPlateSize, out var buyText);
+        var merge = Plate(root.Transform, "Merge", "GuideManager_Merge", StepPlatePosition, PlateSize, out var mergeText);
+        var combat = Plate(root.Transform, "Combat", "GuideManager_Combat", StepPlatePosition, PlateSize, out var combatText);
 
         var start = UIFactory.Rect(root.Transform, "Start");
         var end = UIFactory.Rect(root.Transform, "End");
@@ -59,15 +61,15 @@ public static class GuideTemplates
         return root.GameObject;
     }
 
-    private static GameObject Plate(Transform parent, string name, string key, Vector2 position, out UIText text)
+    private static GameObject Plate(Transform parent, string name, string key, Vector2 position, Vector2 size, out UIText text)
     {
         var plate = UIFactory.Image(parent, name);
         UISkin.Pill.ApplyTo(plate);
         plate.Color = new Color(0.08f, 0.12f, 0.30f, 0.86f);
         plate.RaycastTarget = false;
-        plate.RectTransform.Place(Vector2.Zero, position, PlateSize);
+        plate.RectTransform.Place(Vector2.Zero, position, size);
         text = UIFactory.Text(plate.Transform, "Text", UITexts.T(key), 46f);
-        text.RectTransform.Stretch(40f, 14f, 40f, 14f);
+        text.RectTransform.Stretch(36f, 12f, 36f, 12f);
         text.BestFit = true;
         text.MinFontSize = 24f;
         text.OutlineWidth = 3f;

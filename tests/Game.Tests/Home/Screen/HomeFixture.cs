@@ -58,6 +58,33 @@ public sealed class HomeFixture : IDisposable
         Host.RunFrames(3);
     }
 
+    /// <summary>Starts the game with a saved game state (JSON of "DataJson") and, when given, a saved grid.</summary>
+    public void StartWith(string gameState, string? grid = null)
+    {
+        SecurePrefs.SetString(GameData.DataJsonKey, gameState);
+        if (grid != null) SecurePrefs.SetString(HomeController.SaveKey, grid);
+        Start();
+    }
+
+    /// <summary>The game state of a player who finished the guide, with the coins and highest level given.</summary>
+    public static string FinishedGuide(decimal coins = 100000m, int unlocked = 1) =>
+        "{\"TotalCoin\":\"" + coins.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\",\"unlocked_plane\":" +
+        unlocked.ToString(System.Globalization.CultureInfo.InvariantCulture) + ",\"CombatHelp3\":true,\"RankHelp1\":true,\"RankHelp2\":true,\"MergePlaneHelp\":true}";
+
+    /// <summary>Puts a plane of <paramref name="level"/> on a place.</summary>
+    public AirPlane Put(int placeId, int level)
+    {
+        var plane = Home.SpawnAPlane(level - 1, Grid.GetPlace(placeId)!, false) ?? throw new InvalidOperationException("no plane made");
+        return plane;
+    }
+
+    /// <summary>Puts planes of the given levels on places 0, 1, 2, ... (0 leaves a place empty).</summary>
+    public void PutAll(params int[] levels)
+    {
+        for (int i = 0; i < levels.Length; i++)
+            if (levels[i] > 0) Put(i, levels[i]);
+    }
+
     /// <summary>Quits the game (as closing the window does), throws the engine and every static away and starts
     /// again on the same store.</summary>
     public void Restart()
