@@ -56,7 +56,9 @@ public sealed class ArtGenerator : IContentGenerator
             {
                 using var part = ContactSheet.Render(catalog.Items, section);
                 File.WriteAllBytes(Path.Combine(preview, section.Replace(' ', '_') + ".png"), PngFile.Encode(part));
-                using var zoom = PreviewSheet.Zoom(catalog.Items, section, 12, 2f);
+                int zoomCount = int.TryParse(Environment.GetEnvironmentVariable("HANGAR_ART_ZOOM_COUNT"), out int zc) ? zc : 12;
+                float zoomScale = float.TryParse(Environment.GetEnvironmentVariable("HANGAR_ART_ZOOM_SCALE"), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float zs) ? zs : 2f;
+                using var zoom = PreviewSheet.Zoom(catalog.Items, section, zoomCount, zoomScale);
                 File.WriteAllBytes(Path.Combine(preview, section.Replace(' ', '_') + "_zoom.png"), PngFile.Encode(zoom));
             }
             var tiles = new List<SkiaSharp.SKBitmap>();

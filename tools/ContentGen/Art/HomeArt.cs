@@ -34,8 +34,8 @@ internal static class HomeArt
             new("FlyerParachute", HomePainter.Parachute(), "flyer reward crate under a parachute"),
             new("Bin", HomePainter.Bin(false), "delete bin, closed"),
             new("BinOpen", HomePainter.Bin(true), "delete bin, open (a plane hovers over it)"),
-            new("Finger", HomePainter.Finger(false), "pointing hand (hints, guide); fingertip at the top left") { PivotX = 0.2f, PivotY = 0.8f },
-            new("FingerPress", HomePainter.Finger(true), "pointing hand pressing") { PivotX = 0.2f, PivotY = 0.8f },
+            new("Finger", HomePainter.Finger(false), "pointing hand (hints, guide); the pivot is the fingertip") { PivotX = HomePainter.FingerTip(false).X, PivotY = HomePainter.FingerTip(false).Y },
+            new("FingerPress", HomePainter.Finger(true), "pointing hand pressing; the pivot is the fingertip") { PivotX = HomePainter.FingerTip(true).X, PivotY = HomePainter.FingerTip(true).Y },
             new("PlaneFlame", HomePainter.PlaneFlame(), "exhaust flame under a parked combat plane") { PivotY = 1f },
             new("WallFlash", HomePainter.WallFlash(), "red glow along the bottom edge when raiders escape; stretch across") { PivotY = 0f },
         };

@@ -456,10 +456,21 @@ internal static class HomePainter
         return Draw.Finish(raw, Hx(0x1A2030), 0f, 3f, 6f, 4f, 0.35f);
     }
 
+    private const int FingerSize = 170;
+
+    /// <summary>Where the fingertip lies, as a pivot (0..1 from the bottom left of the picture).</summary>
+    public static SKPoint FingerTip(bool pressed)
+    {
+        float angle = (pressed ? -38f : -30f) * MathF.PI / 180f, scale = pressed ? 0.92f : 1f;
+        float c = FingerSize / 2f, dy = (14f - c) * scale;
+        float x = c - dy * MathF.Sin(angle), y = c + dy * MathF.Cos(angle);
+        return new SKPoint(MathF.Round(x / FingerSize, 3), MathF.Round(1f - y / FingerSize, 3));
+    }
+
     /// <summary>A cartoon hand pointing up and to the left with its index finger; pressed, it leans in.</summary>
     public static SKBitmap Finger(bool pressed)
     {
-        const int size = 170;
+        const int size = FingerSize;
         using var raw = Draw.Render(size, size, c =>
         {
             c.Save();

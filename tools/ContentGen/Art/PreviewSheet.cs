@@ -11,8 +11,14 @@ internal static class PreviewSheet
         foreach (var item in items)
             if (item.Section == section) all.AddRange(item.Sprites);
         var pick = new List<SpriteImage>();
+        string? only = Environment.GetEnvironmentVariable("HANGAR_ART_ZOOM_NAMES");
+        if (!string.IsNullOrEmpty(only))
+        {
+            var wanted = new HashSet<string>(only.Split(','), StringComparer.Ordinal);
+            foreach (var s in all) if (wanted.Contains(s.Name)) pick.Add(s);
+        }
         int step = Math.Max(1, all.Count / Math.Max(1, count));
-        for (int i = 0; i < all.Count && pick.Count < count; i += step) pick.Add(all[i]);
+        for (int i = 0; i < all.Count && pick.Count < count && string.IsNullOrEmpty(only); i += step) pick.Add(all[i]);
 
         float limit = 1400f;
         float x = 10, y = 10, rowH = 0, width = 0;
