@@ -388,6 +388,40 @@ public sealed class EnemyTests
     }
 
     [Fact]
+    public void Six_coins_fly_from_a_home_kill_to_the_counter_and_go_back_to_their_pool()
+    {
+        using var scene = new EnemyScene();
+        EnemyHooks.EnemyBeDestory = null;
+        EnemyHooks.CurrentRank = () => new RankData { EnemyBlood = 5, Profit = 10 };
+        var coins = CoinPool.Create("CoinPool");
+        var sparkles = UIItemPool.Create("UIItemPool");
+        foreach (var template in new[] { "MainCoinPrefab", "MainItemEffect" })
+            scene.Engine.Templates.Register(template, parent => new GameObject(template, parent));
+        var counter = new GameObject("CoinCounter");
+        counter.Transform.Position = new Vector2(2f, 5f);
+        counter.Transform.LocalScale = new Vector2(0.8f, 0.8f);
+        EnemyHooks.HomeCoinTarget = () => counter.Transform;
+
+        var row = scene.Tables.BaseEnemyData[0];
+        var enemy = scene.Enemies.Take<Enemy>(row.TemplatePath, OnScreen, 180f)!;
+        enemy.SetMain();
+        enemy.Init(row);
+        scene.RunFrames(2);
+        enemy.Hit(scene.Shot(5));
+
+        Assert.Equal(6, coins.ActiveCount);
+        scene.RunSeconds(0.4f);
+        Assert.Equal(6, coins.ActiveCount);
+        scene.RunSeconds(0.45f);
+        Assert.Equal(0, coins.ActiveCount);
+        Assert.Equal(6, coins.FreeCount);
+        Assert.Equal(1, sparkles.ActiveCount);
+        scene.RunSeconds(0.7f);
+        Assert.Equal(0, sparkles.ActiveCount);
+        Assert.Equal(Vector2.One, counter.Transform.LocalScale);
+    }
+
+    [Fact]
     public void A_failing_hook_is_logged_and_the_raider_still_leaves_play()
     {
         using var scene = new EnemyScene();
