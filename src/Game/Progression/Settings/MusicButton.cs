@@ -17,8 +17,11 @@ public sealed class MusicButton : MyButton
 
     private bool _isOn;
 
-    /// <summary>Shows or hides the combat places' runway pictures (the home grid sets this; true shows them).</summary>
-    public static Action<bool>? ShowAndHideCombat { get; set; }
+    /// <summary>Shows or hides the combat places' runway pictures (true shows them): the home grid's, by default.</summary>
+    public static Action<bool>? ShowAndHideCombat { get; set; } = DefaultShowAndHideCombat;
+
+    /// <summary>The home grid's runway switch (nothing happens off the home scene).</summary>
+    public static readonly Action<bool> DefaultShowAndHideCombat = static show => ParkingManager.Ins?.ShowAndHideCombat(show);
 
     public bool IsOn => _isOn;
 

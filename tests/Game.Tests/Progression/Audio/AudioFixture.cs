@@ -98,7 +98,7 @@ public sealed class AudioFixture : IDisposable
 
     public static void ResetStatics()
     {
-        MusicButton.ShowAndHideCombat = null;
+        MusicButton.ShowAndHideCombat = MusicButton.DefaultShowAndHideCombat;
         FiveRate.MarkerPosition = null;
         BatteryIcon.BatteryLevel = null;
         LangItem.SaveHomeAndGameState = null;

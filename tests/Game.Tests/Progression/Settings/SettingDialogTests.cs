@@ -105,6 +105,25 @@ public sealed class SettingDialogTests : IDisposable
     }
 
     [Fact]
+    public void Showing_the_runways_again_reaches_the_home_grid()
+    {
+        MusicButton.ShowAndHideCombat = MusicButton.DefaultShowAndHideCombat;
+        GridTemplates.Register(_fx.Engine);
+        var gridObject = new GameObject("ParkingManager");
+        for (int i = 0; i < ParkingManager.CombatNum; i++) GridTemplates.BuildCombatPlace(gridObject.Transform, i);
+        var grid = gridObject.AddComponent<ParkingManager>();
+        grid.SpawnPlaces();
+        var runway = grid.places[ParkingManager.PlaceNum].Sprite!;
+        runway.Enabled = false; // hidden under a parked plane
+        var dialog = Open();
+
+        _fx.Click(Switch(dialog, MusicType.HideTarmac).GameObject);
+
+        Assert.False(_data.HideTarmac);
+        Assert.True(runway.Enabled);
+    }
+
+    [Fact]
     public void The_click_sound_plays_before_the_sound_switch_mutes_the_effects()
     {
         Music.PlayHome();
