@@ -105,8 +105,23 @@ public sealed class RankCombatDialog : UIBehaviour
         if (nextRankName != null) nextRankName.Text = RankManager.RankName(next);
         if (earningText != null) earningText.Text = LocalizedUtil.t(EarningsKey, FormatPercent(EarningsPercent(now, next)));
 
-        if (lowerBtn != null) lowerBtn.SetActive(level > 1);
-        if (upBtn != null) upBtn.SetActive(level < RankManager.MaxRankLevel && level < manager.RankCount);
+        bool canLower = level > 1;
+        bool canUpgrade = level < RankManager.MaxRankLevel && level < manager.RankCount;
+        PlaceButton(lowerBtn, canLower, canUpgrade ? LeftSlot : MiddleSlot);
+        PlaceButton(upBtn, canUpgrade, canLower ? RightSlot : MiddleSlot);
+    }
+
+    private const float LeftSlot = 0.27f;
+    private const float MiddleSlot = 0.5f;
+    private const float RightSlot = 0.73f;
+
+    // A button alone takes the middle of the row.
+    private static void PlaceButton(GameObject? button, bool shown, float anchorX)
+    {
+        if (button == null) return;
+        button.SetActive(shown);
+        var rect = button.GetComponent<UIRect>();
+        if (rect != null) rect.Place(new Vector2(anchorX, 0f), rect.AnchoredPosition, rect.SizeDelta);
     }
 
     /// <summary>The rank's factor times the parked planes' power, cut to a whole number.</summary>
@@ -210,6 +225,7 @@ public sealed class RankCombatDialog : UIBehaviour
         var down = DialogButton.Create(body, "LowerBtn", DialogButtonStyle.Purple, UITexts.T("RankCombatDialog_Down"), new Vector2(380f, 130f),
             UISkin.IconPart("icon_video", UISkin.Purple));
         down.Plate.RectTransform.Place(new Vector2(0.27f, 0f), new Vector2(0f, 150f), new Vector2(380f, 130f));
+        down.Label.FontSize = 44f;
         down.OnClick.AddListener(dialog.LowerRank);
         var downNote = UIFactory.Text(down.Transform, "Note", UITexts.T("RankCombatDialog_DownDesc"), 28f, UISkin.TextDark);
         downNote.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, -40f), new Vector2(420f, 50f));

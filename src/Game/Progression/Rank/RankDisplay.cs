@@ -93,7 +93,7 @@ public sealed class RankDisplay : Component
         display.Icon = icon;
 
         var caption = UIFactory.Text(root.Transform, "Name", "", 44f, UISkin.TextLight, TextAlign.MiddleLeft);
-        caption.RectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, 1f), new Vector2(205f, -40f), new Vector2(-215f, 60f));
+        caption.RectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, 1f), new Vector2(205f, -55f), new Vector2(-215f, 60f));
         caption.BestFit = true;
         caption.MinFontSize = 22f;
         caption.Wrap = false;
@@ -102,7 +102,7 @@ public sealed class RankDisplay : Component
         display.NameText = caption;
 
         // The bar sits on a rectangle of its own: that rectangle pulses when the rank is complete.
-        var barHolder = UIFactory.Rect(root.Transform, "Progress").Place(new Vector2(0f, 0f), new Vector2(215f + 115f, 70f), new Vector2(230f, 44f));
+        var barHolder = UIFactory.Rect(root.Transform, "Progress").Place(new Vector2(0f, 0f), new Vector2(215f + 115f, 75f), new Vector2(230f, 44f));
         var bar = ProgressBar.Create(barHolder.Transform, "Bar", new Vector2(230f, 44f), "yellow");
         bar.Frame.RectTransform.Stretch();
         display.Bar = bar;

@@ -18,6 +18,8 @@ public sealed class RankIcon : Component
 
     public const int StarCount = 5;
 
+    private const float StarSpacing = 34f;
+
     private static readonly Color StandInColor = new(0.95f, 0.72f, 0.20f, 1f);
 
     private int _shownLevel = -1;
@@ -87,8 +89,18 @@ public sealed class RankIcon : Component
     public void SetStars(int num)
     {
         _shownStars = num;
+        int shown = Math.Clamp(num, 0, stars.Length);
         for (int k = 0; k < stars.Length; k++)
-            if (stars[k] != null) stars[k].SetActive(k < num);
+        {
+            var star = stars[k];
+            if (star == null) continue;
+            star.SetActive(k < num);
+            if (k >= shown) continue;
+            // The shown stars sit centred under the badge on a gentle arc, the outer ones a little higher.
+            float offset = k - (shown - 1) * 0.5f;
+            var rect = star.GetComponent<UIRect>();
+            if (rect != null) rect.AnchoredPosition = new Vector2(offset * StarSpacing, MathF.Abs(offset) * 5f);
+        }
     }
 
     private static Sprite? FindBadge(int rankLevel)
@@ -120,7 +132,7 @@ public sealed class RankIcon : Component
         icon.rankNum = num;
 
         var starPart = UISkin.IconPart("icon_star", UISkin.Yellow);
-        var row = UIFactory.Rect(root.Transform, "Stars").Place(new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(5 * 34f, 40f));
+        var row = UIFactory.Rect(root.Transform, "Stars").Place(new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(StarCount * StarSpacing, 40f));
         icon.stars = new GameObject[StarCount];
         for (int k = 0; k < StarCount; k++)
         {
@@ -128,10 +140,7 @@ public sealed class RankIcon : Component
             starPart.ApplyTo(star);
             star.RaycastTarget = false;
             star.PreserveAspect = true;
-            // A gentle arc: the middle star sits lowest, as on a medal ribbon.
-            float x = (k - 2) * 34f;
-            float y = -MathF.Abs(k - 2) * -5f;
-            star.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(x, y), new Vector2(40f, 40f));
+            star.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40f, 40f));
             star.GameObject.SetActive(false);
             icon.stars[k] = star.GameObject;
         }
