@@ -71,12 +71,12 @@ public sealed class GameBootTests : IDisposable
         Assert.Equal(LanguageEnum.en, HangarRush.Game.Localization.Language);
         Assert.Empty(Errors());
 
-        var standIn = _engine.FindObjectOfType<HomeStandIn>()!;
-        Assert.Equal("Drag a plane onto the same plane\r\nto merge them into a stronger one!", standIn.Hint);
-        Assert.StartsWith("ver:" + Client.Ins!.Config.Version + ".-1", standIn.Version, StringComparison.Ordinal);
+        // The home screen is up: the grid, and a fresh player's coins on the counter.
+        Assert.NotNull(HomeController.Ins);
+        Assert.NotNull(ParkingManager.Ins);
+        Assert.NotNull(GameData.Ins);
         var texts = DrawnTexts();
-        Assert.Contains(standIn.Hint, texts);
-        Assert.Contains(standIn.Version, texts);
+        Assert.Contains(Vantor.Utils.FormatCoin(GameData.Ins!.GetTotalCoin()), texts);
 
         // The cipher key and the tables come through the resource readers.
         SecurePrefs.SetString("probe", "value");
@@ -90,9 +90,7 @@ public sealed class GameBootTests : IDisposable
         Start("zh");
 
         Assert.Equal(LanguageEnum.zh, HangarRush.Game.Localization.Language);
-        string hint = _engine.FindObjectOfType<HomeStandIn>()!.Hint;
-        Assert.True(LocalizedUtil.ContainChinese(hint), hint);
-        Assert.Contains("\r\n", hint);
+        Assert.True(LocalizedUtil.ContainChinese(LocalizedUtil.t("NoParkingPlace")));
         Assert.Empty(Errors());
     }
 
@@ -128,10 +126,10 @@ public sealed class GameBootTests : IDisposable
         Assert.Equal(GameScenes.Main, _engine.Scenes.ActiveScene);
         Assert.NotSame(first, Client.Ins);
         Assert.True(Client.IsInited);
-        Assert.Single(_engine.FindAll<HomeStandIn>());
+        Assert.Single(_engine.FindAll<HomeController>());
         Assert.Single(_engine.FindAll<GameMaster>());
         Assert.NotEqual(GameMaster.Ins!.GameObject, first.GameObject);
         Assert.Empty(Errors());
-        Assert.Contains(_engine.FindObjectOfType<HomeStandIn>()!.Hint, DrawnTexts());
+        Assert.Contains(Vantor.Utils.FormatCoin(GameData.Ins!.GetTotalCoin()), DrawnTexts());
     }
 }
