@@ -92,7 +92,7 @@ public sealed class SettingDialog : UIBehaviour
     {
         var root = UIFactory.Stretched(parent, "SettingDialog");
         var dialog = root.GameObject.AddComponent<SettingDialog>();
-        var panel = DialogPanel.Create(root.Transform, UITexts.T("SettingDialog_Title"), new Vector2(900f, 1240f));
+        var panel = DialogPanel.Create(root.Transform, UITexts.T("SettingDialog_Title"), new Vector2(900f, 1110f));
         var body = panel.Body.Transform;
 
         float y = 0f;
