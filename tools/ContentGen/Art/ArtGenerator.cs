@@ -17,11 +17,6 @@ public sealed class ArtGenerator : IContentGenerator
     public void Generate(ContentContext context)
     {
         ArtFonts.ContentRoot = context.Root;
-        foreach (string folder in OwnFolders)
-        {
-            string dir = context.PathOf(folder);
-            if (Directory.Exists(dir)) Directory.Delete(dir, true);
-        }
 
         var catalog = new ArtCatalog();
         var watch = System.Diagnostics.Stopwatch.StartNew();
@@ -39,12 +34,20 @@ public sealed class ArtGenerator : IContentGenerator
             throw new InvalidDataException("art checks failed:\n  " + string.Join("\n  ", problems));
         foreach (string warning in ArtChecks.StyleWarnings(catalog.Items, context.Root))
             Console.WriteLine("[art] warning: " + warning);
+        // Only now, with everything drawn and checked, clear the old pictures (renamed ones must not linger).
+        foreach (string folder in OwnFolders)
+        {
+            string dir = context.PathOf(folder);
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
         Step("write", watch, () => catalog.WriteAll(context));
-        if (catalog.BytesWritten > ArtChecks.ByteBudget)
-            throw new InvalidDataException($"art is {catalog.BytesWritten / 1024 / 1024} MiB, over the {ArtChecks.ByteBudget / 1024 / 1024} MiB budget");
-
+        byte[] sheetPng;
         using (var sheet = ContactSheet.Render(catalog.Items))
-            context.WriteBytes(ContactSheet.FileName, PngFile.Encode(sheet));
+            sheetPng = PngFile.Encode(sheet);
+        context.WriteBytes(ContactSheet.FileName, sheetPng);
+        long total = catalog.BytesWritten + sheetPng.Length;
+        if (total > ArtChecks.ByteBudget)
+            throw new InvalidDataException($"art is {total / 1024 / 1024} MiB, over the {ArtChecks.ByteBudget / 1024 / 1024} MiB budget");
         WriteDoc(context, ArtDoc.Build(catalog.Items));
         string? preview = Environment.GetEnvironmentVariable("HANGAR_ART_PREVIEW");
         if (!string.IsNullOrEmpty(preview))
@@ -74,7 +77,7 @@ public sealed class ArtGenerator : IContentGenerator
             using var seams = PreviewSheet.Seams(tiles, 400);
             File.WriteAllBytes(Path.Combine(preview, "Map_seams.png"), PngFile.Encode(seams));
         }
-        Console.WriteLine($"[art] {catalog.Items.Count} resources, {catalog.FilesWritten} files, {catalog.BytesWritten / 1024} KiB");
+        Console.WriteLine($"[art] {catalog.Items.Count} resources, {catalog.FilesWritten + 1} files, {total / 1024} KiB with the contact sheet");
     }
 
     /// <summary>docs/ART.md lives beside content/ in the repository (one level up from the content folder).</summary>

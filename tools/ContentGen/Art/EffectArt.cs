@@ -13,11 +13,11 @@ internal static class EffectArt
 {
     public static string PathOf(string name) => "Art/Effects/" + name;
 
-    private sealed record Spec(string Name, int Frames, int Width, int Height, int Fps, string Purpose, Action<SKCanvas, float> Frame);
+    private sealed record EffectPlan(string Name, int Frames, int Width, int Height, int Fps, string Purpose, Action<SKCanvas, float> Frame);
 
     public static void Build(ArtCatalog catalog)
     {
-        var specs = new List<Spec>
+        var plans = new List<EffectPlan>
         {
             new("ExplosionSmall", 12, 180, 180, 24, "small explosion (raiders, boss death chain)", (c, t) => EffectPainter.Explosion(c, t, 180, 9, 11)),
             new("ExplosionBig", 16, 360, 360, 24, "big explosion (boss, big raiders)", (c, t) => { EffectPainter.Explosion(c, t, 360, 16, 23); EffectPainter.Embers(c, t, 360, 5); }),
@@ -32,10 +32,10 @@ internal static class EffectArt
             new("SpeedStreaks", 8, 360, 640, 24, "speed fly-through streaks, loops; scale up to cover the screen", (c, t) => EffectPainter.SpeedStreaks(c, t, 360, 640)),
         };
 
-        var results = new List<SpriteImage>[specs.Count];
-        Parallel.For(0, specs.Count, i =>
+        var results = new List<SpriteImage>[plans.Count];
+        Parallel.For(0, plans.Count, i =>
         {
-            var s = specs[i];
+            var s = plans[i];
             var frames = new List<SpriteImage>();
             for (int f = 0; f < s.Frames; f++)
             {
@@ -47,7 +47,7 @@ internal static class EffectArt
             }
             results[i] = frames;
         });
-        for (int i = 0; i < specs.Count; i++)
-            catalog.Sequence("Effects", PathOf(specs[i].Name), specs[i].Purpose, results[i], specs[i].Fps);
+        for (int i = 0; i < plans.Count; i++)
+            catalog.Sequence("Effects", PathOf(plans[i].Name), plans[i].Purpose, results[i], plans[i].Fps);
     }
 }
