@@ -34,7 +34,13 @@ internal static class ArtDoc
         sb.Append("- Speed gauge: the needle points up at rotation 0 with its pivot on the hub; rotation 90 points at the empty end\n");
         sb.Append("  (left), -90 at the full end (right). The dial's pivot is the needle hub.\n");
         sb.Append("- Rank badges keep a plain centre disc for the rank number; the stars are `Art/UI/Common` `icon_star`.\n");
-        sb.Append("- Medals `i_medal_1`..`i_medal_10` show the weapon level as a number.\n\n");
+        sb.Append("- Medals `i_medal_1`..`i_medal_10` show the weapon level as a number.\n");
+        sb.Append("- `Art/Bullets` has one sprite per weapon style of `content/Data/WeaponFamilies.xml` (`Line_I`..`Line_III`,\n");
+        sb.Append("  `Shape_*`, `Trace_*`, `Circle_*`, `Laser_<tier>_<Thin|Medium|Wide>` with `_glow`, `Other`); tiers grow bigger and\n");
+        sb.Append("  brighter. The generator warns when the data names a style that has no sprite.\n");
+        sb.Append("- The generator stops (and writes nothing) when a looked-up name is missing, a picture is blank, a tiling picture\n");
+        sb.Append("  shows a seam or the set outgrows 40 MiB. `HANGAR_ART_PREVIEW=<folder>` also writes per-section sheets,\n");
+        sb.Append("  enlarged samples (`HANGAR_ART_ZOOM_NAMES=plane03,Boss_2`), mock home and battle screens and a seam strip there.\n\n");
 
         string? section = null;
         foreach (var item in items)
