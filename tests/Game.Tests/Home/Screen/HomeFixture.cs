@@ -1,6 +1,7 @@
 using System.Numerics;
 using HangarRush.Game;
 using HangarRush.Game.Tests.Shell;
+using HangarRush.Game.Tests.Shell.Native;
 using HangarRush.Platform;
 
 namespace HangarRush.Game.Tests.Home.Screen;
@@ -22,7 +23,26 @@ public sealed class HomeFixture : IDisposable
         Log.AddSink(LogSink);
         Localization.SystemCulture = () => System.Globalization.CultureInfo.GetCultureInfo("en-GB");
         Vantor.Utils.Random = new Random(7);
+        NativeModule.ForgetDeviceId();
+        SystemDeviceId.Source = () => "test-machine";
+        NativePlugin.Current = Plugin;
+        AnalyticsSdk.Current = Sdk;
         NewEngine();
+    }
+
+    /// <summary>The host's native layer, answered by the test (no video is ready unless the test says so).</summary>
+    public ScriptedPlugin Plugin { get; } = new();
+
+    /// <summary>The analytics events the game reported.</summary>
+    public RecordingSdk Sdk { get; } = new();
+
+    /// <summary>The analytics events of one name, with their parameters.</summary>
+    public List<IReadOnlyDictionary<string, object>?> Events(string id)
+    {
+        var list = new List<IReadOnlyDictionary<string, object>?>();
+        foreach (var e in Sdk.Events)
+            if (e.Id == id) list.Add(e.Parameters);
+        return list;
     }
 
     public MemoryKeyValueStore Store { get; } = new();
@@ -241,6 +261,10 @@ public sealed class HomeFixture : IDisposable
         AppDisplay.TargetFrameRate = 0;
         AppDisplay.KeepScreenAwake = false;
         TimeUtil.Clock = null;
+        NativePlugin.Current = null;
+        AnalyticsSdk.Current = null;
+        SystemDeviceId.Source = null;
+        NativeModule.ForgetDeviceId();
         Vantor.Utils.Random = new Random();
         ResetStatics();
     }
