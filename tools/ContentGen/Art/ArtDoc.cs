@@ -38,8 +38,8 @@ internal static class ArtDoc
         sb.Append("- `Art/Bullets` has one sprite per weapon style of `content/Data/WeaponFamilies.xml` (`Line_I`..`Line_III`,\n");
         sb.Append("  `Shape_*`, `Trace_*`, `Circle_*`, `Laser_<tier>_<Thin|Medium|Wide>` with `_glow`, `Other`); tiers grow bigger and\n");
         sb.Append("  brighter. The generator warns when the data names a style that has no sprite.\n");
-        sb.Append("- The generator stops (and writes nothing) when a looked-up name is missing, a picture is blank, a tiling picture\n");
-        sb.Append("  shows a seam or the set outgrows 40 MiB. `HANGAR_ART_PREVIEW=<folder>` also writes per-section sheets,\n");
+        sb.Append("- The generator stops before writing anything when a looked-up name is missing, a picture is blank or a tiling\n");
+        sb.Append("  picture shows a seam, and fails when the written set outgrows 40 MiB. `HANGAR_ART_PREVIEW=<folder>` also writes per-section sheets,\n");
         sb.Append("  enlarged samples (`HANGAR_ART_ZOOM_NAMES=plane03,Boss_2`), mock home and battle screens and a seam strip there.\n\n");
 
         string? section = null;
