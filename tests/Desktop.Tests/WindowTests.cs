@@ -41,10 +41,11 @@ public sealed class WindowTests : IDisposable
     private string GameLog() => File.ReadAllText(Path.Combine(_dir, "data", "logs", "game.log"));
 
     [SkippableFact]
-    public void TheDemoRunsDrawsAndTakesAPress()
+    public void TheHomeScreenRunsDrawsAndBuysAPlaneOnAPress()
     {
         RequireDisplay();
-        var run = RunGame("--frames", "120", "--click", "540,1500@100");
+        // 540,1720 is the buy button at the bottom of the home screen.
+        var run = RunGame("--frames", "120", "--click", "540,1720@100");
 
         var shot = Screenshot.Load(Path.Combine(_dir, "shot.png"));
         Assert.Equal((540, 960), (shot.Width, shot.Height));
@@ -55,8 +56,8 @@ public sealed class WindowTests : IDisposable
         foreach (var line in log.Split('\n'))
             Assert.False(line.Contains("[E]", StringComparison.Ordinal), "error in the log: " + line);
         Assert.Contains("[Desktop] first frame", log);
-        // The scripted press went through the window, the engine's input and a scene's pointer layer.
-        Assert.Contains("[Demo] press at 540,1500", log);
+        // The scripted press went through the window, the engine's input and the canvas to the buy button.
+        Assert.Contains("[HomeController] bought a plane of level 1", log);
         Assert.Contains("closing after 120 frames", log);
         Assert.DoesNotContain("[E]", run.Errors);
     }

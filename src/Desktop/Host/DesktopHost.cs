@@ -39,22 +39,19 @@ public sealed class DesktopHost : IDisposable
     public JsonLinesAnalytics Analytics { get; }
 
     /// <summary>
-    /// Takes the host's own switches out of the command line before it is read. In debug builds that is
-    /// <see cref="ShowVideoAdSwitch"/>; release builds take nothing, so the switch is refused there like any
-    /// unknown option.
+    /// Takes the host's own switches out of the command line before it is read: the developer switch
+    /// <see cref="ShowVideoAdSwitch"/> opens a video break at start (used by the window test).
     /// </summary>
     public static string[] TakeHostSwitches(string[] args)
     {
         var rest = new List<string>(args.Length);
         foreach (string a in args)
         {
-#if DEBUG
             if (a == ShowVideoAdSwitch)
             {
                 _showVideoAdAtStart = true;
                 continue;
             }
-#endif
             rest.Add(a);
         }
         return rest.ToArray();

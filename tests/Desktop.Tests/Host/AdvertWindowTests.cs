@@ -3,7 +3,7 @@ using HangarRush.Desktop;
 
 namespace HangarRush.Desktop.Tests.Host;
 
-/// <summary>The rewarded video in the real window (debug builds open one at start with --show-video-ad).</summary>
+/// <summary>The rewarded video in the real window (the developer switch --show-video-ad opens one at start).</summary>
 public sealed class AdvertWindowTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "hangar-rush-advert-" + Guid.NewGuid().ToString("N"));
@@ -26,8 +26,6 @@ public sealed class AdvertWindowTests : IDisposable
         if (!hasDisplay && string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase))
             Assert.Fail("CI must run the window tests with a display (xvfb-run); DISPLAY is not set");
         Skip.IfNot(hasDisplay, "no DISPLAY: the window tests need an X server (run them under xvfb-run)");
-        Skip.If(AppContext.BaseDirectory.Contains(Path.DirectorySeparatorChar + "Release" + Path.DirectorySeparatorChar, StringComparison.Ordinal),
-            DesktopHost.ShowVideoAdSwitch + " exists in debug builds only");
 
         string shot = Path.Combine(_dir, "video.png");
         var run = GameProcess.Run(new[]
