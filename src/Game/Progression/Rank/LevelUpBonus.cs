@@ -11,7 +11,6 @@ namespace HangarRush.Game;
 public sealed class LevelUpBonus : UIBehaviour
 {
     public const string TemplateName = "UI/LevelUpBonus";
-    public const string LevelUpClip = "Audio/LevelUp";
 
     private static readonly Vector2 PanelSize = new(880f, 1120f);
 
@@ -71,15 +70,8 @@ public sealed class LevelUpBonus : UIBehaviour
 
     private static void PlaySound()
     {
-        if (RankHooks.PlayLevelUpSound != null)
-        {
-            StateHooks.Run(RankHooks.PlayLevelUpSound, "the rank-up sound");
-            return;
-        }
-        if (!Engine.HasCurrent) return;
-        var engine = Engine.Current;
-        var clip = engine.Resources.LoadClip(LevelUpClip);
-        if (clip != null) engine.Audio.PlayOneShot(clip);
+        var sound = Sound.Ins;
+        if (sound != null && !sound.IsDestroyed) sound.Play(Sound.Others.LevelUp);
     }
 
     private static GameObject Build(Transform? parent)
@@ -114,6 +106,7 @@ public sealed class LevelUpBonus : UIBehaviour
         var claim = DialogButton.Create(body, "Claim", DialogButtonStyle.Green, UITexts.T("Common_Claim"), new Vector2(420f, 140f));
         claim.Plate.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(420f, 140f));
         claim.OnClick.AddListener(dialog.ClaimClick);
+        claim.GameObject.AddComponent<AutoAudioBtn>();
         return root.GameObject;
     }
 

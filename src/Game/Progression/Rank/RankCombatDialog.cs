@@ -87,7 +87,7 @@ public sealed class RankCombatDialog : UIBehaviour
         }
         var now = manager.NowRankData;
         int level = manager.RankLevel;
-        int power = StateHooks.Ask(RankHooks.CombatPower, 0, "the combat power");
+        int power = CombatPower();
         long current = CurrentPower(now, power);
         if (curCombat != null)
         {
@@ -122,6 +122,14 @@ public sealed class RankCombatDialog : UIBehaviour
         button.SetActive(shown);
         var rect = button.GetComponent<UIRect>();
         if (rect != null) rect.Place(new Vector2(anchorX, 0f), rect.AnchoredPosition, rect.SizeDelta);
+    }
+
+    /// <summary>The summed power of the planes in the combat places (0 without a grid).</summary>
+    public static int CombatPower()
+    {
+        if (RankHooks.CombatPower != null) return StateHooks.Ask(RankHooks.CombatPower, 0, "the combat power");
+        var grid = ParkingManager.Ins;
+        return grid != null && !grid.IsDestroyed ? grid.GetCombatPower() : 0;
     }
 
     /// <summary>The rank's factor times the parked planes' power, cut to a whole number.</summary>
@@ -227,6 +235,7 @@ public sealed class RankCombatDialog : UIBehaviour
         down.Plate.RectTransform.Place(new Vector2(0.27f, 0f), new Vector2(0f, 150f), new Vector2(380f, 130f));
         down.Label.FontSize = 44f;
         down.OnClick.AddListener(dialog.LowerRank);
+        down.GameObject.AddComponent<AutoAudioBtn>();
         var downNote = UIFactory.Text(down.Transform, "Note", UITexts.T("RankCombatDialog_DownDesc"), 28f, UISkin.TextDark);
         downNote.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, -40f), new Vector2(420f, 50f));
         downNote.BestFit = true;
@@ -237,6 +246,7 @@ public sealed class RankCombatDialog : UIBehaviour
         var up = DialogButton.Create(body, "UpBtn", DialogButtonStyle.Green, UITexts.T("RankCombatDialog_Up"), new Vector2(380f, 130f));
         up.Plate.RectTransform.Place(new Vector2(0.73f, 0f), new Vector2(0f, 150f), new Vector2(380f, 130f));
         up.OnClick.AddListener(dialog.UpgradeRank);
+        up.GameObject.AddComponent<AutoAudioBtn>();
         dialog.upBtn = up.GameObject;
         return root.GameObject;
     }

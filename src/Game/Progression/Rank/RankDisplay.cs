@@ -89,6 +89,7 @@ public sealed class RankDisplay : Component
         hit.RectTransform.Stretch();
         var button = hit.GameObject.AddComponent<UIButton>();
         hit.GameObject.AddComponent<UIButtonScale>();
+        hit.GameObject.AddComponent<AutoAudioBtn>();
         button.OnClick.AddListener(display.Pressed);
         display.Icon = icon;
 

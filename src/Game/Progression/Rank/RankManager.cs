@@ -40,6 +40,9 @@ public sealed class RankManager : Singleton<RankManager>
     private readonly Dictionary<int, RankData> _emptyTable = new();
     private readonly Func<decimal?> _incomeHook;
     private readonly Action _saveHook;
+    private readonly Func<RankData?> _rankHook;
+    private readonly Action<int> _progressHook;
+    private readonly Func<int> _levelHook;
     private Dictionary<int, RankData> _rankData;
     private int _realRankLevel = 1;
     private int _progress;
@@ -55,6 +58,9 @@ public sealed class RankManager : Singleton<RankManager>
         _rankData = _emptyTable;
         _incomeHook = () => NowRankData.OfflineEarning;
         _saveHook = SaveData;
+        _rankHook = () => NowRankData;
+        _progressHook = AddProgress;
+        _levelHook = () => RankLevel;
     }
 
     // ---------------------------------------------------------------- the home display
@@ -130,6 +136,9 @@ public sealed class RankManager : Singleton<RankManager>
         base.Awake();
         StateHooks.RankIncomePerSecond = _incomeHook;
         StateHooks.SaveRankAndSavingPot = _saveHook;
+        EnemyHooks.CurrentRank = _rankHook;
+        EnemyHooks.AddRankProgress = _progressHook;
+        HomeController.RankLevel = _levelHook;
         LoadData();
     }
 
@@ -149,6 +158,9 @@ public sealed class RankManager : Singleton<RankManager>
         if (ReferenceEquals(Ins, this)) SaveData();
         if (ReferenceEquals(StateHooks.RankIncomePerSecond, _incomeHook)) StateHooks.RankIncomePerSecond = null;
         if (ReferenceEquals(StateHooks.SaveRankAndSavingPot, _saveHook)) StateHooks.SaveRankAndSavingPot = null;
+        if (ReferenceEquals(EnemyHooks.CurrentRank, _rankHook)) EnemyHooks.CurrentRank = null;
+        if (ReferenceEquals(EnemyHooks.AddRankProgress, _progressHook)) EnemyHooks.AddRankProgress = null;
+        if (ReferenceEquals(HomeController.RankLevel, _levelHook)) HomeController.RankLevel = null;
         StopPulse();
         base.OnDestroy();
     }
@@ -362,7 +374,8 @@ public sealed class RankManager : Singleton<RankManager>
     {
         GameData.AlreadyShowCombatDialog = false;
         StopPulse();
-        StateHooks.Run(RankHooks.HideClickTip, "hiding the home finger");
+        var home = HomeController.Ins;
+        if (home != null && !home.IsDestroyed) home.HideClickTip();
         var left = NowRankData;
         if (_rankData.Count == 0) return left;
 

@@ -93,7 +93,8 @@ public sealed class RankDialogTests
     [Fact]
     public void Ranking_up_shows_the_rewards_and_claiming_flies_the_badge_home()
     {
-        using var fx = new RankFixture(RankFixture.SmallTable(5));
+        using var fx = new RankFixture(RankFixture.SmallTable(5), shippedArt: true);
+        Sound.Create();
         var rank = fx.CreateRank();
         fx.FillBar();
         var dialog = OpenRankDialog(fx);
@@ -109,7 +110,7 @@ public sealed class RankDialogTests
         Assert.Equal("+150%", bonus.atkText!.Text);
         Assert.Equal("+2", bonus.restStrength!.Text);
         Assert.Equal(2, bonus.rankIcon!.Level);
-        Assert.Contains("level-up sound", fx.Journal);
+        Assert.Contains("Audio/LevelUp", fx.PlayedSounds());
         var texts = fx.DrawnTexts();
         Assert.Contains("[LevelUpBonus_Title]", texts);
         Assert.Contains("+150%", texts);

@@ -55,9 +55,7 @@ public sealed class RankFixture : IDisposable
         UITexts.Get = key => "[" + key + "]";
 
         RankHooks.SetMapSprite = index => Journal.Add("map " + Text(index));
-        RankHooks.HideClickTip = () => Journal.Add("hide click tip");
         RankHooks.CheckExplore = () => Journal.Add("check explore");
-        RankHooks.PlayLevelUpSound = () => Journal.Add("level-up sound");
         RankHooks.SaveSavingPot = () => Journal.Add("save saving pot");
         StateHooks.AddTask = (type, amount) => Journal.Add("task " + type + " " + Text(amount));
 
@@ -138,6 +136,15 @@ public sealed class RankFixture : IDisposable
 
     public void StoreRank(int level, int real, int progress) =>
         StoreRank(Text(level), Text(real), Text(progress));
+
+    /// <summary>The sounds played so far, by resource path.</summary>
+    public List<string> PlayedSounds()
+    {
+        var list = new List<string>();
+        if (Engine.Audio.Backend is SilentAudioBackend silent)
+            foreach (var p in silent.Played) list.Add(p.Path);
+        return list;
+    }
 
     /// <summary>Creates the rank manager and runs its first frame.</summary>
     public RankManager CreateRank()

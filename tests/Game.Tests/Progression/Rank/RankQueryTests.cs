@@ -40,19 +40,29 @@ public sealed class RankQueryTests
     }
 
     [Fact]
-    public void The_income_hook_follows_the_rank_and_goes_with_the_manager()
+    public void The_hooks_of_the_game_state_raiders_and_home_follow_the_rank_and_go_with_the_manager()
     {
         using var fx = new RankFixture(RankFixture.SmallTable(5));
         Assert.Null(StateHooks.RankIncomePerSecond);
         var rank = fx.CreateRank();
         Assert.Equal(5m, StateHooks.RankIncomePerSecond!());
-        fx.FillBar();
+        Assert.Same(rank.NowRankData, EnemyHooks.CurrentRank!());
+        Assert.Equal(1, HomeController.RankLevel!());
+
+        // A raid kill reported through the raiders' hook fills the bar.
+        for (int i = 0; i < 10; i++) EnemyHooks.AddRankProgress!(1);
+        Assert.True(rank.IsComplete);
         rank.UpgradeLevel();
         Assert.Equal(10m, StateHooks.RankIncomePerSecond!());
+        Assert.Equal(2, EnemyHooks.CurrentRank!()!.Level);
+        Assert.Equal(2, HomeController.RankLevel!());
 
         GameObject.DestroyImmediate(rank.GameObject);
         Assert.Null(StateHooks.RankIncomePerSecond);
         Assert.Null(StateHooks.SaveRankAndSavingPot);
+        Assert.Null(EnemyHooks.CurrentRank);
+        Assert.Null(EnemyHooks.AddRankProgress);
+        Assert.Null(HomeController.RankLevel);
     }
 
     [Theory]
