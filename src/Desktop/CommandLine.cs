@@ -20,6 +20,7 @@ public static class CommandLine
         "  --no-video           run without advert videos\n" +
         "  --size WxH           window size in pixels (default 540x960)\n" +
         "  --click X,Y@FRAME    press at reference pixel X,Y (1080x1920 screen) at a frame; repeatable\n" +
+        "  --drag X,Y>X2,Y2@FRAME  press at X,Y at a frame, drag to X2,Y2 over 20 frames and let go; repeatable\n" +
         "  --log PATH           also write the log to PATH\n" +
         "  --help               show this text\n";
 
@@ -60,6 +61,7 @@ public static class CommandLine
                 case "--lang":
                 case "--size":
                 case "--click":
+                case "--drag":
                 case "--log":
                     break;
                 default:
@@ -74,7 +76,7 @@ public static class CommandLine
                 if (i + 1 >= args.Count) return Fail(out error, name + " needs a value");
                 value = args[++i] ?? "";
             }
-            if (name != "--click" && !seen.Add(name)) return Fail(out error, name + " is given more than once");
+            if (name != "--click" && name != "--drag" && !seen.Add(name)) return Fail(out error, name + " is given more than once");
 
             switch (name)
             {
@@ -111,6 +113,11 @@ public static class CommandLine
                         return Fail(out error, "--click needs X,Y@FRAME with X 0-1080, Y 0-1920 and a frame of 0 or more, not \"" + value + "\"");
                     options.Clicks.Add(click);
                     break;
+                case "--drag":
+                    if (!TryParseDrag(value, out var drag))
+                        return Fail(out error, "--drag needs X,Y>X2,Y2@FRAME with X 0-1080, Y 0-1920 and a frame of 0 or more, not \"" + value + "\"");
+                    options.Clicks.Add(drag);
+                    break;
             }
         }
         return true;
@@ -139,6 +146,20 @@ public static class CommandLine
         if (!int.TryParse(text.AsSpan(at + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int frame)) return false;
         if (!float.IsFinite(x) || !float.IsFinite(y) || x > Letterbox.ReferenceWidth || y > Letterbox.ReferenceHeight) return false;
         click = new ScriptedClick(new Vector2(x, y), frame);
+        return true;
+    }
+
+    /// <summary>Reads "X,Y>X2,Y2@FRAME".</summary>
+    public static bool TryParseDrag(string text, out ScriptedClick drag)
+    {
+        drag = default;
+        int gt = text.IndexOf('>');
+        int at = text.IndexOf('@');
+        if (gt <= 0 || at <= gt) return false;
+        string frame = text.Substring(at);
+        if (!TryParseClick(text.Substring(0, gt) + frame, out var start)) return false;
+        if (!TryParseClick(text.Substring(gt + 1), out var end)) return false;
+        drag = new ScriptedClick(start.Position, start.Frame, end.Position);
         return true;
     }
 

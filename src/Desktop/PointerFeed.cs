@@ -29,12 +29,12 @@ public sealed class PointerFeed
         for (int i = 0; i < _clicks.Count; i++)
         {
             var c = _clicks[i];
-            if (frame >= c.Frame && frame < c.Frame + ScriptedClick.PressFrames)
+            if (frame >= c.Frame && frame < c.Frame + c.HeldFrames)
             {
                 _scriptHeld = true;
-                _scriptPos = c.Position;
+                _scriptPos = c.ReleasePosition;
                 down = true;
-                position = c.Position;
+                position = c.PositionAt(frame - c.Frame);
                 return;
             }
         }

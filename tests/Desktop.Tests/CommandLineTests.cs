@@ -55,6 +55,10 @@ public class CommandLineTests
     [InlineData("--click", "a,b@1")]
     [InlineData("--click", "NaN,5@1")]
     [InlineData("--click", "5,5@-1")]
+    [InlineData("--drag", "5,5@1")]
+    [InlineData("--drag", "5,5>2000,5@1")]
+    [InlineData("--drag", "5,5>6,6")]
+    [InlineData("--drag", ">6,6@1")]
     [InlineData("--lang", "../etc")]
     [InlineData("--lang", "")]
     [InlineData("--lang", "-en")]
@@ -71,6 +75,32 @@ public class CommandLineTests
         // The message names what was wrong so the player can fix it.
         string first = args[0].Split('=')[0];
         if (first.StartsWith("--", StringComparison.Ordinal)) Assert.Contains(first, error);
+    }
+
+    [Fact]
+    public void A_scripted_drag_holds_still_then_travels_to_its_end_and_lets_go_there()
+    {
+        Assert.True(CommandLine.TryParse(new[] { "--drag", "100,200>500,1000@10", "--drag=0,0>10,0@50" }, out var o, out _));
+        Assert.Equal(2, o.Clicks.Count);
+        var feed = new PointerFeed(o.Clicks);
+        var box = new Letterbox(540, 960);
+        var path = new List<(bool Down, System.Numerics.Vector2 At)>();
+        for (int frame = 9; frame <= 10 + ScriptedClick.PressFrames + ScriptedClick.DragFrames; frame++)
+        {
+            feed.Next(frame, false, default, box, out bool down, out var at);
+            path.Add((down, at));
+        }
+        Assert.False(path[0].Down);                                    // frame 9: not yet
+        Assert.Equal(new System.Numerics.Vector2(100, 200), path[1].At); // the press starts where it was put
+        Assert.Equal(path[1].At, path[ScriptedClick.PressFrames - 1].At); // and holds still, so it is a press
+        for (int i = ScriptedClick.PressFrames; i < path.Count - 1; i++)
+        {
+            Assert.True(path[i].Down);
+            Assert.True(path[i].At.Y >= path[i - 1].At.Y, "the drag moves steadily towards its end");
+        }
+        var last = path[path.Count - 1];
+        Assert.False(last.Down);
+        Assert.Equal(new System.Numerics.Vector2(500, 1000), last.At); // let go at the end
     }
 
     [Fact]
