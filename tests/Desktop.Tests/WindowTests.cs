@@ -62,6 +62,39 @@ public sealed class WindowTests : IDisposable
         Assert.DoesNotContain("[E]", run.Errors);
     }
 
+    [SkippableTheory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void TwoBoughtPlanesDraggedTogetherOpenTheNewPlaneDialogAndItsVideoButtonShowsAToast(int width, int height)
+    {
+        RequireDisplay();
+        // Buy two planes, drag the first onto the second, then press the dialog's video button with no
+        // video to be had: the new-plane dialog opens over the home screen and a toast explains.
+        RunGame("--frames", "260", "--size", width + "x" + height, "--no-video",
+            "--click", "540,1720@40", "--click", "540,1720@70",
+            "--drag", "156,1194>348,1194@100", "--click", "720,1340@200");
+
+        string log = GameLog();
+        foreach (var line in log.Split('\n'))
+            Assert.False(line.Contains("[E]", StringComparison.Ordinal), "error in the log: " + line);
+        Assert.Contains("[HomeController] bought a plane of level 1 for 100 coins on place 0", log);
+        Assert.Contains("[HomeController] bought a plane of level 1 for 108 coins on place 1", log);
+        Assert.Contains("[UIStack] opened UI/AlphaBG, UI/MergePlane over the current page", log);
+        Assert.Contains("[CommonTip] No video available", log);
+
+        var shot = Screenshot.Load(Path.Combine(_dir, "shot.png"));
+        Assert.Equal((width, height), (shot.Width, shot.Height));
+        Assert.True(shot.DistinctColours() > 1000, "only " + shot.DistinctColours() + " colours in the frame");
+        var box = new Letterbox(width, height);
+        var bar = (DrawListRenderer.BarColor.R, DrawListRenderer.BarColor.G, DrawListRenderer.BarColor.B);
+        if (box.X > 0)
+        {
+            Assert.True(shot.ColumnIs(0, bar), "the left edge is not bar colour");
+            Assert.True(shot.ColumnIs(width - 1, bar), "the right edge is not bar colour");
+        }
+        Assert.False(shot.ColumnIs(box.X + box.Width / 2, bar), "the middle of the game is empty");
+    }
+
     [SkippableFact]
     public void AWideWindowShowsBarsBesideTheGame()
     {

@@ -36,6 +36,7 @@ public sealed class CommonTip : Component
     {
         var tip = Ins;
         if (tip == null || tip.IsDestroyed) tip = Create();
+        Log.Info("[CommonTip] " + (text ?? ""));
         tip?.Play(text ?? "");
     }
 

@@ -47,8 +47,20 @@ public class UIStack : UIPool
         if (top != null) SendPause(top, false);
         var group = CreateGroup(templates);
         page.Add(group);
+        LogOpened("over", templates);
         SendEnter(group, args);
         return group;
+    }
+
+    private static void LogOpened(string how, IReadOnlyList<UITemplate> templates)
+    {
+        var names = new System.Text.StringBuilder();
+        for (int i = 0; i < templates.Count; i++)
+        {
+            if (i > 0) names.Append(", ");
+            names.Append(templates[i].Name);
+        }
+        Log.Info("[UIStack] opened " + names + " " + how + " the current page");
     }
 
     /// <summary>Hides the current page (its instances stay alive) and opens the group on a new page.
@@ -67,6 +79,7 @@ public class UIStack : UIPool
         _pages.Push(newPage);
         var group = CreateGroup(templates);
         newPage.Add(group);
+        LogOpened("on a new page covering", templates);
         SendEnter(group, args);
         return group;
     }
