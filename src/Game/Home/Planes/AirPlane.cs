@@ -373,6 +373,8 @@ public sealed class AirPlane : Component, IPointerReceiver, ISpeedBoostPlane
         else _moveTween = Transform.TweenLocalMove(Vector2.Zero, 0.1f);
         RefreshWeapon(true);
         IntoOrBackCombat(place.Combat);
+        if (place.Combat)
+            Log.Info("[AirPlane] a level " + level.ToString(CultureInfo.InvariantCulture) + " plane went into combat place " + place.Id.ToString(CultureInfo.InvariantCulture));
 
         if (!Vantor.Utils.IsGuideDone() && place.Combat)
         {

@@ -68,7 +68,8 @@ public static class HomeScene
         DisplayPlane.Create(engine);
 
         var canvas = UIFactory.CreateCanvas("Canvas");
-        canvas.GameObject.AddComponent<ModMenu>();
+        var menu = canvas.GameObject.AddComponent<ModMenu>();
+        menu.VersionLabel = AddVersionLabel(canvas.Transform);
 
         var homeObject = new GameObject("HomeController");
         var music = homeObject.AddComponent<AudioSource>();
@@ -83,6 +84,17 @@ public static class HomeScene
         home.music = music;
         if (music.Clip != null) music.Play();
         Log.Info("[HomeScene] home scene built");
+    }
+
+    /// <summary>The small version text in the lower right corner (the dialog stack writes it).</summary>
+    private static UIText AddVersionLabel(Transform canvas)
+    {
+        var label = UIFactory.Text(canvas, "Version", "", 26f, new Color(1f, 1f, 1f, 0.7f), TextAlign.MiddleRight);
+        label.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-150f, 22f), new Vector2(280f, 40f));
+        label.RaycastTarget = false;
+        label.Wrap = false;
+        label.Transform.SetAsFirstSibling();
+        return label;
     }
 
     private static void AddBoard(Engine engine, Camera camera)
