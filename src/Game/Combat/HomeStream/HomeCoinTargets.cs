@@ -1,0 +1,62 @@
+namespace HangarRush.Game;
+
+/// <summary>
+/// Where the coins of the home raiders fly (one scene-wide instance): <see cref="coin"/> stands for the home
+/// screen's coin counter, <see cref="savingPot"/> for the saving-pot button (the saving pot's feature tells it
+/// where that is through its <see cref="CounterTarget.Find"/>; until then the coins of a crossing do not fly).
+/// It answers <see cref="EnemyHooks.HomeCoinTarget"/> and <see cref="EnemyHooks.HomeSavingPotTarget"/> while it lives.
+/// </summary>
+public sealed class HomeCoinTargets : Singleton<HomeCoinTargets>
+{
+    private readonly Func<Transform?> _coinHook;
+    private readonly Func<Transform?> _potHook;
+
+    public HomeCoinTargets()
+    {
+        _coinHook = () => coin?.Locate();
+        _potHook = () => savingPot?.Locate();
+    }
+
+    /// <summary>The coin counter's stand-in.</summary>
+    public CounterTarget? coin;
+
+    /// <summary>The saving-pot button's stand-in.</summary>
+    public CounterTarget? savingPot;
+
+    /// <summary>The coin counter of the home screen's top bar, or null while the home screen is not up.</summary>
+    public static UIRect? HomeCoinCounter()
+    {
+        var screen = MainBaseDialog.Ins;
+        if (screen == null || screen.IsDestroyed) return null;
+        var label = screen.coinLabel;
+        if (label == null || label.IsDestroyed) return null;
+        return label.Plate.RectTransform;
+    }
+
+    /// <summary>Makes the scene's targets: the coin counter follows the home screen's; the saving pot has none yet.</summary>
+    public static HomeCoinTargets Create(string name = "HomeCoinTargets")
+    {
+        var go = new GameObject(name);
+        var coin = new GameObject("CoinTarget", go.Transform).AddComponent<CounterTarget>();
+        coin.Find = HomeCoinCounter;
+        var pot = new GameObject("SavingPotTarget", go.Transform).AddComponent<CounterTarget>();
+        var targets = go.AddComponent<HomeCoinTargets>();
+        targets.coin = coin;
+        targets.savingPot = pot;
+        return targets;
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        EnemyHooks.HomeCoinTarget = _coinHook;
+        EnemyHooks.HomeSavingPotTarget = _potHook;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(EnemyHooks.HomeCoinTarget, _coinHook)) EnemyHooks.HomeCoinTarget = null;
+        if (ReferenceEquals(EnemyHooks.HomeSavingPotTarget, _potHook)) EnemyHooks.HomeSavingPotTarget = null;
+        base.OnDestroy();
+    }
+}

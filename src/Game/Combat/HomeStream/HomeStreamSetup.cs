@@ -1,0 +1,53 @@
+namespace HangarRush.Game;
+
+/// <summary>
+/// Puts the home scene's raider stream into the current scene: the raider, explosion and coin templates, the
+/// enemy, explosion, coin and sparkle pools, the path and formation data, the bottom wall with its glow,
+/// the coin targets and the spawner. Pieces the scene has already are kept, so calling it twice makes one
+/// stream.
+/// </summary>
+public static class HomeStreamSetup
+{
+    public const string WallSet = "Art/Home/Props";
+    public const string WallPicture = "WallFlash";
+
+    /// <summary>Drawing order of the wall's glow: above the board and the places, under planes and raiders.</summary>
+    public const int WallOrder = 3;
+
+    /// <summary>Width of the wall, wider than the board so no raider slips past its ends.</summary>
+    public const float WallWidth = 12f;
+
+    /// <summary>Half the height of the board the camera shows when there is no camera to ask.</summary>
+    public const float DefaultHalfHeight = 6.4f;
+
+    /// <summary>Builds what is missing and returns the scene's spawner.</summary>
+    public static MainEnemySpawn Build(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        var existing = MainEnemySpawn.Ins;
+        if (existing != null && !existing.IsDestroyed) return existing;
+        engine.MakeCurrent();
+
+        var templates = engine.Templates;
+        if (!templates.Contains(EnemyTemplates.PathOf(1))) EnemyTemplates.Register(engine);
+        if (!templates.Contains(EffectTemplates.EnemyExplosion)) EffectTemplates.Register(engine);
+        if (!templates.Contains(HomeStreamTemplates.CoinTemplate) || !templates.Contains(HomeStreamTemplates.SparkleTemplate))
+            HomeStreamTemplates.Register(engine);
+        CombatLayers.Configure(engine);
+
+        if (EnemyPool.Ins == null) EnemyPool.Create("EnemyPool");
+        if (ExplosionPool.Ins == null) ExplosionPool.Create("ExplosionPool");
+        if (CoinPool.Ins == null) CoinPool.Create("CoinPool");
+        if (UIItemPool.Ins == null) UIItemPool.Create("UIItemPool");
+        if (EnemyMovePaths.Ins == null) EnemyMovePaths.Create();
+
+        if (DestroyWall.Ins == null)
+        {
+            var camera = engine.MainCamera;
+            float bottom = camera != null && !camera.IsDestroyed ? camera.ViewCenter.Y - camera.OrthographicSize : -DefaultHalfHeight;
+            DestroyWall.Create(bottom, WallWidth, engine.Resources.LoadSprite(WallSet, WallPicture), WallOrder);
+        }
+        if (HomeCoinTargets.Ins == null) HomeCoinTargets.Create();
+        return MainEnemySpawn.Create(MainEnemySpawn.DefaultPosition);
+    }
+}

@@ -1,0 +1,299 @@
+using System.Collections;
+using System.Numerics;
+
+namespace HangarRush.Game;
+
+/// <summary>
+/// The home scene's stream of raiders (one scene-wide instance; its position is the left end of the entry
+/// strip). Once a plane stands on a combat place and the guide is finished, a raider kind of the player's
+/// rank comes every <see cref="SpawnCd"/> seconds for as long as the scene lives: single raiders somewhere
+/// along the strip of <see cref="RandomRange"/> units to the right of the spawner, formations at their
+/// places, path groups in files of <see cref="PathFileLength"/> raiders <see cref="PathFileGap"/> s apart.
+/// The raiders are set up for the home scene (strength and value from the rank); their kills and crossings
+/// pay through <see cref="EnemyHooks"/>. The raiders on the board are kept in <see cref="AllBoardEnemy"/>
+/// (they leave it through <see cref="EventManager.EnemyDestroyed"/>), and one of them is offered to homing
+/// bullets.
+/// </summary>
+public sealed class MainEnemySpawn : Singleton<MainEnemySpawn>, IEnemyTargetSource
+{
+    /// <summary>Where the home scene puts the spawner: the left end of the entry strip, above the top edge.</summary>
+    public static readonly Vector2 DefaultPosition = new(-2.3f, 7.6f);
+
+    /// <summary>Width of the entry strip to the right of the spawner.</summary>
+    public const float RandomRange = 4.6f;
+
+    /// <summary>Raiders at or below this height are about to cross the wall and are not offered to homing bullets.</summary>
+    public const float TargetFloorY = -4.5f;
+
+    /// <summary>Raiders sent along each lane of a path group, and the seconds between two of them.</summary>
+    public const int PathFileLength = 7;
+
+    public const float PathFileGap = 1.2f;
+
+    /// <summary>The pause between two spawns below <see cref="FastRankLevel"/>, and from it on.</summary>
+    public const float SlowSpawnCd = 3f;
+
+    public const float FastSpawnCd = 1.5f;
+
+    public const int FastRankLevel = 6;
+
+    private static readonly WaitForSeconds _fileGap = new(PathFileGap);
+
+    /// <summary>Home raiders on the board.</summary>
+    public readonly List<Enemy> AllBoardEnemy = new();
+
+    private readonly List<BaseEnemyData> _enemyList = new();
+    private readonly List<Enemy> _candidates = new();
+    private readonly HashSet<int> _warnedIds = new();
+    private readonly HashSet<string> _warnedTemplates = new(StringComparer.Ordinal);
+    private readonly ClientEventListener _onEnemyDestroyed;
+    private readonly Func<bool> _speedX2;
+    private bool _listening;
+    private bool _warnedEmptyTable;
+
+    public MainEnemySpawn()
+    {
+        _onEnemyDestroyed = RemoveEnemyFromDestory;
+        _speedX2 = static () => WeaponController.SpeedBoost?.IsSpeedX2 ?? false;
+    }
+
+    /// <summary>The draws of the stream (place on the strip, kind); tests replace it.</summary>
+    public Random Random { get; set; } = new();
+
+    /// <summary>The gate has opened (a plane on a combat place, the guide done); from then on the stream never stops.</summary>
+    public bool IsOpen { get; private set; }
+
+    /// <summary>Spawns made since the gate opened (one per pause, whether or not a raider came of it).</summary>
+    public int SpawnCount { get; private set; }
+
+    /// <summary>The home enemy table the stream draws from when the rank names no kind.</summary>
+    public IReadOnlyList<BaseEnemyData> EnemyList => _enemyList;
+
+    /// <summary>Seconds between two spawns: 3 while the player's rank level is below 6, else 1.5. Read before every wait.</summary>
+    public static float SpawnCd => RankLevel < FastRankLevel ? SlowSpawnCd : FastSpawnCd;
+
+    private static int RankLevel => RankManager.Ins?.RankLevel ?? 1;
+
+    /// <summary>Makes the scene's spawner as a root object at <paramref name="position"/>.</summary>
+    public static MainEnemySpawn Create(Vector2 position, string name = "MainEnemySpawn")
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = position;
+        return go.AddComponent<MainEnemySpawn>();
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        TraceTargets.HomeStream = this;
+        // The raiders count a boosted kill twice towards the rank; they ask the same speed boost the weapons do,
+        // unless the speed boost answers them itself.
+        EnemyHooks.IsSpeedX2 ??= _speedX2;
+    }
+
+    protected override void Start()
+    {
+        StartListening();
+        _enemyList.Clear();
+        var table = GameConfigLoader.Ins?.BaseEnemyData;
+        if (table != null) _enemyList.AddRange(table);
+        else Log.Error("[MainEnemySpawn] the home enemy table is not loaded");
+        StartRoutine(SpawnEnemy());
+    }
+
+    protected override void OnDestroy()
+    {
+        StopListening();
+        if (ReferenceEquals(TraceTargets.HomeStream, this)) TraceTargets.HomeStream = null;
+        if (ReferenceEquals(EnemyHooks.IsSpeedX2, _speedX2)) EnemyHooks.IsSpeedX2 = null;
+        base.OnDestroy();
+    }
+
+    /// <summary>The stream: after the first frame, waits for the gate (testing it once a pause), then one spawn
+    /// and one pause, forever.</summary>
+    public IEnumerator SpawnEnemy()
+    {
+        yield return WaitForEndOfFrame.Instance;
+        while (!GateOpen())
+        {
+            double until = Engine.Time.Time + SpawnCd;
+            do yield return null;
+            while (Engine.Time.Time < until);
+        }
+        IsOpen = true;
+        Log.Info("[MainEnemySpawn] the raiders come");
+        while (true)
+        {
+            SpawnOnce();
+            // Counted down on the game clock frame by frame, so a pause allocates nothing.
+            double resumeAt = Engine.Time.Time + SpawnCd;
+            do yield return null;
+            while (Engine.Time.Time < resumeAt);
+        }
+    }
+
+    /// <summary>One spawn: a kind of the rank (or of the whole table when the rank names none), entering alone,
+    /// in its formation or along its path group.</summary>
+    public void SpawnOnce()
+    {
+        SpawnCount++;
+        float dx = (float)(Random.NextDouble() * RandomRange);
+        var kind = ChooseKind();
+        if (kind == null) return;
+        if (kind.inPath > 0)
+        {
+            StartRoutine(SpawnPathEnemy(kind));
+        }
+        else if (kind.inTroop <= 0)
+        {
+            var p = Transform.Position;
+            var enemy = Take(kind, new Vector2(p.X + dx, p.Y));
+            if (enemy == null) return;
+            enemy.Init(kind);
+            enemy.SetMain();
+            AllBoardEnemy.Add(enemy);
+        }
+        else
+        {
+            SpawnTroopEnemy(kind);
+        }
+    }
+
+    /// <summary>A formation of the kind: one raider at each of its places.</summary>
+    public void SpawnTroopEnemy(BaseEnemyData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        var paths = EnemyMovePaths.Ins;
+        if (paths == null)
+        {
+            Log.Error("[MainEnemySpawn] no path and formation data in the scene");
+            return;
+        }
+        var points = paths.GetTroop(data.inTroop);
+        if (points == null) return;
+        for (int i = 0; i < points.Length; i++)
+        {
+            var enemy = Take(data, new Vector2(points[i].X, points[i].Y));
+            if (enemy == null) return;
+            enemy.SetMain();
+            enemy.Init(data);
+            AllBoardEnemy.Add(enemy);
+        }
+    }
+
+    /// <summary>A path group of the kind: <see cref="PathFileLength"/> raiders along each lane, the first at once,
+    /// then one every <see cref="PathFileGap"/> s.</summary>
+    public IEnumerator SpawnPathEnemy(BaseEnemyData data)
+    {
+        var paths = EnemyMovePaths.Ins;
+        if (paths == null)
+        {
+            Log.Error("[MainEnemySpawn] no path and formation data in the scene");
+            yield break;
+        }
+        var lanes = paths.GetEnemyMovePath(data.inPath);
+        if (lanes == null) yield break;
+        for (int k = 0; k < PathFileLength; k++)
+        {
+            if (k > 0) yield return _fileGap;
+            for (int i = 0; i < lanes.Length; i++)
+            {
+                var points = lanes[i].Points;
+                Vector2 start = points.Length > 0 ? new Vector2(points[0].X, points[0].Y) : Transform.Position;
+                var enemy = Take(data, start);
+                if (enemy == null) yield break;
+                enemy.SetMain();
+                enemy.Init(data);
+                enemy.SetMovePath(points);
+                AllBoardEnemy.Add(enemy);
+            }
+        }
+    }
+
+    /// <summary>A target for a homing bullet: drawn uniformly among the raiders on the board that are still in
+    /// play and above <see cref="TargetFloorY"/>; null when none is.</summary>
+    public Enemy? GetRandomEnemy()
+    {
+        if (AllBoardEnemy.Count == 0) return null;
+        _candidates.Clear();
+        for (int i = 0; i < AllBoardEnemy.Count; i++)
+        {
+            var enemy = AllBoardEnemy[i];
+            if (enemy == null || enemy.IsDestroyed || enemy.beDespawn || !enemy.IsInPlay) continue;
+            if (enemy.Transform.Position.Y <= TargetFloorY) continue;
+            _candidates.Add(enemy);
+        }
+        if (_candidates.Count == 0) return null;
+        var chosen = _candidates[Random.Next(_candidates.Count)];
+        _candidates.Clear();
+        return chosen;
+    }
+
+    BaseEnemy? IEnemyTargetSource.GetRandomEnemy() => GetRandomEnemy();
+
+    /// <summary>Handler of <see cref="EventManager.EnemyDestroyed"/>: the raider leaves the board list.</summary>
+    public void RemoveEnemyFromDestory(ClientEvent evt, EventArg[] args)
+    {
+        if (args == null || args.Length == 0) return;
+        var enemy = args[0].As<Enemy>();
+        if (enemy != null) AllBoardEnemy.Remove(enemy);
+    }
+
+    private bool GateOpen()
+    {
+        var grid = ParkingManager.Ins;
+        return grid != null && !grid.IsDestroyed && grid.NowHaveCombat() && Vantor.Utils.IsGuideDone();
+    }
+
+    private BaseEnemyData? ChooseKind()
+    {
+        var rank = RankManager.Ins;
+        int id = rank != null ? rank.EnemyId : -1;
+        if (id == -1)
+        {
+            if (_enemyList.Count == 0)
+            {
+                if (!_warnedEmptyTable) Log.Error("[MainEnemySpawn] the home enemy table is empty: no raiders");
+                _warnedEmptyTable = true;
+                return null;
+            }
+            return _enemyList[Random.Next(_enemyList.Count)];
+        }
+        for (int i = 0; i < _enemyList.Count; i++)
+            if (_enemyList[i].id == id) return _enemyList[i];
+        if (_warnedIds.Add(id)) Log.Warning("[MainEnemySpawn] the rank names the raider kind " + id + ", which the home enemy table does not have");
+        return null;
+    }
+
+    private Enemy? Take(BaseEnemyData kind, Vector2 position)
+    {
+        var pool = EnemyPool.Ins;
+        if (pool == null)
+        {
+            if (_warnedTemplates.Add("")) Log.Error("[MainEnemySpawn] no enemy pool in the scene");
+            return null;
+        }
+        if (!pool.Engine.Templates.Contains(kind.TemplatePath))
+        {
+            if (_warnedTemplates.Add(kind.TemplatePath)) Log.Error("[MainEnemySpawn] there is no raider template " + kind.TemplatePath);
+            return null;
+        }
+        var enemy = pool.Take<Enemy>(kind.TemplatePath, position, 180f);
+        if (enemy == null && _warnedTemplates.Add(kind.TemplatePath)) Log.Error("[MainEnemySpawn] the template " + kind.TemplatePath + " makes no raider");
+        return enemy;
+    }
+
+    private void StartListening()
+    {
+        if (_listening) return;
+        EventManager.EnemyDestroyed.Register(_onEnemyDestroyed);
+        _listening = true;
+    }
+
+    private void StopListening()
+    {
+        if (!_listening) return;
+        EventManager.EnemyDestroyed.Remove(_onEnemyDestroyed);
+        _listening = false;
+    }
+}
