@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 
 namespace HangarRush.Platform;
@@ -30,13 +31,14 @@ public sealed class RendererRegistry
 
     internal void MarkUnsorted() => _unsorted = true;
 
-    private static readonly Comparer<Renderer> _order = Comparer<Renderer>.Create(static (a, b) =>
+    // A comparison delegate, not a comparer: sorting through a comparer wraps it in a new delegate every time.
+    private static readonly Comparison<Renderer> _order = static (a, b) =>
     {
         int c = a.SortingLayer.CompareTo(b.SortingLayer);
         if (c != 0) return c;
         c = a.SortingOrder.CompareTo(b.SortingOrder);
         return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
-    });
+    };
 
     /// <summary>Adds every visible renderer's commands to the list, back to front.</summary>
     public void Draw(DrawList list, Camera camera)
