@@ -120,7 +120,7 @@ public sealed class GiftBox : Component, IPointerReceiver
             anim.Set = frames;
             anim.Play(false);
         }
-        HomeSounds.Play("Audio/BoxOpen");
+        HomeSounds.Play(HomeSounds.BoxOpen);
         StartRoutine(FinishOpen());
     }
 

@@ -104,9 +104,6 @@ public sealed class HomeController : Singleton<HomeController>
     /// not shown, which is always the case in the released game.</summary>
     public string? inputField;
 
-    /// <summary>The music of the home scene.</summary>
-    public AudioSource? music;
-
     // ---------------------------------------------------------------- state
 
     /// <summary>The saved grid has been restored; saving is refused before.</summary>
@@ -707,6 +704,9 @@ public sealed class HomeController : Singleton<HomeController>
         _binTween = bin.Transform.TweenScale(1f, 0.5f);
     }
 
+    /// <summary>The settings button: the settings dialog.</summary>
+    public void ShowSettingDialog() => SettingDialog.Show();
+
     /// <summary>Shows or hides the red point of the plane shop.</summary>
     public void SetShopRedPoint(bool show) => ShopRedPointShown = show;
 
@@ -718,7 +718,7 @@ public sealed class HomeController : Singleton<HomeController>
         StateHooks.Run(StateHooks.AddAchievement, TaskType.PlayGame, 0, 1, "the battle achievement");
         HideTip(null);
         PauseTip = true;
-        music?.Stop();
+        Music.Ins?.Stop();
         var data = GameData.Ins;
         if (data != null) data.PlayGameTime = TimeUtil.Timestamp;
         SaveGame();

@@ -4,8 +4,9 @@ namespace HangarRush.Game;
 
 /// <summary>
 /// The home screen (template "UI/MainBaseDialog"), the root page of the home dialog stack: the coin and
-/// diamond counters across the top, the buy button with the offered plane and its price at the bottom, the
-/// delete bin's caption, and the two hint fingers. Its root takes no touches, so presses between the buttons
+/// diamond counters across the top, the menu button with its column of feature buttons below them, the buy
+/// button with the offered plane and its price at the bottom, the delete bin's caption, and the two hint
+/// fingers. Its root takes no touches, so presses between the buttons
 /// reach the planes on the grid below.
 /// </summary>
 public sealed class MainBaseDialog : SingleUiBehaviour<MainBaseDialog>
@@ -35,6 +36,9 @@ public sealed class MainBaseDialog : SingleUiBehaviour<MainBaseDialog>
 
     /// <summary>"Drop here to sell", shown under the delete bin while a plane is held.</summary>
     public UIText? sellHint;
+
+    /// <summary>The menu button with the column of feature buttons.</summary>
+    public PackButton? pack;
 
     /// <summary>The merge-hint finger.</summary>
     public GameObject? fingerTip;
@@ -166,6 +170,8 @@ public sealed class MainBaseDialog : SingleUiBehaviour<MainBaseDialog>
         hint.RaycastTarget = false;
         hint.GameObject.SetActive(false);
         screen.sellHint = hint;
+
+        screen.pack = PackButton.Create(root.Transform);
 
         screen.fingerTip = Finger(root.Transform, "FingerTip", engine);
         screen.fingerBuy = Finger(root.Transform, "FingerBuy", engine);

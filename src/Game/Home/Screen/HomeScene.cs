@@ -5,14 +5,13 @@ namespace HangarRush.Game;
 /// <summary>
 /// Builds the home scene "Main": the airfield board under the world camera, the grid with its five combat
 /// places and their weapon units, the delete bin, the bullet pool, the new-plane showcase, the interface
-/// canvas with the home dialog stack (which opens the home screen), the home controller and the home music.
+/// canvas with the home dialog stack (which opens the home screen), the home controller, the home music and the
+/// effect channel.
 /// The game state and the data tables are made first when they do not exist yet.
 /// </summary>
 public static class HomeScene
 {
     public const string BoardPicture = "Art/Home/Board";
-    public const string Music = "Audio/HomeBgm";
-    public const float MusicVolume = 0.45f;
 
     /// <summary>Drawing order of the board (under everything) and of the delete bin.</summary>
     public const int BoardOrder = -100;
@@ -71,18 +70,13 @@ public static class HomeScene
         var menu = canvas.GameObject.AddComponent<ModMenu>();
         menu.VersionLabel = AddVersionLabel(canvas.Transform);
 
-        var homeObject = new GameObject("HomeController");
-        var music = homeObject.AddComponent<AudioSource>();
-        music.Clip = engine.Resources.LoadClip(Music);
-        music.Loop = true;
-        music.Volume = MusicVolume;
-        var home = homeObject.AddComponent<HomeController>();
+        var home = new GameObject("HomeController").AddComponent<HomeController>();
         home.parking = grid;
         home.deleteBin = bin;
         home.binClosed = closed;
         home.binOpen = engine.Resources.LoadSprite(MainBaseDialog.PropsSet, "BinOpen");
-        home.music = music;
-        if (music.Clip != null) music.Play();
+        // The scene's music and effect channels, with the settings' switches applied.
+        Music.PlayHome();
         Log.Info("[HomeScene] home scene built");
     }
 

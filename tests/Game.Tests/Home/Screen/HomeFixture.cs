@@ -240,7 +240,6 @@ public sealed class HomeFixture : IDisposable
         GameData.LastFlyerTime = 0;
         HomeController.FreeUpgradeOffer = null;
         GiftBox.ShowHigherBoxDialog = null;
-        HomeSounds.Muted = false;
     }
 
     public void Dispose()

@@ -1,0 +1,162 @@
+using System.Collections;
+using System.Globalization;
+
+namespace HangarRush.Game;
+
+/// <summary>
+/// The income rates of the home scene: the two income upgrades the plane shop sells (online, stored under
+/// "unlocked_airline", and offline, stored under "UnlockedOfflineItem"), the online rate that multiplies a
+/// raider kill's coins, the offline rate of the offline earnings, and the five-times boost of the flyer
+/// reward. It answers the raiders' income-rate question and opens the offline-earnings dialog for the game
+/// state while it exists.
+/// </summary>
+public sealed class EarningsController : Singleton<EarningsController>
+{
+    public const string ObjectName = "EarningsController";
+    public const string SpeedItemKey = "unlocked_airline";
+    public const string OfflineItemKey = "UnlockedOfflineItem";
+
+    /// <summary>Seconds the five-times boost runs.</summary>
+    public const int FiveRateTime = 60;
+
+    /// <summary>The factor of the five-times boost.</summary>
+    public const float FiveRateFactor = 5f;
+
+    public const int MinItem = 1;
+
+    private readonly Func<float> _speedRateHook;
+    private readonly Action<long, decimal> _offlineHook;
+    private readonly Func<System.Numerics.Vector2?> _markerHook = FiveRateBuff.MarkerPosition;
+    private int _speedItem = MinItem;
+    private int _offlineItem = MinItem;
+    private bool _fiveRate;
+    private Routine? _fiveRateRoutine;
+
+    public EarningsController()
+    {
+        _speedRateHook = () => SpeedRate;
+        _offlineHook = static (seconds, income) => OfflineEarning.Show(seconds, income);
+    }
+
+    /// <summary>The highest income upgrade level (one per entry of <see cref="Const.AirlineIncreasePercent"/>).</summary>
+    public static int MaxItem => Const.AirlineIncreasePercent.Count;
+
+    /// <summary>Level of the online income upgrade (1 to <see cref="MaxItem"/>); setting it stores it.</summary>
+    public int SpeedItem
+    {
+        get => _speedItem;
+        set => _speedItem = Store(SpeedItemKey, value);
+    }
+
+    /// <summary>Level of the offline income upgrade (1 to <see cref="MaxItem"/>); setting it stores it.</summary>
+    public int OfflineItem
+    {
+        get => _offlineItem;
+        set => _offlineItem = Store(OfflineItemKey, value);
+    }
+
+    /// <summary>The five-times boost is running.</summary>
+    public bool IsFiveRate => _fiveRate;
+
+    /// <summary>The online income rate: the online upgrade's factor, five times that while the boost runs.</summary>
+    public float SpeedRate => Const.AirlineIncreasePercent[_speedItem - 1] * (_fiveRate ? FiveRateFactor : 1f);
+
+    /// <summary>The offline income rate: the offline upgrade's factor.</summary>
+    public float OfflineRate => Const.AirlineIncreasePercent[_offlineItem - 1];
+
+    /// <summary>Seconds the running five-times boost has left (0 when none runs).</summary>
+    public long FiveRateRemaining => _fiveRate ? Math.Max(0L, GameData.LastFlyerTime - TimeUtil.Timestamp) : 0L;
+
+    /// <summary>Makes the scene's earnings controller with its coin flights (<see cref="AddCoinFromPlay"/>);
+    /// an existing one is kept.</summary>
+    public static EarningsController Create()
+    {
+        var existing = Ins;
+        if (existing != null && !existing.IsDestroyed) return existing;
+        var go = new GameObject(ObjectName);
+        var controller = go.AddComponent<EarningsController>();
+        go.AddComponent<AddCoinFromPlay>();
+        return controller;
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        IncomeTemplates.EnsureRegistered(Engine);
+        _speedItem = Read(SpeedItemKey);
+        _offlineItem = Read(OfflineItemKey);
+        EnemyHooks.SpeedRate = _speedRateHook;
+        StateHooks.ShowOfflineEarning = _offlineHook;
+        FiveRate.MarkerPosition ??= _markerHook;
+    }
+
+    protected override void Start()
+    {
+        // A boost started before the scene was last left goes on for the seconds it has left.
+        long left = GameData.LastFlyerTime - TimeUtil.Timestamp;
+        if (left > 0) RunFiveRate(Math.Min(left, FiveRateTime));
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(EnemyHooks.SpeedRate, _speedRateHook)) EnemyHooks.SpeedRate = null;
+        if (ReferenceEquals(StateHooks.ShowOfflineEarning, _offlineHook)) StateHooks.ShowOfflineEarning = null;
+        if (ReferenceEquals(FiveRate.MarkerPosition, _markerHook)) FiveRate.MarkerPosition = null;
+        _fiveRate = false;
+        base.OnDestroy();
+    }
+
+    /// <summary>Starts the five-times boost for <see cref="FiveRateTime"/> seconds (again from the start when
+    /// one is running) and shows its timer on the home screen.</summary>
+    public void StartFiveRate()
+    {
+        GameData.LastFlyerTime = TimeUtil.Timestamp + FiveRateTime;
+        RunFiveRate(FiveRateTime);
+        Log.Info("[EarningsController] five-times income for " + FiveRateTime.ToString(CultureInfo.InvariantCulture) + " s");
+    }
+
+    private void RunFiveRate(long seconds)
+    {
+        _fiveRate = true;
+        if (_fiveRateRoutine != null) StopRoutine(_fiveRateRoutine);
+        _fiveRateRoutine = StartRoutine(FiveRateRoutine(seconds));
+        FiveRateBuff.Show(seconds);
+    }
+
+    private IEnumerator FiveRateRoutine(long seconds)
+    {
+        yield return new WaitForSecondsRealtime(seconds);
+        _fiveRateRoutine = null;
+        _fiveRate = false;
+        FiveRateBuff.Hide();
+    }
+
+    private static int Read(string key)
+    {
+        int level = SecurePrefs.GetInt(key, MinItem);
+        if (level >= MinItem && level <= MaxItem) return level;
+        Log.Warning("[EarningsController] the saved income level \"" + key + "\" (" + level.ToString(CultureInfo.InvariantCulture) +
+                    ") is not a level from " + MinItem.ToString(CultureInfo.InvariantCulture) + " to " +
+                    MaxItem.ToString(CultureInfo.InvariantCulture) + "; it is kept within them");
+        return Math.Clamp(level, MinItem, MaxItem);
+    }
+
+    private static int Store(string key, int level)
+    {
+        if (level < MinItem || level > MaxItem)
+        {
+            Log.Warning("[EarningsController] income level " + level.ToString(CultureInfo.InvariantCulture) + " for \"" + key +
+                        "\" is out of range; it is kept within 1 to " + MaxItem.ToString(CultureInfo.InvariantCulture));
+            level = Math.Clamp(level, MinItem, MaxItem);
+        }
+        try
+        {
+            SecurePrefs.SetInt(key, level);
+        }
+        catch (KeyValueStoreException)
+        {
+            // The store has logged why; the level stays right for this run.
+        }
+        return level;
+    }
+}
