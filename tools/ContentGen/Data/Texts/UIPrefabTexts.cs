@@ -68,6 +68,7 @@ public static class UIPrefabTexts
         new("OfflineEarning_Title", "Welcome Back!", "欢迎回来！", "offline-earnings dialog title"),
         new("OfflineEarning_Desc", "Your planes kept earning while you were away:", "你不在的时候，飞机们一直在赚钱：", "offline-earnings dialog text"),
         new("OfflineEarning_Limit", "Earnings are kept for up to 2 hours.", "离线收益最多累积2小时。", "offline-earnings dialog note"),
+        new("OfflineEarning_Away", "Away for {0}", "离开了 {0}", "offline-earnings dialog, time away"),
 
         // Auto merge and speed boost.
         new("AutoMergeDialog_Title", "Auto Merge", "自动合成", "auto-merge dialog title"),
