@@ -7,7 +7,8 @@ namespace HangarRush.Game;
 /// The showcase of the new-plane dialog: the battle plane of a level firing its top weapon pattern, two
 /// seconds of every three. It stands in the world far to the side of the board, where nothing else is, and
 /// while the dialog is open it is painted over the dialog through its own camera, clipped to the dialog's
-/// showcase window; so its bullets hit nothing and leave the window at its top.
+/// showcase window; so its bullets hit nothing (its homing bullets do not chase the raiders on the board) and
+/// leave the window at its top.
 /// </summary>
 public sealed class DisplayPlane : Singleton<DisplayPlane>, IDrawSource
 {
@@ -21,6 +22,9 @@ public sealed class DisplayPlane : Singleton<DisplayPlane>, IDrawSource
     public const float Zoom = 1.25f;
 
     public const int PlaneOrder = 11;
+
+    /// <summary>How far from the showcase its bullets are looked after (well short of the board).</summary>
+    public const float ShowcaseReach = 20f;
 
     /// <summary>The plane picture.</summary>
     public SpriteRenderer? plane;
@@ -57,6 +61,24 @@ public sealed class DisplayPlane : Singleton<DisplayPlane>, IDrawSource
     {
         get => _pause;
         set => _pause = value;
+    }
+
+    /// <summary>Homing bullets fired here that picked a raider on the board fly straight instead: the
+    /// showcase's bullets never reach the board.</summary>
+    protected override void LateUpdate()
+    {
+        if (!_onTop) return;
+        var pool = BulletPool.Ins;
+        if (pool == null) return;
+        var t = pool.Transform;
+        float nearX = ShowcaseOrigin.X - ShowcaseReach;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var go = t.GetChild(i).GameObject;
+            if (!go.ActiveSelf) continue;
+            var missile = go.GetComponent<TraceBullet>();
+            if (missile != null && missile.Target != null && missile.Transform.Position.X > nearX) missile.TracePlane(null);
+        }
     }
 
     protected override void OnDisable() => Engine.RemoveDrawSource(this);
