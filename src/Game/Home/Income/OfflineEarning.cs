@@ -259,7 +259,7 @@ public sealed class OfflineEarning : UIBehaviour
 
         var halo = UIFactory.Image(body, "Halo", UIShapes.Circle, new Color(1f, 0.86f, 0.35f, 0.45f));
         halo.RaycastTarget = false;
-        halo.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -270f), new Vector2(270f, 270f));
+        halo.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -255f), new Vector2(270f, 270f));
         var pulse = halo.GameObject.AddComponent<TweenAnimation>();
         pulse.kind = TweenAnimationKind.Scale;
         pulse.from = new Vector2(0.92f, 0.92f);
@@ -273,12 +273,12 @@ public sealed class OfflineEarning : UIBehaviour
         UISkin.IconPart("icon_offline", UISkin.CoinColor).ApplyTo(icon);
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
-        icon.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -270f), new Vector2(220f, 220f));
+        icon.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -255f), new Vector2(220f, 220f));
 
         var amount = UIFactory.Image(body, "Amount");
         UISkin.Cell("light").ApplyTo(amount);
         amount.RaycastTarget = false;
-        amount.RectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 0.5f), new Vector2(0f, -495f), new Vector2(-80f, 130f));
+        amount.RectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 0.5f), new Vector2(0f, -470f), new Vector2(-80f, 130f));
         var row = UIFactory.Rect(amount.Transform, "Row").Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10f, 110f));
         var layout = row.GameObject.AddComponent<UIHorizontalLayout>();
         layout.ResizeToContent = true;
@@ -297,7 +297,7 @@ public sealed class OfflineEarning : UIBehaviour
         value.RaycastTarget = false;
         dialog.valueTxt = value;
 
-        var timeRow = UIFactory.Rect(body, "Time").Place(new Vector2(0.5f, 1f), new Vector2(0f, -615f), new Vector2(10f, 70f));
+        var timeRow = UIFactory.Rect(body, "Time").Place(new Vector2(0.5f, 1f), new Vector2(0f, -575f), new Vector2(10f, 70f));
         var timeLayout = timeRow.GameObject.AddComponent<UIHorizontalLayout>();
         timeLayout.ResizeToContent = true;
         timeLayout.Spacing = 10f;
@@ -314,27 +314,27 @@ public sealed class OfflineEarning : UIBehaviour
         dialog.timeTxt = time;
 
         var note = UIFactory.Text(body, "Limit", UITexts.T("OfflineEarning_Limit"), 32f, new Color(0.45f, 0.38f, 0.30f, 1f));
-        note.RectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -670f), new Vector2(-60f, 60f));
+        note.RectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -615f), new Vector2(-60f, 50f));
         note.BestFit = true;
         note.MinFontSize = 20f;
         note.RaycastTarget = false;
 
         Vector2 half = new(370f, 140f);
         var video = DialogButton.Create(body, "Video", DialogButtonStyle.Blue, UITexts.T("Common_Double"), half, UISkin.IconPart("icon_video", UISkin.Blue));
-        video.Plate.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-195f, 270f), half);
+        video.Plate.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-195f, 240f), half);
         video.OnClick.AddListener(dialog.AdClick);
         video.GameObject.AddComponent<AutoAudioBtn>();
         dialog.videoButton = video;
 
         var ruby = DialogButton.Create(body, "Ruby", DialogButtonStyle.Purple, UITexts.T("Common_Triple"), half, UISkin.IconPart("icon_income_x3", UISkin.Purple));
-        ruby.Plate.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(195f, 270f), half);
+        ruby.Plate.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(195f, 240f), half);
         ruby.OnClick.AddListener(dialog.RubyClick);
         ruby.GameObject.AddComponent<AutoAudioBtn>();
         dialog.rubyButton = ruby;
         dialog.rubyText = PriceTag(ruby.Plate.Transform);
 
         var claim = DialogButton.Create(body, "Claim", DialogButtonStyle.Green, UITexts.T("Common_Claim"), new Vector2(420f, 130f));
-        claim.Plate.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 85f), new Vector2(420f, 130f));
+        claim.Plate.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(420f, 130f));
         claim.OnClick.AddListener(dialog.ClaimClick);
         claim.GameObject.AddComponent<AutoAudioBtn>();
         dialog.claimButton = claim;

@@ -77,6 +77,7 @@ public static class HomeScene
         home.binOpen = engine.Resources.LoadSprite(MainBaseDialog.PropsSet, "BinOpen");
         // The scene's music and effect channels, with the settings' switches applied.
         Music.PlayHome();
+        EarningsController.Create(); // income: rates, five-times boost, offline earnings dialog, coin flights
         Log.Info("[HomeScene] home scene built");
     }
 
