@@ -86,6 +86,9 @@ public sealed class AirPlaneTests : IDisposable
         _f.DragPlane(0, 1);
 
         Assert.Equal(6, _f.Data.UnlockPlaneLevel);
+        // The buy button now offers the plane four levels below the new highest.
+        Assert.Equal(1, _f.Data.CurrentPlaneIndex);
+        Assert.Same(PlaneSprite.Ins!.GetSpriteByIndex(1), _f.Screen.buyImage!.Sprite);
         var dialog = _f.TopDialog<MergePlane>();
         Assert.NotNull(dialog);
         Assert.Equal("Lv.6", dialog!.level!.Text);
