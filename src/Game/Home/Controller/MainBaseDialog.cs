@@ -128,6 +128,9 @@ public sealed class MainBaseDialog : SingleUiBehaviour<MainBaseDialog>
         rubyCounter.Label = diamonds.Text;
         screen.diamondLabel = diamonds;
 
+        // The player's rank under the coin counter: badge, name and the bar that kills fill.
+        RankDisplay.Create(root.Transform).RectTransform.Place(new Vector2(0f, 1f), new Vector2(250f, -270f), RankDisplay.Size);
+
         // The buy button: the offered plane above its price.
         var plate = UIFactory.Image(root.Transform, "BuyButton");
         UISkin.Button(DialogButtonStyle.Yellow).ApplyTo(plate);

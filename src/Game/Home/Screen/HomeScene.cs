@@ -32,6 +32,7 @@ public static class HomeScene
         MainBaseDialog.Register(engine);
         MergePlane.Register(engine);
         GuideTemplates.Register(engine);
+        RankTemplates.Register(engine);
     }
 
     /// <summary>The scene builder of "Main".</summary>
@@ -77,6 +78,8 @@ public static class HomeScene
         home.binOpen = engine.Resources.LoadSprite(MainBaseDialog.PropsSet, "BinOpen");
         // The scene's music and effect channels, with the settings' switches applied.
         Music.PlayHome();
+        RankManager.Create(); // rank: progress from kills, rank-ups, income per second
+        HomeStreamSetup.Build(engine); // the raiders crossing the board, the wall and the coin flights
         EarningsController.Create(); // income: rates, five-times boost, offline earnings dialog, coin flights
         Log.Info("[HomeScene] home scene built");
     }

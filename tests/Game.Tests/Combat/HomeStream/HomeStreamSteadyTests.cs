@@ -39,6 +39,8 @@ public sealed class HomeStreamSteadyTests : IDisposable
         // stream's: it stops redrawing for the measured window (the balance itself is still booked).
         var counter = _f.Home.Screen.coinLabel!.GetComponent<CurrencyCoin>()!;
         counter.DestroySelf();
+        // The rank bar writes its "kills/needed" text on every kill too: the same cost, the rank's, not the stream's.
+        if (RankDisplay.Current != null) GameObject.Destroy(RankDisplay.Current.GameObject);
         _f.RunFrames(1);
         decimal coins = _f.Data.GetTotalCoin();
 

@@ -208,8 +208,9 @@ public sealed class HomeControllerTests : IDisposable
         var now = new DateTimeOffset(2025, 3, 1, 10, 0, 0, TimeSpan.Zero);
         TimeUtil.Clock = () => now;
         _f.Data.PlayGameTime = now.ToUnixTimeSeconds() - 100;
-        StateHooks.RankIncomePerSecond = () => 12m;
         decimal coins = _f.Data.GetTotalCoin();
+        // The home scene's rank sets the income hook when it is built; this battle pays at 12 coins a second.
+        _f.Engine.Scenes.SceneLoaded += _ => StateHooks.RankIncomePerSecond = () => 12m;
 
         _f.Engine.Scenes.LoadScene(GameScenes.Main);
         _f.Run(0.2f);

@@ -17,6 +17,8 @@ public sealed class HomeFrameAllocationTests : IDisposable
             "{\"listPlanes\":[{\"level\":3,\"parkId\":0},{\"level\":12,\"parkId\":2},{\"level\":25,\"parkId\":6}," +
             "{\"level\":36,\"parkId\":10},{\"level\":37,\"parkId\":11},{\"level\":38,\"parkId\":12},{\"level\":39,\"parkId\":13},{\"level\":40,\"parkId\":14}]," +
             "\"listBoxes\":[]}");
+        // This frame is about the planes' fire: the raider stream (whose kills write new counter texts) stays out.
+        GameObject.DestroyImmediate(MainEnemySpawn.Ins!.GameObject);
         EventManager.SpeedStart.Trigger();
         for (int id = 10; id < 15; id++)
         {
