@@ -242,10 +242,15 @@ public static class Balance
     /// planes lag a little behind still keep up. Raiders fall in a second or two to a player who keeps
     /// merging; one who stops merging sees them slip through. With the top plane reached, they grow 0.4 %
     /// a rank, which the speed boost and weapon-ups carry.
+    /// The first ranks are much softer: a new player has only two or three low planes on the runway, each
+    /// firing one narrow lane that a raider crosses in a moment, so only a small share of their fire lands.
+    /// The share assumed rises from 12 % at rank 1 to the full 40 % at rank 20.
     /// </summary>
+    public static double LandedFireShare(int rank) => 0.12 + 0.28 * Math.Min(1.0, (rank - 1) / 19.0);
+
     public static long EnemyBlood(int rank)
     {
-        double hp = LineupDps(PlaneAtRank(rank)) * 0.4 / KillsPerSecond(rank);
+        double hp = LineupDps(PlaneAtRank(rank)) * LandedFireShare(rank) / KillsPerSecond(rank);
         hp *= Math.Pow(1.004, BeyondTopPlane(rank));
         return (long)Nice(hp);
     }
