@@ -6,6 +6,10 @@
 set -uo pipefail
 cd "$(dirname "$0")"
 
+# The window tests need the window's libraries and, to stay off your desktop, a virtual screen.
+source tools/ensure-packages.sh
+ensure_packages optional "${virtual_screen_packages[@]}" "${window_packages[@]}"
+
 CONFIG="${CONFIG:-Release}"
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1
 export ALSOFT_DRIVERS=null
