@@ -8,8 +8,6 @@ namespace HangarRush.Game;
 /// </summary>
 public static class GameBoot
 {
-    public const string DemoSceneName = "Demo";
-
     /// <summary>Connects the services, registers the scenes and returns the name of the first one to load.</summary>
     public static string Register(Engine engine, GameStartOptions opts)
     {
@@ -28,7 +26,6 @@ public static class GameBoot
         GameMaster.CommandLineLanguage = opts.Language;
         engine.Scenes.Register(GameScenes.Start, BuildStart);
         engine.Scenes.Register(GameScenes.Main, BuildMain);
-        engine.Scenes.Register(DemoSceneName, DemoScene.Build);
         Log.Info("[GameBoot] scenes registered; data folder " + opts.DataDirectory +
                  (opts.Language != null ? ", language " + opts.Language : ""));
         return GameScenes.Start;
