@@ -3,6 +3,9 @@ using BenchmarkDotNet.Attributes;
 using HangarRush.Game;
 using HangarRush.Platform;
 
+using HangarRush.Game.Foundation;
+using HangarRush.Game.Home;
+using HangarRush.Game.Shell;
 namespace HangarRush.Benchmarks;
 
 /// <summary>

@@ -7,6 +7,7 @@ using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
 using HangarRush.Game;
 
+using HangarRush.Game.Foundation;
 namespace HangarRush.Benchmarks;
 
 /// <summary>

@@ -4,6 +4,8 @@ using BenchmarkDotNet.Attributes;
 using HangarRush.Game;
 using HangarRush.Platform;
 
+using HangarRush.Game.Combat;
+using HangarRush.Game.Foundation;
 namespace HangarRush.Benchmarks;
 
 /// <summary>

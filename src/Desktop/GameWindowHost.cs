@@ -10,6 +10,7 @@ using Microsoft.Xna.Framework.Input;
 using EngineColor = HangarRush.Platform.Color;
 using NVector2 = System.Numerics.Vector2;
 
+using HangarRush.Game.Shell;
 namespace HangarRush.Desktop;
 
 /// <summary>

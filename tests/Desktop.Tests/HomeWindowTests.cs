@@ -3,6 +3,9 @@ using HangarRush.Desktop;
 using HangarRush.Game;
 using HangarRush.Platform;
 
+using HangarRush.Game.Foundation;
+using HangarRush.Game.Home;
+using HangarRush.Game.Shell;
 namespace HangarRush.Desktop.Tests;
 
 /// <summary>

@@ -1,5 +1,6 @@
 using HangarRush.Game;
 
+using HangarRush.Game.Foundation;
 namespace HangarRush.Desktop;
 
 /// <summary>The words on the host's advert cards, in the player's language (Chinese or English).</summary>

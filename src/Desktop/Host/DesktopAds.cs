@@ -3,6 +3,7 @@ using System.Numerics;
 using HangarRush.Game;
 using HangarRush.Platform;
 
+using HangarRush.Game.Shell;
 namespace HangarRush.Desktop;
 
 /// <summary>

@@ -4,6 +4,7 @@ using HangarRush.Game;
 using HangarRush.Platform;
 using Microsoft.Xna.Framework.Graphics;
 
+using HangarRush.Game.Shell;
 namespace HangarRush.Desktop;
 
 /// <summary>

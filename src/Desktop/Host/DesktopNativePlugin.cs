@@ -3,6 +3,8 @@ using System.Globalization;
 using HangarRush.Game;
 using HangarRush.Platform;
 
+using HangarRush.Game.Foundation;
+using HangarRush.Game.Shell;
 namespace HangarRush.Desktop;
 
 /// <summary>

@@ -5,6 +5,7 @@ using System.Security.Cryptography;
 using System.Text;
 using HangarRush.Game;
 
+using HangarRush.Game.Foundation;
 namespace HangarRush.Desktop;
 
 /// <summary>

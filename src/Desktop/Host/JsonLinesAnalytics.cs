@@ -6,6 +6,7 @@ using System.Text.Json;
 using HangarRush.Game;
 using HangarRush.Platform;
 
+using HangarRush.Game.Shell;
 namespace HangarRush.Desktop;
 
 /// <summary>

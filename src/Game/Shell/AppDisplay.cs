@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Shell;
 
 /// <summary>
 /// What the game asks of the window: the frame rate to run at and whether the screen may go to sleep. The

@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Shell;
 
 /// <summary>Sequential asynchronous loops driven by completion callbacks.</summary>
 public static class AsyncExt

@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Shell;
 
 /// <summary>
 /// Lifecycle of every service module of the client: <see cref="Init"/> must call its callback exactly once

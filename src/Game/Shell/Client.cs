@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Shell;
 
 /// <summary>
 /// The process root: lives on the persistent scene object "Client", owns the configuration and the seven

@@ -1,7 +1,8 @@
 using System.Security.Cryptography;
 using System.Text;
 
-namespace HangarRush.Game;
+using HangarRush.Game.Foundation;
+namespace HangarRush.Game.Shell;
 
 /// <summary>
 /// The one record of build, native and server settings. Build settings come from the enciphered streaming

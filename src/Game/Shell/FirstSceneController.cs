@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Shell;
 
 /// <summary>A component of the first scene that lives for the whole process; a second one destroys itself.</summary>
 public sealed class FirstSceneController : Component

@@ -1,4 +1,6 @@
-namespace HangarRush.Game;
+using HangarRush.Game.Home;
+
+namespace HangarRush.Game.Shell;
 
 /// <summary>
 /// The one place where a host hands an engine to the game: connects the services, registers the game's

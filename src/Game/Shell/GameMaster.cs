@@ -1,4 +1,7 @@
-namespace HangarRush.Game;
+using HangarRush.Game.Foundation;
+using HangarRush.Game.Home;
+
+namespace HangarRush.Game.Shell;
 
 /// <summary>
 /// Starts the game process: fixes the frame rate, keeps the screen awake, chooses the language (the stored

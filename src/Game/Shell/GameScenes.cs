@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Shell;
 
 /// <summary>Names of the game's scenes.</summary>
 public static class GameScenes

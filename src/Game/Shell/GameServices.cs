@@ -1,4 +1,6 @@
-namespace HangarRush.Game;
+using HangarRush.Game.Foundation;
+
+namespace HangarRush.Game.Shell;
 
 /// <summary>
 /// Connects the game's services to the machine at start: the preference store in the player's data folder,

@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Shell;
 
 /// <summary>What the host knows at start-up and hands to the game: where saves live, the language asked
 /// for on the command line, and the host switches the game may read.</summary>

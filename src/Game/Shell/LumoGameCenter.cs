@@ -1,4 +1,6 @@
-namespace HangarRush.Game;
+using HangarRush.Game.Foundation;
+
+namespace HangarRush.Game.Shell;
 
 /// <summary>
 /// The back-end reporter as far as the client needs it today: the last server configuration, the

@@ -1,4 +1,6 @@
-namespace HangarRush.Game;
+using HangarRush.Game.Foundation;
+
+namespace HangarRush.Game.Shell;
 
 /// <summary>The application identity the back-end reporter sends with a new session.</summary>
 public interface LumoGameConfig

@@ -1,4 +1,6 @@
-namespace HangarRush.Game;
+using HangarRush.Game.Foundation;
+
+namespace HangarRush.Game.Shell;
 
 /// <summary>A scene module holding a list of enemy kinds for its scene.</summary>
 public sealed class ModEnemy : Component

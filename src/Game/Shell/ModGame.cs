@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Shell;
 
 /// <summary>A scene module whose <see cref="StartGame"/> a scene button may call to load the scene "Game".</summary>
 public sealed class ModGame : Component

@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Shell;
 
 /// <summary>The battle scene's player module (one per process while its scene lives). Setting up the battle
 /// plane for a level comes with the battle plane itself.</summary>

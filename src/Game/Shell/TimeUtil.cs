@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace HangarRush.Game;
+namespace HangarRush.Game.Shell;
 
 /// <summary>
 /// Wall-clock helpers for cooldowns and daily resets. The clock and the local time zone can be replaced

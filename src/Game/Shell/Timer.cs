@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace HangarRush.Game;
+namespace HangarRush.Game.Shell;
 
 /// <summary>
 /// One delayed call in real time (the game's time scale does not stretch it), run as a routine of the

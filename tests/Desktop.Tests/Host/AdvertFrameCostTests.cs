@@ -2,6 +2,7 @@ using HangarRush.Desktop;
 using HangarRush.Game;
 using HangarRush.Platform;
 
+using HangarRush.Game.Shell;
 namespace HangarRush.Desktop.Tests.Host;
 
 public sealed class AdvertFrameCostTests : IDisposable

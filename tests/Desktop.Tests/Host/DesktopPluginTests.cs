@@ -3,6 +3,8 @@ using HangarRush.Desktop;
 using HangarRush.Game;
 using HangarRush.Platform;
 
+using HangarRush.Game.Foundation;
+using HangarRush.Game.Shell;
 namespace HangarRush.Desktop.Tests.Host;
 
 public sealed class DesktopPluginTests : IDisposable

@@ -1,5 +1,7 @@
 using HangarRush.Game;
 
+using HangarRush.Game.Foundation;
+using HangarRush.Game.Shell;
 namespace HangarRush.Desktop.Tests.Host;
 
 /// <summary>Stands in for the game's callback proxy: keeps every answer with the thread it came on.</summary>

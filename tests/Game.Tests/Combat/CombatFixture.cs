@@ -3,6 +3,9 @@ using HangarRush.Game;
 using HangarRush.Game.Tests.Content;
 using HangarRush.Platform;
 
+using HangarRush.Game.Combat;
+using HangarRush.Game.Foundation;
+using HangarRush.Game.Shell;
 namespace HangarRush.Game.Tests.Combat;
 
 /// <summary>

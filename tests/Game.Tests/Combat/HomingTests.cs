@@ -2,6 +2,7 @@ using System.Numerics;
 using HangarRush.Game;
 using HangarRush.Platform;
 
+using HangarRush.Game.Combat;
 namespace HangarRush.Game.Tests.Combat;
 
 /// <summary>

@@ -3,6 +3,8 @@ using HangarRush.Game;
 using HangarRush.Game.Tests.Content;
 using HangarRush.Platform;
 
+using HangarRush.Game.Combat;
+using HangarRush.Game.Foundation;
 namespace HangarRush.Game.Tests.Combat;
 
 /// <summary>

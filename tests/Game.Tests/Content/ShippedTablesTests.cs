@@ -3,6 +3,8 @@ using System.Linq;
 using HangarRush.Game;
 using HangarRush.Game.Tests.Foundation.Tables;
 
+using HangarRush.Game.Foundation;
+using HangarRush.Game.Home;
 namespace HangarRush.Game.Tests.Content;
 
 /// <summary>The tables in content/ as the game loads them: complete for everything play can reach, and consistent.</summary>

@@ -3,6 +3,8 @@ using System.Text;
 using HangarRush.Game;
 using HangarRush.Platform;
 
+using HangarRush.Game.Foundation;
+using HangarRush.Game.Shell;
 namespace HangarRush.Game.Tests.Shell;
 
 public sealed class ClientConfigTests : IDisposable

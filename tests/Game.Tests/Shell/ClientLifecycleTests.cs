@@ -1,6 +1,7 @@
 using HangarRush.Game;
 using HangarRush.Platform;
 
+using HangarRush.Game.Shell;
 namespace HangarRush.Game.Tests.Shell;
 
 /// <summary>The client with its real modules over a scripted native layer that answers when the test says so.</summary>

@@ -1,6 +1,9 @@
 using HangarRush.Game;
 using HangarRush.Platform;
 
+using HangarRush.Game.Foundation;
+using HangarRush.Game.Home;
+using HangarRush.Game.Shell;
 namespace HangarRush.Game.Tests.Shell;
 
 /// <summary>The real start on the shipped content: start scene, game master, client, home scene.</summary>
@@ -18,7 +21,7 @@ public sealed class GameBootTests : IDisposable
         _engine = new Engine(ContentFolder.Path);
         _host = new HeadlessHost(_engine);
         GameServices.Install(_engine, _store);
-        HangarRush.Game.Localization.SystemCulture = () => System.Globalization.CultureInfo.GetCultureInfo("en-GB");
+        HangarRush.Game.Foundation.Localization.SystemCulture = () => System.Globalization.CultureInfo.GetCultureInfo("en-GB");
     }
 
     public void Dispose()
@@ -26,8 +29,8 @@ public sealed class GameBootTests : IDisposable
         _engine.Dispose();
         GameServices.Shutdown();
         Log.RemoveSink(_log);
-        HangarRush.Game.Localization.SystemCulture = null;
-        HangarRush.Game.Localization.Init(LanguageEnum.unkonwn);
+        HangarRush.Game.Foundation.Localization.SystemCulture = null;
+        HangarRush.Game.Foundation.Localization.Init(LanguageEnum.unkonwn);
         System.Globalization.CultureInfo.CurrentCulture = _culture;
         GameMaster.CommandLineLanguage = null;
         TextFontReassign.onFontReq = null;
@@ -68,7 +71,7 @@ public sealed class GameBootTests : IDisposable
         Assert.Equal(GameScenes.Main, _engine.Scenes.ActiveScene);
         Assert.True(Client.IsInited);
         Assert.True(GameMaster.Ins!.GameObject.Persistent);
-        Assert.Equal(LanguageEnum.en, HangarRush.Game.Localization.Language);
+        Assert.Equal(LanguageEnum.en, HangarRush.Game.Foundation.Localization.Language);
         Assert.Empty(Errors());
 
         // The home screen is up: the grid, and a fresh player's coins on the counter.
@@ -89,7 +92,7 @@ public sealed class GameBootTests : IDisposable
     {
         Start("zh");
 
-        Assert.Equal(LanguageEnum.zh, HangarRush.Game.Localization.Language);
+        Assert.Equal(LanguageEnum.zh, HangarRush.Game.Foundation.Localization.Language);
         Assert.True(LocalizedUtil.ContainChinese(LocalizedUtil.t("NoParkingPlace")));
         Assert.Empty(Errors());
     }

@@ -2,6 +2,8 @@ using System.Globalization;
 using HangarRush.Game;
 using HangarRush.Platform;
 
+using HangarRush.Game.Foundation;
+using HangarRush.Game.Shell;
 namespace HangarRush.Game.Tests.Shell;
 
 public sealed class GameMasterTests : IDisposable

@@ -1,6 +1,8 @@
 using HangarRush.Game;
 using HangarRush.Platform;
 
+using HangarRush.Game.Foundation;
+using HangarRush.Game.Shell;
 namespace HangarRush.Game.Tests.Shell;
 
 /// <summary>The dialogs, the home stack and the language switch reach the shell through the hooks the start
@@ -20,7 +22,7 @@ public sealed class InterfaceHooksTests : IDisposable
         _engine = new Engine(ContentFolder.Path);
         _host = new HeadlessHost(_engine);
         GameServices.Install(_engine, _store);
-        HangarRush.Game.Localization.SystemCulture = () => System.Globalization.CultureInfo.GetCultureInfo("en-US");
+        HangarRush.Game.Foundation.Localization.SystemCulture = () => System.Globalization.CultureInfo.GetCultureInfo("en-US");
         _engine.Templates.Register(GameServices.HomeScreenTemplate, parent =>
         {
             _homeScreens++;
@@ -38,8 +40,8 @@ public sealed class InterfaceHooksTests : IDisposable
         _engine.Dispose();
         GameServices.Shutdown();
         Log.RemoveSink(_log);
-        HangarRush.Game.Localization.SystemCulture = null;
-        HangarRush.Game.Localization.Init(LanguageEnum.unkonwn);
+        HangarRush.Game.Foundation.Localization.SystemCulture = null;
+        HangarRush.Game.Foundation.Localization.Init(LanguageEnum.unkonwn);
         System.Globalization.CultureInfo.CurrentCulture = _culture;
         TextFontReassign.onFontReq = null;
         LocalizedDict.UnLoad();

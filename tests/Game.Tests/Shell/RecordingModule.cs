@@ -1,5 +1,6 @@
 using HangarRush.Game;
 
+using HangarRush.Game.Shell;
 namespace HangarRush.Game.Tests.Shell;
 
 /// <summary>A service module that writes what happens to it into <see cref="Journal"/>. With

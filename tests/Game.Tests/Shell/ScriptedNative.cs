@@ -1,5 +1,6 @@
 using HangarRush.Game;
 
+using HangarRush.Game.Shell;
 namespace HangarRush.Game.Tests.Shell;
 
 /// <summary>A native layer and an analytics service that write every call into one journal. The native

@@ -1,6 +1,8 @@
 using HangarRush.Game;
 using HangarRush.Platform;
 
+using HangarRush.Game.Foundation;
+using HangarRush.Game.Shell;
 namespace HangarRush.Game.Tests.Shell;
 
 /// <summary>The start-up reads the content the game ships with, without a single error line.</summary>
@@ -20,7 +22,7 @@ public sealed class ShippedContentTests : IDisposable
         _engine.Dispose();
         Log.RemoveSink(_log);
         LocalizedDict.UnLoad();
-        HangarRush.Game.Localization.Init(LanguageEnum.unkonwn);
+        HangarRush.Game.Foundation.Localization.Init(LanguageEnum.unkonwn);
         System.Globalization.CultureInfo.CurrentCulture = System.Globalization.CultureInfo.InvariantCulture;
     }
 
@@ -38,7 +40,7 @@ public sealed class ShippedContentTests : IDisposable
     [InlineData(LanguageEnum.de, "Close")]
     public void Both_dictionaries_load_for_every_language_without_an_error(LanguageEnum lang, string closeText)
     {
-        HangarRush.Game.Localization.Init(lang);
+        HangarRush.Game.Foundation.Localization.Init(lang);
 
         Assert.True(LString.Load_UIPrefabText());
         Assert.True(LString.Load_ClientScriptText());

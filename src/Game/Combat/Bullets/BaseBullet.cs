@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Combat;
 
 /// <summary>
 /// Base of every projectile of the planes. A fire pattern takes the bullet from <see cref="BulletPool"/>,

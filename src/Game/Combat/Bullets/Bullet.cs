@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Combat;
 
 /// <summary>
 /// A straight bullet. It hits when the touched shape's own object is tagged "Enemy" (an untagged child shape

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace HangarRush.Game;
+namespace HangarRush.Game.Combat;
 
 /// <summary>
 /// The pictures of the bullets and beams, from the picture set "Art/Bullets". A picture that is missing is

@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Combat;
 
 /// <summary>
 /// How one bullet template looks and flies: its kind ("Bullet", "ShapeBullet", "TraceBullet"), the style

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace HangarRush.Game;
+namespace HangarRush.Game.Combat;
 
 /// <summary>
 /// The bullet and beam templates of the planes, registered under "Bullets/&lt;kind&gt;/&lt;style&gt;" (for example

@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Combat;
 
 /// <summary>
 /// Collision layers of the fight (<see cref="GameObject.Layer"/>). The planes' bullets and beams share one

@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Combat;
 
 /// <summary>The contact tags of the fight, compared exactly.</summary>
 public static class CombatTags

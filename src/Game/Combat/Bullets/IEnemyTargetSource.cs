@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Combat;
 
 /// <summary>A spawner that can name one of its enemies on the board as the target of a homing bullet.</summary>
 public interface IEnemyTargetSource

@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Combat;
 
 /// <summary>
 /// A laser beam: a child of its fire pattern that the pattern switches on and off. While on, every enemy

@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Combat;
 
 /// <summary>
 /// How one laser beam template looks: the style the weapon families name, the colour of its pictures in

@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Combat;
 
 /// <summary>
 /// A scene-wide object pool of one kind of pooled object, reached through <see cref="Ins"/> while it lives

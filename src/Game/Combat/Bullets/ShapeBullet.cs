@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Combat;
 
 /// <summary>
 /// A straight bullet of the spread patterns. It hits when the touched shape belongs to a body whose object is

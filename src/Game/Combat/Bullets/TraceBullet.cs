@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace HangarRush.Game;
+namespace HangarRush.Game.Combat;
 
 /// <summary>
 /// A homing bullet. Right after spawning, the Trace patterns call <see cref="StartTracePlane"/>: the bullet

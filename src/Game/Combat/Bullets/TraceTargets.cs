@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Combat;
 
 /// <summary>
 /// Where homing bullets look for a target. The spawners and the boss announce themselves here while they

@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Combat;
 
 /// <summary>
 /// The explosion templates of the raiders: "Effects/EnemyExplosion" (the small explosion of

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace HangarRush.Game;
+namespace HangarRush.Game.Combat;
 
 /// <summary>
 /// The pool of the explosion effects of raiders. <see cref="Spawn"/> takes an effect from the scene's pool

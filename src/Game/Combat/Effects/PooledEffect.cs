@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Combat;
 
 /// <summary>
 /// A one-shot frame effect (an explosion): plays its frames once each time it is taken, then goes back to

@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Combat;
 
 /// <summary>
 /// Base of everything the planes' bullets and beams can hurt: the raiders of both scenes and the boss.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace HangarRush.Game;
+namespace HangarRush.Game.Combat;
 
 /// <summary>
 /// One coin of the six that fly from a home raider to a counter: taken from <see cref="CoinPool"/> near the

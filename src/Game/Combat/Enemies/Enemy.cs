@@ -1,6 +1,9 @@
 using System.Numerics;
 
-namespace HangarRush.Game;
+using HangarRush.Game.Foundation;
+using HangarRush.Game.Home;
+using HangarRush.Game.Shell;
+namespace HangarRush.Game.Combat;
 
 /// <summary>
 /// A raider of either scene. Taken from <see cref="EnemyPool"/>, set up by <see cref="Init(EnemyData)"/> (battle:

@@ -1,4 +1,6 @@
-namespace HangarRush.Game;
+using HangarRush.Game.Foundation;
+
+namespace HangarRush.Game.Combat;
 
 /// <summary>
 /// The calls an enemy makes into the features around it: the battle controller, the battle plane and its

@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Combat;
 
 /// <summary>
 /// The sounds of the raiders: a bullet hit and an explosion. The battle's sound player takes them over by

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace HangarRush.Game;
+namespace HangarRush.Game.Combat;
 
 /// <summary>
 /// The raider templates "Enemies/Enemy_&lt;id&gt;", one for every picture "Enemy_&lt;id&gt;" of the set

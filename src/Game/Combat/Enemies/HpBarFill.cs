@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace HangarRush.Game;
+namespace HangarRush.Game.Combat;
 
 /// <summary>
 /// The fill of a raider's health bar: a sliced picture that shrinks towards the bar's left end as

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace HangarRush.Game;
+namespace HangarRush.Game.Combat;
 
 /// <summary>
 /// A world point standing in for an interface counter (the coin counter, the saving-pot button), so that

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace HangarRush.Game;
+namespace HangarRush.Game.Combat;
 
 /// <summary>
 /// The wall under the bottom edge of the home board (one scene-wide instance). Home raiders that touch it

@@ -1,4 +1,6 @@
-namespace HangarRush.Game;
+using HangarRush.Game.Home;
+
+namespace HangarRush.Game.Combat;
 
 /// <summary>
 /// Where the coins of the home raiders fly (one scene-wide instance): <see cref="coin"/> stands for the home

@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Combat;
 
 /// <summary>
 /// Puts the home scene's raider stream into the current scene: the raider, explosion and coin templates, the

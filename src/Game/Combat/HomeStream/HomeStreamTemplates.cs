@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Combat;
 
 /// <summary>
 /// The templates of the home raiders' coin flight: "MainCoinPrefab", a coin picture ("Coin" of "Art/Items")

@@ -1,7 +1,11 @@
 using System.Collections;
 using System.Numerics;
 
-namespace HangarRush.Game;
+using HangarRush.Game.Foundation;
+using HangarRush.Game.Home;
+using HangarRush.Game.Progression;
+using HangarRush.Game.Shell;
+namespace HangarRush.Game.Combat;
 
 /// <summary>
 /// The home scene's stream of raiders (one scene-wide instance; its position is the left end of the entry

@@ -1,6 +1,7 @@
 using System.Numerics;
 
-namespace HangarRush.Game;
+using HangarRush.Game.Foundation;
+namespace HangarRush.Game.Combat;
 
 /// <summary>
 /// The scene's path groups and formations (one scene-wide instance). Filled from

@@ -1,4 +1,6 @@
-namespace HangarRush.Game;
+using HangarRush.Game.Foundation;
+
+namespace HangarRush.Game.Combat;
 
 /// <summary>A path group: its number (what an enemy kind's <c>inPath</c> names) and its lanes, one named path each.</summary>
 public sealed class EnemyPaths

@@ -2,7 +2,9 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 
-namespace HangarRush.Game;
+using HangarRush.Game.Foundation;
+using HangarRush.Game.Shell;
+namespace HangarRush.Game.Combat;
 
 /// <summary>
 /// The battle's wave spawner (one scene-wide instance). <see cref="InitData"/> takes a level's wave settings

@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Combat;
 
 /// <summary>Five bullets spreading to lanes −0.9, −0.45, 0, 0.45 and 0.9 beside the muzzle.</summary>
 public sealed class FireFiveLine : LineWeapon

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace HangarRush.Game;
+namespace HangarRush.Game.Combat;
 
 /// <summary>Five spread bullets: from (∓0.51, 0.05) turned ±10°, from (∓0.216, 0.4) turned ±5°, and one from
 /// (0, 0.4) straight up.</summary>

@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Combat;
 
 /// <summary>Five homing bullets starting at −90°, −50°, 0°, 50° and 90°.</summary>
 public sealed class FireFiveTrace : TraceWeapon

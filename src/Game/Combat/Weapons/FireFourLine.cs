@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Combat;
 
 /// <summary>Four bullets spreading to lanes −0.75, −0.25, 0.25 and 0.75 beside the muzzle.</summary>
 public sealed class FireFourLine : LineWeapon

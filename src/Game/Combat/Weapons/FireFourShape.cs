@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace HangarRush.Game;
+namespace HangarRush.Game.Combat;
 
 /// <summary>Four spread bullets: the outer pair from (∓0.51, 0.05) turned ±7.5°, the inner pair from
 /// (∓0.216, 0.4) turned ±2.5°.</summary>

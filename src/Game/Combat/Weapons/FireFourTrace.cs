@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Combat;
 
 /// <summary>Four homing bullets starting at −75°, −25°, 25° and 75°.</summary>
 public sealed class FireFourTrace : TraceWeapon

@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Combat;
 
 /// <summary>
 /// A ring: <see cref="fireCount"/> bullets from the muzzle, bullet i turned <see cref="angles"/> × i + 30

@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Combat;
 
 /// <summary>
 /// A laser pattern: a shot switches its beam on, gives it the pattern's power and makes its tick period the

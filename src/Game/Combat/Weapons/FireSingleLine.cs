@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Combat;
 
 /// <summary>One bullet straight up from the muzzle.</summary>
 public sealed class FireSingleLine : Weapon

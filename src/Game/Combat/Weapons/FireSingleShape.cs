@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Combat;
 
 /// <summary>One bullet straight up from the muzzle (the first level of the spread families).</summary>
 public sealed class FireSingleShape : Weapon

@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Combat;
 
 /// <summary>One homing bullet from the muzzle, starting straight up.</summary>
 public sealed class FireSingleTrace : Weapon

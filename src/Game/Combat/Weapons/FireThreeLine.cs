@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Combat;
 
 /// <summary>Three bullets spreading to lanes −0.9, 0 and 0.9 beside the muzzle.</summary>
 public sealed class FireThreeLine : LineWeapon

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace HangarRush.Game;
+namespace HangarRush.Game.Combat;
 
 /// <summary>Three spread bullets from (−0.216, 0.4), (0, 0.4) and (0.216, 0.4), turned 5°, 0° and −5°.</summary>
 public sealed class FireThreeShape : ShapeWeapon

@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Combat;
 
 /// <summary>Three homing bullets starting at −50°, 0° and 50°.</summary>
 public sealed class FireThreeTrace : TraceWeapon

@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Combat;
 
 /// <summary>Two bullets spreading to lanes −0.4 and 0.4 beside the muzzle.</summary>
 public sealed class FireTwoLine : LineWeapon

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace HangarRush.Game;
+namespace HangarRush.Game.Combat;
 
 /// <summary>Two spread bullets from (∓0.216, 0.4), turned 2.5° outwards.</summary>
 public sealed class FireTwoShape : ShapeWeapon

@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Combat;
 
 /// <summary>Two homing bullets starting at −25° and 25°.</summary>
 public sealed class FireTwoTrace : TraceWeapon

@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Combat;
 
 /// <summary>
 /// A parked plane whose weapon level follows the home speed boost. The weapon unit of a combat place tells

@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Combat;
 
 /// <summary>The home scene's speed boost as the weapons see it: whether it runs now.</summary>
 public interface ISpeedBoostSource

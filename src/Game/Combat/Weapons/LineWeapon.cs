@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Combat;
 
 /// <summary>
 /// The Line patterns of two to five bullets: <see cref="fireLine"/> bullets appear together at the muzzle,

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace HangarRush.Game;
+namespace HangarRush.Game.Combat;
 
 /// <summary>
 /// The spread patterns of two to five bullets: bullet i appears at the muzzle plus its entry of

@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Combat;
 
 /// <summary>
 /// The homing patterns of two to five bullets: all appear at the muzzle, bullet i turned by its entry of

@@ -1,6 +1,7 @@
 using System.Numerics;
 
-namespace HangarRush.Game;
+using HangarRush.Game.Foundation;
+namespace HangarRush.Game.Combat;
 
 /// <summary>
 /// One fire pattern of a weapon family, on its own scene object under the plane's

@@ -1,6 +1,8 @@
 using System.Collections;
 
-namespace HangarRush.Game;
+using HangarRush.Game.Foundation;
+using HangarRush.Game.Shell;
+namespace HangarRush.Game.Combat;
 
 /// <summary>
 /// The weapon of one shooting plane: it holds the plane's weapon families (<see cref="allWeaponList"/>), picks

@@ -1,4 +1,6 @@
-namespace HangarRush.Game;
+using HangarRush.Game.Foundation;
+
+namespace HangarRush.Game.Combat;
 
 /// <summary>One weapon family of a <see cref="WeaponController"/>: its type and its patterns, one per level.</summary>
 public sealed class WeaponList

@@ -1,6 +1,7 @@
 using System.Numerics;
 
-namespace HangarRush.Game;
+using HangarRush.Game.Foundation;
+namespace HangarRush.Game.Combat;
 
 /// <summary>
 /// Builds weapon controllers from the weapon families ("Data/WeaponFamilies", <see cref="WeaponFamilyTable"/>):

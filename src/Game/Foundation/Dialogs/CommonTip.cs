@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>
 /// The toast: a short message in the middle of the screen that fades in (0.2 s), stays (1.2 s) and fades

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>
 /// The templates every scene's dialogs rely on: the backdrop "UI/AlphaBG" (also known as "UI/AlphaBg"),

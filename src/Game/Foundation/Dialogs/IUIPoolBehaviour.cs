@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>What a dialog component hears from the dialog pool about its instance.</summary>
 public interface IUIPoolBehaviour

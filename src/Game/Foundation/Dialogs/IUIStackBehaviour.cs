@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>What a dialog component hears from the dialog stack about its group and page.</summary>
 public interface IUIStackBehaviour

@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>
 /// A close button of a dialog: a click closes the top group of the home stack, and so does the device's

@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>
 /// The dialog stack of the scenes (on the interface canvas). When created it sets itself up, lets the

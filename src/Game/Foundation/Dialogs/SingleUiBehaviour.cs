@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>
 /// A dialog that other code reaches while it is open: <see cref="Ins"/> is the shown instance from its

@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>
 /// Base of every dialog component: it hears all the stack and pool callbacks (empty here). A dialog that

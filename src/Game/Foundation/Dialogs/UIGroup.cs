@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>The dialogs opened together by one Overlay or Cover (a backdrop and its dialog); they close together.</summary>
 public sealed class UIGroup

@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>One dialog instance of a group, with the stack behaviours it had when it was made.</summary>
 public sealed class UIItem

@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>
 /// A dialog stack that opens dialogs by resource name ("UI/AlphaBG", "UI/FiveRate"). A name is looked up

@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>A dialog stack reached through its type's <see cref="Ins"/> (the home stack <see cref="ModMenu"/>, <see cref="ModTip"/>).</summary>
 public abstract class UIMod<T> : UIMod where T : UIMod<T>

@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>A page of the stack: groups from bottom to top. Opening with Cover starts a new page.</summary>
 public sealed class UIPage

@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>
 /// Dialog instances by template. Spawning reuses a free instance or builds one; despawning either keeps

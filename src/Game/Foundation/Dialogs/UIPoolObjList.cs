@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>The instances of one template: those in use (oldest first) and the free ones (oldest first).</summary>
 public sealed class UIPoolObjList

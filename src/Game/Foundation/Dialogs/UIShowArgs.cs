@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>
 /// Hands a dialog its typed arguments: the dialog's <c>OnUIShowArgs</c> method (public or not, found on

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>
 /// The dialog stack: pages of groups of dialog instances. <see cref="Overlay"/> opens a group over the

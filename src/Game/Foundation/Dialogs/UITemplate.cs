@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>
 /// A dialog template: a name (its resource path, "UI/FiveRate") and the code that builds a fresh

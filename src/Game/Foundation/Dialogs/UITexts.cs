@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>
 /// Where dialogs take their texts from: the localization installs its lookup here (key -> text of the

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>
 /// The wait indicator: <see cref="Show"/> blocks touches at once and, if the wait lasts a second of real

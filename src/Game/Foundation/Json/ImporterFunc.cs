@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>
 /// Builds a <typeparamref name="TValue"/> from what the JSON text held: <typeparamref name="TJson"/> is a

@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>An object or an array: the nodes a dotted path can walk through.</summary>
 public abstract class JCollection : JToken

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>A 64-bit floating-point number. Read as an integer it is truncated toward zero.</summary>
 public sealed class JDouble : JValue

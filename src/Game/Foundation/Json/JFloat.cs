@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>
 /// A 32-bit floating-point number. Read as an integer it is truncated toward zero; read as a double it is

@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>An array was indexed outside its items.</summary>
 public class JIndexOutOfRangeException : JsonException

@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>An operation was asked of a node of the wrong kind, or a value cannot become a node.</summary>
 public class JInvalidTypeException : JsonException

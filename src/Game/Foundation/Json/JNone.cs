@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>
 /// The answer to a missing key or path: reading a key or index of it is another <see cref="JNone"/>, so

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>
 /// A text node (the text is never null). Its As- and Get- number reads are unsupported, but its Opt-

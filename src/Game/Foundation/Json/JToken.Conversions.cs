@@ -1,6 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 // Conversions into nodes (implicit) and out of nodes (explicit: a plain type is the As- read, an optional
 // type the Get- read). A null node converts out as a missing one would.

@@ -1,6 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 // Typed reads in their three strengths: As- throws JInvalidTypeException on a node that does not support
 // the read, Get- yields an empty optional (or null), Opt- yields the caller's default.

@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>A scalar node: bool, number or text.</summary>
 public abstract class JValue : JToken

@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>
 /// Raised by the JSON reader on malformed text, by the writers on trees nested too deeply (or cyclic),

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>A public field or property that <see cref="JsonMapper"/> writes and reads on a record.</summary>
 internal sealed class JsonRecordMember

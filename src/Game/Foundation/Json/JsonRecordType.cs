@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>The public members of a record type, in declaration order (base type first), as the mapper uses them.</summary>
 internal sealed class JsonRecordType

@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>
 /// Gives an image the sprite <see cref="spriteName"/> of the picture set <see cref="atlasPath"/> (the current

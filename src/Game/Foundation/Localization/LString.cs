@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>The game's two dictionaries: texts of the interface templates and texts used by code.</summary>
 public static class LString

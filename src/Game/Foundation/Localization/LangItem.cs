@@ -1,4 +1,6 @@
-namespace HangarRush.Game;
+using HangarRush.Game.Shell;
+
+namespace HangarRush.Game.Foundation;
 
 /// <summary>
 /// One language of the settings' language list. Its tick shows on the current language; a click on another

@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>The interface languages. The names are stored under "lang" and name the language folders.</summary>
 public enum LanguageEnum

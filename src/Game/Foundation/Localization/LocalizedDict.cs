@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>
 /// The texts of the current language: key → text, filled from the dictionary resources (one JSON object of

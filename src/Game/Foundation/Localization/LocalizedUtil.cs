@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>Short forms for localized texts and the line-break convention of the dictionaries.</summary>
 public static partial class LocalizedUtil

@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>
 /// The font request of a text whose template font cannot show every language: <see cref="fontPath"/> names

@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>
 /// Puts the localized text of <see cref="Key"/> into the text on its object when it starts (for the

@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.Json;
 
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>
 /// The cipher settings of the preference store, shipped as the resource "AESKey":

@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>
 /// AES in CBC mode with zero padding: the plain bytes are filled with zero bytes up to the next multiple of

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>
 /// A tween set up on an object (a dialog's pop-in, a pulsing badge): it plays from <see cref="from"/> to

@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>Replays, each time its dialog is shown, every tween set up on its object from the beginning.</summary>
 public sealed class TweenOnUIShow : UIBehaviour

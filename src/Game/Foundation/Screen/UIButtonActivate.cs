@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>A click sets <see cref="target"/> active or inactive (<see cref="state"/>).</summary>
 public sealed class UIButtonActivate : Component, IUIClickHandler

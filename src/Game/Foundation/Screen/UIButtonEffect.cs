@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>
 /// Shared machinery of the press-feedback effects: remembers the target's starting value the first time it

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>Press feedback: the target moves by <see cref="pressed"/> from its starting position while pressed,
 /// by <see cref="hover"/> when the finger comes over it, and back when released or left.</summary>

@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>Press feedback: the target turns by <see cref="pressed"/> degrees from its starting rotation while
 /// pressed, by <see cref="hover"/> when the finger comes over it, and back when released or left.</summary>

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>Press feedback: the target shrinks to <see cref="pressed"/> while pressed, goes to <see cref="hover"/>
 /// when the finger comes over it and back to its starting scale when released or left.</summary>

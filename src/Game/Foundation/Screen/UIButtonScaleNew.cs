@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>Press feedback: the target shrinks to <see cref="pressed"/> on a press and grows to <see cref="up"/> on release.</summary>
 public sealed class UIButtonScaleNew : UIButtonEffect<Vector2>

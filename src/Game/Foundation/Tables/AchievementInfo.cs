@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>
 /// An achievement chain (table "AchievementInfos"): one running count (<see cref="TaskInfo.Progress"/>)

@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>
 /// A raid enemy of the home scene (table "BaseEnemyData"), and the base of the battle enemies. Fields are

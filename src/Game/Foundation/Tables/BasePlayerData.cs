@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>A home-scene plane by plane level (table "BasePlayData"), and the base of the battle planes.</summary>
 public class BasePlayerData

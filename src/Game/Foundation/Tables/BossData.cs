@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>The boss that ends a battle level (table "Boss", one row per level that has a boss).</summary>
 public class BossData

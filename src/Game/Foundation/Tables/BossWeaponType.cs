@@ -1,4 +1,6 @@
-namespace HangarRush.Game;
+using HangarRush.Game.Combat;
+
+namespace HangarRush.Game.Foundation;
 
 /// <summary>The nine boss fire patterns; a pattern's number is the value minus 1000.</summary>
 public enum BossWeaponType

@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>
 /// Holds the scene's <see cref="GameConfig"/>. <see cref="Config"/> answers the registered controller's

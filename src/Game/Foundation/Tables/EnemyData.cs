@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>A battle enemy kind (table "Enemies").</summary>
 public class EnemyData : BaseEnemyData

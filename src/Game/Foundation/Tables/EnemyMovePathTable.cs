@@ -1,6 +1,6 @@
 using System.Xml;
 
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>
 /// The enemy path groups and formations, read from "Data/EnemyMovePaths" through

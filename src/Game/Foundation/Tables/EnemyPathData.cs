@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>A named list of world points: one lane of a path group, or the places of a formation.</summary>
 public sealed class EnemyPathData

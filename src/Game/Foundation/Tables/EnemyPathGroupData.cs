@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>A path group: the lanes that enemies of kinds with this <c>inPath</c> number fly along, each in a file.</summary>
 public sealed class EnemyPathGroupData

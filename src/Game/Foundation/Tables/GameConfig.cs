@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>Scene settings that the economy reads like table data.</summary>
 public class GameConfig

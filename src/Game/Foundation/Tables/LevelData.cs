@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>One battle level (table "LevelDatas", rows in level order from level 1).</summary>
 public class LevelData

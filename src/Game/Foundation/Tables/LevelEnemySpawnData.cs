@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>Wave settings of one battle level (table "EnemySpawnDatas").</summary>
 public class LevelEnemySpawnData

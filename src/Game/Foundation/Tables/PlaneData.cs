@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>Price of the first coin purchase of a plane level (table "PlaneData").</summary>
 public class PlaneData

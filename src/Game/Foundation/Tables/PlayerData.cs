@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>A battle plane by plane level (table "PlaneDatas").</summary>
 public class PlayerData : BasePlayerData

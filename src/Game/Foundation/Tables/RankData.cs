@@ -1,4 +1,6 @@
-namespace HangarRush.Game;
+using HangarRush.Game.Home;
+
+namespace HangarRush.Game.Foundation;
 
 /// <summary>One home-scene rank, levels 1 to 300 (table "RankData").</summary>
 public class RankData

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Xml;
 
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>Small helpers shared by the readers of the scene data files (weapon families, enemy paths).</summary>
 internal static class SceneDataXml

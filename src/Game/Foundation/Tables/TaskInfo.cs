@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>
 /// A daily task (table "TaskInfos", one row per task type). <see cref="Progress"/> and

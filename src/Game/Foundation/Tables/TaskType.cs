@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>The player actions that daily tasks and achievements count.</summary>
 public enum TaskType

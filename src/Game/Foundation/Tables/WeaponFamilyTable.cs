@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Xml;
 
-namespace HangarRush.Game;
+using HangarRush.Game.Combat;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>
 /// The weapon families: for each <see cref="WeaponType"/> the fire patterns by weapon level, read from

@@ -1,4 +1,6 @@
-namespace HangarRush.Game;
+using HangarRush.Game.Combat;
+
+namespace HangarRush.Game.Foundation;
 
 /// <summary>
 /// One fire pattern of a weapon family ("Data/WeaponFamilies"): the pattern class that stands at a weapon

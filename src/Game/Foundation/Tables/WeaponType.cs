@@ -1,4 +1,6 @@
-namespace HangarRush.Game;
+using HangarRush.Game.Combat;
+
+namespace HangarRush.Game.Foundation;
 
 /// <summary>Weapon families of the planes. The three laser families are Laser, LaserII and LaserIII.</summary>
 public enum WeaponType

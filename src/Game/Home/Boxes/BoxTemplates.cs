@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace HangarRush.Game;
+namespace HangarRush.Game.Home;
 
 /// <summary>The gift box template "UI/GiftBox": the box picture with its touch area and opening frames.</summary>
 public static class BoxTemplates

@@ -1,7 +1,8 @@
 using System.Collections;
 using System.Numerics;
 
-namespace HangarRush.Game;
+using HangarRush.Game.Shell;
+namespace HangarRush.Game.Home;
 
 /// <summary>
 /// A gift box standing on an ordinary place (template "UI/GiftBox", a child of its place tagged "Box"). It

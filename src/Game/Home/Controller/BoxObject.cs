@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Home;
 
 /// <summary>One saved gift box: the level of the plane inside (1-based), the number of its place and whether it
 /// is a high-grade box.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 
-namespace HangarRush.Game;
+using HangarRush.Game.Shell;
+namespace HangarRush.Game.Home;
 
 /// <summary>
 /// A decorative coin that keeps rising from its parent: from the parent's position + (−0.3, 0.15) it rises by

@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Home;
 
 /// <summary>
 /// What the free-upgrade offer is shown with: who offers it (the home controller after a purchase, the new

@@ -2,7 +2,10 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 
-namespace HangarRush.Game;
+using HangarRush.Game.Foundation;
+using HangarRush.Game.Progression;
+using HangarRush.Game.Shell;
+namespace HangarRush.Game.Home;
 
 /// <summary>
 /// The controller of the home scene. It builds the grid, restores the saved planes and gift boxes and pays

@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Home;
 
 /// <summary>The sale effect "Effects/CoinEffect": a burst of coins that plays once and goes.</summary>
 public static class HomeEffects

@@ -1,4 +1,6 @@
-namespace HangarRush.Game;
+using HangarRush.Game.Progression;
+
+namespace HangarRush.Game.Home;
 
 /// <summary>
 /// The home scene's sound effects (a merge that reaches no new level, a new plane level, a plane going back

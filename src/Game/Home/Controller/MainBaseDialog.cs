@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace HangarRush.Game;
+using HangarRush.Game.Foundation;
+using HangarRush.Game.Progression;
+namespace HangarRush.Game.Home;
 
 /// <summary>
 /// The home screen (template "UI/MainBaseDialog"), the root page of the home dialog stack: the coin and

@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace HangarRush.Game;
+using HangarRush.Game.Foundation;
+using HangarRush.Game.Progression;
+namespace HangarRush.Game.Home;
 
 /// <summary>
 /// The home screen's menu button: a press folds a column of feature buttons out below it (each slides to its

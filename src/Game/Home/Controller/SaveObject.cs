@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Home;
 
 /// <summary>The saved content of the home grid ("saved_list_planes"): the planes, then the gift boxes, each in
 /// place order.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 
-namespace HangarRush.Game;
+using HangarRush.Game.Combat;
+namespace HangarRush.Game.Home;
 
 /// <summary>
 /// The place template "UI/Place" (an ordinary place: its tarmac picture) and the combat places the home

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace HangarRush.Game;
+namespace HangarRush.Game.Home;
 
 /// <summary>
 /// The home grid: ten ordinary places in two rows of five, where bought planes and gift boxes land and planes

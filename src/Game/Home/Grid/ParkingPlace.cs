@@ -1,4 +1,7 @@
-namespace HangarRush.Game;
+using HangarRush.Game.Combat;
+using HangarRush.Game.Foundation;
+
+namespace HangarRush.Game.Home;
 
 /// <summary>
 /// One parking place of the home grid. Its content is its child objects: the first child tagged "Plane" is

@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Home;
 
 /// <summary>
 /// The tarmac picture of a place and its lit variant, shown while a dragged plane would land on the place.

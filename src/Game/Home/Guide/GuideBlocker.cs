@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace HangarRush.Game;
+namespace HangarRush.Game.Home;
 
 /// <summary>
 /// A screen-wide touch blocker with one opening: presses anywhere but through the opening are taken (and do

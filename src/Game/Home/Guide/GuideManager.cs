@@ -1,7 +1,8 @@
 using System.Collections;
 using System.Numerics;
 
-namespace HangarRush.Game;
+using HangarRush.Game.Foundation;
+namespace HangarRush.Game.Home;
 
 /// <summary>
 /// Walks a new player through the home grid (template "UI/GuideManager", next to the home screen): buy two

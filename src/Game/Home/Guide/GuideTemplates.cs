@@ -1,6 +1,7 @@
 using System.Numerics;
 
-namespace HangarRush.Game;
+using HangarRush.Game.Foundation;
+namespace HangarRush.Game.Home;
 
 /// <summary>
 /// The guide template "UI/GuideManager": a dimming touch blocker with an opening for the buy button, a speech

@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Numerics;
 
-namespace HangarRush.Game;
+using HangarRush.Game.Combat;
+using HangarRush.Game.Foundation;
+namespace HangarRush.Game.Home;
 
 /// <summary>
 /// Coins and diamonds flying to the home screen's counters. A coin flight books its amount only when it

@@ -1,7 +1,11 @@
 using System.Collections;
 using System.Globalization;
 
-namespace HangarRush.Game;
+using HangarRush.Game.Combat;
+using HangarRush.Game.Foundation;
+using HangarRush.Game.Progression;
+using HangarRush.Game.Shell;
+namespace HangarRush.Game.Home;
 
 /// <summary>
 /// The income rates of the home scene: the two income upgrades the plane shop sells (online, stored under

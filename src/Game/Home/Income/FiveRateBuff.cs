@@ -1,6 +1,7 @@
 using System.Numerics;
 
-namespace HangarRush.Game;
+using HangarRush.Game.Foundation;
+namespace HangarRush.Game.Home;
 
 /// <summary>
 /// The five-times income marker of the home screen: the x5 badge with the seconds the boost has left under

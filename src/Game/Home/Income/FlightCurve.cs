@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Home;
 
 /// <summary>
 /// A smooth curve through three keys (at 0, at the middle and at the end of its parameter range), as the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace HangarRush.Game;
+namespace HangarRush.Game.Home;
 
 /// <summary>
 /// One coin or diamond flying to its counter: every physics step it goes to the point of its two curves at

@@ -1,6 +1,7 @@
 using System.Numerics;
 
-namespace HangarRush.Game;
+using HangarRush.Game.Foundation;
+namespace HangarRush.Game.Home;
 
 /// <summary>
 /// The templates of the income feature: the offline-earnings dialog "UI/OfflineEarning", and the coin

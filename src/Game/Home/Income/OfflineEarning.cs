@@ -3,7 +3,10 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 
-namespace HangarRush.Game;
+using HangarRush.Game.Foundation;
+using HangarRush.Game.Progression;
+using HangarRush.Game.Shell;
+namespace HangarRush.Game.Home;
 
 /// <summary>
 /// The offline-earnings dialog ("UI/OfflineEarning" over "UI/AlphaBG"): the coins earned while the game was

@@ -2,7 +2,10 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 
-namespace HangarRush.Game;
+using HangarRush.Game.Combat;
+using HangarRush.Game.Foundation;
+using HangarRush.Game.Shell;
+namespace HangarRush.Game.Home;
 
 /// <summary>
 /// A plane parked on the home grid (template "UI/Plane", a child of its place). The player drags it and lets

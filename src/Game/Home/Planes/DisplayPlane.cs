@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Numerics;
 
-namespace HangarRush.Game;
+using HangarRush.Game.Combat;
+using HangarRush.Game.Foundation;
+namespace HangarRush.Game.Home;
 
 /// <summary>
 /// The showcase of the new-plane dialog: the battle plane of a level firing its top weapon pattern, two

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace HangarRush.Game;
+namespace HangarRush.Game.Home;
 
 /// <summary>Makes an engine flame flicker: its length wobbles a little, every frame, while it is shown.</summary>
 public sealed class FlameFlicker : Component

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace HangarRush.Game;
+using HangarRush.Game.Foundation;
+using HangarRush.Game.Shell;
+namespace HangarRush.Game.Home;
 
 /// <summary>
 /// The new-plane dialog (template "UI/MergePlane" over "UI/AlphaBG", argument: the new level), opened when a

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace HangarRush.Game;
+namespace HangarRush.Game.Home;
 
 /// <summary>
 /// The plane template "UI/Plane" (the plane picture with its touch area, flame, weapon medal, rising coin,

@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Home;
 
 /// <summary>The fixed tables of the two income upgrades sold in the plane shop.</summary>
 public static class Const

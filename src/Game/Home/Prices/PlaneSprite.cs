@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace HangarRush.Game;
+namespace HangarRush.Game.Home;
 
 /// <summary>
 /// The three picture sets the home scene draws from: the planes ("Atlas/UpPlane", one picture per plane

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace HangarRush.Game;
+namespace HangarRush.Game.Home;
 
 /// <summary>
 /// Where the home scene puts its pieces. The camera looks at the world origin, so the 1080x1920 screen spans

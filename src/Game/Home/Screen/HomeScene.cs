@@ -1,6 +1,10 @@
 using System.Numerics;
 
-namespace HangarRush.Game;
+using HangarRush.Game.Combat;
+using HangarRush.Game.Foundation;
+using HangarRush.Game.Progression;
+using HangarRush.Game.Shell;
+namespace HangarRush.Game.Home;
 
 /// <summary>
 /// Builds the home scene "Main": the airfield board under the world camera, the grid with its five combat

@@ -1,4 +1,6 @@
-namespace HangarRush.Game;
+using HangarRush.Game.Shell;
+
+namespace HangarRush.Game.Home;
 
 /// <summary>
 /// The coin counter: a text label that shows the balance in the coin notation with two decimals, grows with

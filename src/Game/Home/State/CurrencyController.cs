@@ -1,6 +1,8 @@
 using System.Globalization;
 
-namespace HangarRush.Game;
+using HangarRush.Game.Foundation;
+using HangarRush.Game.Shell;
+namespace HangarRush.Game.Home;
 
 /// <summary>
 /// The diamond balance: a whole number, never below 0, stored under "TotalRuby" and kept in memory after the

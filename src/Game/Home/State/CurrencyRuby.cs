@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace HangarRush.Game;
+namespace HangarRush.Game.Home;
 
 /// <summary>The diamond counter: a text label showing the diamond balance as a whole number, redrawn on
 /// every <see cref="CurrencyController.RubyChanged"/> while it exists.</summary>

@@ -1,7 +1,10 @@
 using System.Collections;
 using System.Globalization;
 
-namespace HangarRush.Game;
+using HangarRush.Game.Foundation;
+using HangarRush.Game.Progression;
+using HangarRush.Game.Shell;
+namespace HangarRush.Game.Home;
 
 /// <summary>
 /// The player's progress for the whole run: the coin balance, the highest plane and battle levels, the

@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Home;
 
 /// <summary>What the plane shop shows for one plane level: whether it is listed, two display bars and the
 /// picture.</summary>

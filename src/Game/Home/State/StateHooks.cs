@@ -1,4 +1,6 @@
-namespace HangarRush.Game;
+using HangarRush.Game.Foundation;
+
+namespace HangarRush.Game.Home;
 
 /// <summary>
 /// The calls the game state and the shared helpers make into features that are built on top of them (rank,

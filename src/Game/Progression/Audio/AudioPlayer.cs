@@ -1,4 +1,6 @@
-namespace HangarRush.Game;
+using HangarRush.Game.Foundation;
+
+namespace HangarRush.Game.Progression;
 
 /// <summary>
 /// A sound channel that remembers its volume: the level lives in the plain store under <see cref="saveKey"/>

@@ -1,4 +1,6 @@
-namespace HangarRush.Game;
+using HangarRush.Game.Foundation;
+
+namespace HangarRush.Game.Progression;
 
 /// <summary>
 /// The two sound switches as the player left them: "music_enabled" and "sound_enabled" in the enciphered

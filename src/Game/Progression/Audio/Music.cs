@@ -1,6 +1,8 @@
 using System.Collections;
 
-namespace HangarRush.Game;
+using HangarRush.Game.Home;
+using HangarRush.Game.Shell;
+namespace HangarRush.Game.Progression;
 
 /// <summary>
 /// The home scene's background music: the main track, and a faster one while the speed boost runs. The music

@@ -1,7 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace HangarRush.Game;
+using HangarRush.Game.Foundation;
+using HangarRush.Game.Home;
+using HangarRush.Game.Shell;
+namespace HangarRush.Game.Progression;
 
 /// <summary>
 /// The player's career: the rank with its badge and name, the best plane made so far and the coin balance

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace HangarRush.Game;
+using HangarRush.Game.Foundation;
+using HangarRush.Game.Home;
+namespace HangarRush.Game.Progression;
 
 /// <summary>
 /// The rank-up reward: the new rank's badge, the diamonds and energy the left rank paid (already booked by

@@ -1,7 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace HangarRush.Game;
+using HangarRush.Game.Foundation;
+using HangarRush.Game.Home;
+using HangarRush.Game.Shell;
+namespace HangarRush.Game.Progression;
 
 /// <summary>
 /// The rank dialog: the current and the next rank with their names, the combat power of the parked planes

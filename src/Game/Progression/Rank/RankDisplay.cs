@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace HangarRush.Game;
+using HangarRush.Game.Foundation;
+using HangarRush.Game.Home;
+namespace HangarRush.Game.Progression;
 
 /// <summary>
 /// The rank's place on the home screen: the badge (a button that opens the rank dialog), the rank's name,

@@ -1,6 +1,7 @@
 using System.Numerics;
 
-namespace HangarRush.Game;
+using HangarRush.Game.Foundation;
+namespace HangarRush.Game.Progression;
 
 /// <summary>
 /// A hint over the home screen (no backdrop): a finger pulses on the home rank badge beside a note that

@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Progression;
 
 /// <summary>
 /// The calls the rank makes into home-scene features that are built beside it (the home controller's battle

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace HangarRush.Game;
+using HangarRush.Game.Foundation;
+using HangarRush.Game.Home;
+namespace HangarRush.Game.Progression;
 
 /// <summary>
 /// A rank badge: the picture of the rank's block and step from the rank atlas, the number inside the badge

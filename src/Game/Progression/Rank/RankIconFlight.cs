@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace HangarRush.Game;
+using HangarRush.Game.Foundation;
+using HangarRush.Game.Home;
+namespace HangarRush.Game.Progression;
 
 /// <summary>
 /// A new rank flies home: the dialog's content goes, a badge of the rank grows over the dialog, then flies

@@ -2,7 +2,11 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 
-namespace HangarRush.Game;
+using HangarRush.Game.Combat;
+using HangarRush.Game.Foundation;
+using HangarRush.Game.Home;
+using HangarRush.Game.Shell;
+namespace HangarRush.Game.Progression;
 
 /// <summary>
 /// The player's rank on the home scene (1 to 300). Raid kills fill the rank's bar; a full bar pulses and,

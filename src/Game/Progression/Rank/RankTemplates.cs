@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Progression;
 
 /// <summary>Registers the rank's templates: the badge and the four dialogs (templates registered under these
 /// names before are kept).</summary>

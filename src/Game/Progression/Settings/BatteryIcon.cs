@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace HangarRush.Game;
+namespace HangarRush.Game.Progression;
 
 /// <summary>
 /// A battery gauge: while enabled its fill shows the device's battery level, at once and then every 30 s.

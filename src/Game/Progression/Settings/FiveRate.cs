@@ -1,7 +1,8 @@
 using System.Collections;
 using System.Numerics;
 
-namespace HangarRush.Game;
+using HangarRush.Game.Foundation;
+namespace HangarRush.Game.Progression;
 
 /// <summary>
 /// The short announcement before the five-times income starts: the x5 badge pops up with its caption sliding

@@ -1,4 +1,7 @@
-namespace HangarRush.Game;
+using HangarRush.Game.Home;
+using HangarRush.Game.Shell;
+
+namespace HangarRush.Game.Progression;
 
 /// <summary>
 /// A switch of the settings: background music, sound effects, flying to the finger in battle, or hiding the

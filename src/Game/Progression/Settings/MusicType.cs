@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Progression;
 
 /// <summary>What a switch of the settings turns on and off.</summary>
 public enum MusicType

@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace HangarRush.Game;
+using HangarRush.Game.Foundation;
+using HangarRush.Game.Shell;
+namespace HangarRush.Game.Progression;
 
 /// <summary>
 /// The settings: four switches (music, sound effects, flying to the finger in battle, hiding the runways

@@ -1,4 +1,6 @@
-namespace HangarRush.Game;
+using HangarRush.Game.Foundation;
+
+namespace HangarRush.Game.Progression;
 
 /// <summary>Registers the templates of the settings and of the five-times announcement (kept when already there).</summary>
 public static class SettingsTemplates

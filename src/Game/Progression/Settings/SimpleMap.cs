@@ -1,6 +1,7 @@
 using System.Globalization;
 
-namespace HangarRush.Game;
+using HangarRush.Game.Home;
+namespace HangarRush.Game.Progression;
 
 /// <summary>
 /// The strip of battle levels around the player's highest open level: each slot shows a level's number and the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace HangarRush.Game;
+namespace HangarRush.Game.Progression;
 
 /// <summary>
 /// An icon in front of a text that keeps the pair centred together: whenever the text's length changes the

@@ -1,6 +1,7 @@
 using System.Collections;
 
-namespace HangarRush.Game;
+using HangarRush.Game.Shell;
+namespace HangarRush.Game.Progression;
 
 /// <summary>
 /// A clock: shows the player's local time as hours and minutes ("09:05"), refreshed every second while the

@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Shell;
 
 /// <summary>Which advert an advert placeholder shows in its rectangle.</summary>
 public enum NativeAdsType

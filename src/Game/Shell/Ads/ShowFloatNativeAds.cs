@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Shell;
 
 /// <summary>
 /// An advert placeholder on an interface rectangle: some time after it starts it asks the host to draw a

@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Shell;
 
 /// <summary>
 /// The fixed catalogue of analytics events. Each instance carries the event name under which the analytics

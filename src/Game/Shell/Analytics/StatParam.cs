@@ -1,4 +1,6 @@
-namespace HangarRush.Game;
+using HangarRush.Game.Foundation;
+
+namespace HangarRush.Game.Shell;
 
 /// <summary>The parameter keys of the analytics events, as the analytics service groups them.</summary>
 public static class StatParam

@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Shell;
 
 /// <summary>
 /// An event of the game's bus, with a process-unique id (the first event made has id 1). Its operations

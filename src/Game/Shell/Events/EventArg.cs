@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Shell;
 
 /// <summary>
 /// One argument of an event: an integer, a number or an object reference. A struct, so that raising an event

@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Shell;
 
 /// <summary>What an <see cref="EventArg"/> holds.</summary>
 public enum EventArgKind

@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Shell;
 
 /// <summary>
 /// The event bus: maps each event id to its chain of listeners. Main thread only. Triggering runs every

@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Shell;
 
 /// <summary>
 /// The ordered listeners of one event. A listener may appear more than once. While the chain is being

@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace HangarRush.Game;
+using HangarRush.Game.Foundation;
+namespace HangarRush.Game.Shell;
 
 /// <summary>
 /// The game's front for the host's adverts: banners, interstitials, rewarded videos, and native and float

@@ -1,4 +1,6 @@
-namespace HangarRush.Game;
+using HangarRush.Game.Foundation;
+
+namespace HangarRush.Game.Shell;
 
 /// <summary>
 /// Reports usage to the analytics service (sessions, the account, custom events) and starts the back-end

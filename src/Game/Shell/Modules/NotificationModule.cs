@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Shell;
 
 /// <summary>
 /// Reminders through the host's local notifications while the game is in the background: one-off ones

@@ -1,4 +1,6 @@
-namespace HangarRush.Game;
+using HangarRush.Game.Foundation;
+
+namespace HangarRush.Game.Shell;
 
 /// <summary>
 /// The device's back key (Esc on a desktop) on the home scene: in a frame in which it was pressed and

@@ -1,4 +1,6 @@
-namespace HangarRush.Game;
+using HangarRush.Game.Foundation;
+
+namespace HangarRush.Game.Shell;
 
 /// <summary>
 /// The pending answers and the event listeners of the native bridge. Every callback handed out gets a new

@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Shell;
 
 /// <summary>The method names of the native layer, shared by the game and the hosts that implement it.</summary>
 public static class NativeMethod

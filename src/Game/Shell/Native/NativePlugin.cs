@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Shell;
 
 /// <summary>The process's native layer. The host sets it before the client starts (tests set a scripted one);
 /// null where there is none, and then every native service answers "nothing".</summary>

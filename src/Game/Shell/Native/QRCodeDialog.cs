@@ -1,6 +1,7 @@
 using System.Numerics;
 
-namespace HangarRush.Game;
+using HangarRush.Game.Foundation;
+namespace HangarRush.Game.Shell;
 
 /// <summary>
 /// Shows a web address as a QR code to scan with a phone (TV mode has no browser): a dialog of the home

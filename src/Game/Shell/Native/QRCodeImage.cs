@@ -1,6 +1,6 @@
 using QRCoder;
 
-namespace HangarRush.Game;
+namespace HangarRush.Game.Shell;
 
 /// <summary>Encodes a text as a QR code picture held in memory (black modules on white, with the quiet zone).</summary>
 public static class QRCodeImage

@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Shell;
 
 /// <summary>One local notification: its title (may be null), its message and when it shows.</summary>
 public sealed class NotificationInfo

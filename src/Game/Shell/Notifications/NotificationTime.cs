@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Shell;
 
 /// <summary>
 /// When a local notification shows: a fixed time of today (<see cref="Hour"/>, <see cref="Minute"/>,

@@ -3,6 +3,10 @@ using HangarRush.Game;
 using HangarRush.Game.Tests.Content;
 using HangarRush.Platform;
 
+using HangarRush.Game.Combat;
+using HangarRush.Game.Foundation;
+using HangarRush.Game.Home;
+using HangarRush.Game.Shell;
 namespace HangarRush.Game.Tests.Combat.Enemies;
 
 /// <summary>

@@ -2,6 +2,8 @@ using System.Numerics;
 using HangarRush.Game;
 using HangarRush.Platform;
 
+using HangarRush.Game.Combat;
+using HangarRush.Game.Foundation;
 namespace HangarRush.Game.Tests.Combat.Enemies;
 
 public sealed class EnemyTests

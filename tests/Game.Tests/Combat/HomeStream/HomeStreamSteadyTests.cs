@@ -1,6 +1,9 @@
 using HangarRush.Game;
 using HangarRush.Platform;
 
+using HangarRush.Game.Combat;
+using HangarRush.Game.Home;
+using HangarRush.Game.Progression;
 namespace HangarRush.Game.Tests.Combat.HomeStream;
 
 /// <summary>A minute of steady play on the home scene: the stream reuses its raiders, coins and sparkles, and

@@ -3,6 +3,11 @@ using HangarRush.Game;
 using HangarRush.Game.Tests.Home.Screen;
 using HangarRush.Platform;
 
+using HangarRush.Game.Combat;
+using HangarRush.Game.Foundation;
+using HangarRush.Game.Home;
+using HangarRush.Game.Progression;
+using HangarRush.Game.Shell;
 namespace HangarRush.Game.Tests.Combat.HomeStream;
 
 /// <summary>

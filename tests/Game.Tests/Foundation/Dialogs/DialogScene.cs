@@ -2,6 +2,7 @@ using System.Numerics;
 using HangarRush.Game;
 using HangarRush.Platform;
 
+using HangarRush.Game.Foundation;
 namespace HangarRush.Game.Tests.Foundation.Dialogs;
 
 /// <summary>

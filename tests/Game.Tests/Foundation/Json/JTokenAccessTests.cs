@@ -1,6 +1,7 @@
 using System.Collections;
 using HangarRush.Game;
 
+using HangarRush.Game.Foundation;
 namespace HangarRush.Game.Tests.Foundation.Json;
 
 public class JTokenAccessTests

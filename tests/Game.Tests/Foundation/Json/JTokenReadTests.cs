@@ -1,6 +1,7 @@
 using System.Globalization;
 using HangarRush.Game;
 
+using HangarRush.Game.Foundation;
 namespace HangarRush.Game.Tests.Foundation.Json;
 
 public class JTokenReadTests

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Threading.Tasks;
 using HangarRush.Game;
 
+using HangarRush.Game.Foundation;
 namespace HangarRush.Game.Tests.Foundation.Json;
 
 public sealed class JsonMapperTests : IDisposable
@@ -238,7 +239,7 @@ public sealed class JsonMapperTests : IDisposable
         { "true", typeof(string), "Can't assign value 'True' (type System.Boolean) to type System.String" },
         { "\"Platinum\"", typeof(Rank), $"Can't assign value 'Platinum' (type System.String) to type {typeof(Rank)}" },
         { "\"ab\"", typeof(char), "Can't assign value 'ab' (type System.String) to type System.Char" },
-        { "{}", typeof(int), "Can't assign value '{}' (type HangarRush.Game.JObject) to type System.Int32" },
+        { "{}", typeof(int), "Can't assign value '{}' (type HangarRush.Game.Foundation.JObject) to type System.Int32" },
         { "{\"x\":1}", typeof(Dictionary<int, int>), "Can't assign value 'x' (type System.String) to type System.Int32" },
     };
 

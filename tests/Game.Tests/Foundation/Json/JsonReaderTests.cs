@@ -1,5 +1,6 @@
 using HangarRush.Game;
 
+using HangarRush.Game.Foundation;
 namespace HangarRush.Game.Tests.Foundation.Json;
 
 public class JsonReaderTests

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using HangarRush.Game;
 
+using HangarRush.Game.Foundation;
 namespace HangarRush.Game.Tests.Foundation.Json;
 
 public class JsonWriterTests

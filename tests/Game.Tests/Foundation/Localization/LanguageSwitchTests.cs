@@ -2,6 +2,8 @@ using HangarRush.Game;
 using HangarRush.Game.Tests.Shell;
 using HangarRush.Platform;
 
+using HangarRush.Game.Foundation;
+using HangarRush.Game.Shell;
 namespace HangarRush.Game.Tests.Foundation.Localization;
 
 public sealed class LanguageSwitchTests : IDisposable
@@ -19,7 +21,7 @@ public sealed class LanguageSwitchTests : IDisposable
         _fx.WriteDictionary("zht/ClientScriptText", ("SwitchLangSucc", "語言切換成功。"));
         SecurePrefs.SetString(GameMaster.LangKey, "en");
         GameMaster.EnsureCreated(_fx.Engine);
-        LangItem.SaveHomeAndGameState = () => _steps.Add("save in " + HangarRush.Game.Localization.Language);
+        LangItem.SaveHomeAndGameState = () => _steps.Add("save in " + HangarRush.Game.Foundation.Localization.Language);
         LangItem.HideHomeTips = () => _steps.Add("hide tips");
         LangItem.RebuildHomeDialogs = () => _steps.Add("rebuild with " + LocalizedUtil.t("Title"));
         LangItem.ShowTip = text => _steps.Add("tip " + text);
@@ -55,7 +57,7 @@ public sealed class LanguageSwitchTests : IDisposable
 
         chinese.OnClick();
 
-        Assert.Equal(LanguageEnum.zh, HangarRush.Game.Localization.Language);
+        Assert.Equal(LanguageEnum.zh, HangarRush.Game.Foundation.Localization.Language);
         Assert.Equal("zh", SecurePrefs.GetString(GameMaster.LangKey));
         Assert.Equal(new[] { "save in en", "hide tips", "rebuild with 机库冲刺", "tip 语言切换成功。" }, _steps);
         Assert.False(englishTick.ActiveSelf);
@@ -100,7 +102,7 @@ public sealed class LanguageSwitchTests : IDisposable
 
         Assert.True(LangItem.SwitchLanguage(LanguageEnum.zh));
 
-        Assert.Equal(LanguageEnum.zh, HangarRush.Game.Localization.Language);
+        Assert.Equal(LanguageEnum.zh, HangarRush.Game.Foundation.Localization.Language);
         Assert.True(_fx.Logged(LogLevel.Error, "\"lang\" was not saved"));
         Assert.True(_fx.Logged(LogLevel.Error, "tips broke"));
         Assert.Equal(new[] { "save in en", "rebuild with 机库冲刺", "tip 语言切换成功。" }, _steps);
@@ -113,7 +115,7 @@ public sealed class LanguageSwitchTests : IDisposable
     [InlineData(LanguageEnum.en, false, true)]
     public void Objects_show_exactly_when_the_language_list_answer_matches(LanguageEnum current, bool show, bool expected)
     {
-        HangarRush.Game.Localization.Init(current);
+        HangarRush.Game.Foundation.Localization.Init(current);
         var holder = new GameObject("Badges");
         var a = new GameObject("A");
         var b = new GameObject("B");

@@ -3,9 +3,10 @@ using HangarRush.Game;
 using HangarRush.Game.Tests.Shell;
 using HangarRush.Platform;
 
+using HangarRush.Game.Foundation;
 namespace HangarRush.Game.Tests.Foundation.Localization;
 
-using Localization = HangarRush.Game.Localization;
+using Localization = HangarRush.Game.Foundation.Localization;
 
 public sealed class LocalizationTests : IDisposable
 {

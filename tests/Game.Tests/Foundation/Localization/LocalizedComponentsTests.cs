@@ -3,6 +3,7 @@ using HangarRush.Game;
 using HangarRush.Game.Tests.Shell;
 using HangarRush.Platform;
 
+using HangarRush.Game.Foundation;
 namespace HangarRush.Game.Tests.Foundation.Localization;
 
 public sealed class LocalizedComponentsTests : IDisposable
@@ -13,7 +14,7 @@ public sealed class LocalizedComponentsTests : IDisposable
     public LocalizedComponentsTests()
     {
         _fx.WriteDictionary("zh/UIPrefabText", ("Common_Close", "关闭"));
-        HangarRush.Game.Localization.Init(LanguageEnum.zh);
+        HangarRush.Game.Foundation.Localization.Init(LanguageEnum.zh);
         LString.Load_UIPrefabText();
         _canvas = UIFactory.CreateCanvas();
 
@@ -60,7 +61,7 @@ public sealed class LocalizedComponentsTests : IDisposable
     [InlineData(LanguageEnum.zh, false, 100f, 100f)]
     public void An_image_takes_the_sprite_of_the_language_s_picture_set(LanguageEnum lang, bool autoResize, float width, float height)
     {
-        HangarRush.Game.Localization.Init(lang);
+        HangarRush.Game.Foundation.Localization.Init(lang);
         var image = UIFactory.Image(_canvas.Transform, "Icon");
         var reassign = image.GameObject.AddComponent<ImageSpriteReassign>();
         reassign.atlasPath = "Atlas/Icons";

@@ -2,6 +2,7 @@ using HangarRush.Game;
 using HangarRush.Game.Tests.Shell;
 using HangarRush.Platform;
 
+using HangarRush.Game.Foundation;
 namespace HangarRush.Game.Tests.Foundation.Localization;
 
 public sealed class LocalizedDictTests : IDisposable
@@ -13,7 +14,7 @@ public sealed class LocalizedDictTests : IDisposable
         _fx.WriteFile("en/ClientScriptText.json",
             "{\"TwoLines\":\"First$$$Second\",\"Greeting\":\"Hi {0}, you have {1} coins\",\"Plain\":\"No placeholders\"," +
             "\"Empty\":\"\",\"Number\":12,\"Nested\":{\"a\":1},\"BadFormat\":\"Value {1}\"}");
-        HangarRush.Game.Localization.Init(LanguageEnum.en);
+        HangarRush.Game.Foundation.Localization.Init(LanguageEnum.en);
         Assert.True(LString.Load_ClientScriptText());
     }
 
@@ -89,7 +90,7 @@ public sealed class LocalizedDictTests : IDisposable
     {
         _fx.WriteFile("ClientScriptText.json", "{\"Plain\":\"Fallback text\"}");
         LocalizedDict.UnLoad();
-        HangarRush.Game.Localization.Init(LanguageEnum.de);
+        HangarRush.Game.Foundation.Localization.Init(LanguageEnum.de);
 
         Assert.True(LString.Load_ClientScriptText());
         Assert.Equal("Fallback text", LocalizedUtil.t("Plain"));

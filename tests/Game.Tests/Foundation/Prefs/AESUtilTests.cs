@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using System.Text;
 using HangarRush.Game;
 
+using HangarRush.Game.Foundation;
 namespace HangarRush.Game.Tests.Foundation.Prefs;
 
 public sealed class AESUtilTests

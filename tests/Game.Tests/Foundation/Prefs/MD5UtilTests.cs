@@ -1,5 +1,6 @@
 using HangarRush.Game;
 
+using HangarRush.Game.Foundation;
 namespace HangarRush.Game.Tests.Foundation.Prefs;
 
 public sealed class MD5UtilTests

@@ -3,6 +3,7 @@ using System.Text;
 using HangarRush.Game;
 using HangarRush.Platform;
 
+using HangarRush.Game.Foundation;
 namespace HangarRush.Game.Tests.Foundation.Prefs;
 
 /// <summary>Points the preference store at a fresh memory store and a test key, and collects log lines.</summary>

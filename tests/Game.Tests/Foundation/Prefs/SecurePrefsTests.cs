@@ -3,6 +3,7 @@ using System.Text;
 using HangarRush.Game;
 using HangarRush.Platform;
 
+using HangarRush.Game.Foundation;
 namespace HangarRush.Game.Tests.Foundation.Prefs;
 
 public sealed class SecurePrefsTests : IDisposable

@@ -3,6 +3,7 @@ using HangarRush.Game;
 using HangarRush.Game.Tests.Foundation.Dialogs;
 using HangarRush.Platform;
 
+using HangarRush.Game.Foundation;
 namespace HangarRush.Game.Tests.Foundation.Screen;
 
 public sealed class ScreenFitTests

@@ -3,6 +3,7 @@ using System.Linq;
 using System.Reflection;
 using HangarRush.Game;
 
+using HangarRush.Game.Foundation;
 namespace HangarRush.Game.Tests.Foundation.Tables;
 
 public class GameConfigLoaderTests
@@ -185,7 +186,7 @@ public class GameConfigLoaderTests
         });
         GameConfigLoader loader = GameConfigLoader.Create();
 
-        Assert.Contains("Unsupported config type HangarRush.Game.JArray", fx.Errors());
+        Assert.Contains("Unsupported config type HangarRush.Game.Foundation.JArray", fx.Errors());
         Assert.Equal(new[] { 2 }, loader.RankData[4].EnemyArray.Select(n => (int)n));
     }
 

@@ -2,6 +2,8 @@ using System.Linq;
 using System.Numerics;
 using HangarRush.Game;
 
+using HangarRush.Game.Combat;
+using HangarRush.Game.Foundation;
 namespace HangarRush.Game.Tests.Foundation.Tables;
 
 public class SceneDataTableTests

@@ -1,6 +1,7 @@
 using HangarRush.Game;
 using HangarRush.Platform;
 
+using HangarRush.Game.Foundation;
 namespace HangarRush.Game.Tests.Foundation.Tables;
 
 /// <summary>

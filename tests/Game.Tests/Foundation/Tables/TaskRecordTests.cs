@@ -1,6 +1,7 @@
 using System.Linq;
 using HangarRush.Game;
 
+using HangarRush.Game.Foundation;
 namespace HangarRush.Game.Tests.Foundation.Tables;
 
 public class TaskRecordTests

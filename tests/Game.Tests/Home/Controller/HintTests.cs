@@ -3,6 +3,7 @@ using HangarRush.Game;
 using HangarRush.Game.Tests.Home.Screen;
 using HangarRush.Platform;
 
+using HangarRush.Game.Home;
 namespace HangarRush.Game.Tests.Home.Controller;
 
 /// <summary>The finger hints of the home screen: what they point at, when they start and when they go.</summary>

@@ -4,6 +4,9 @@ using HangarRush.Game.Tests.Home.Screen;
 using HangarRush.Game.Tests.Shell.Native;
 using HangarRush.Platform;
 
+using HangarRush.Game.Foundation;
+using HangarRush.Game.Home;
+using HangarRush.Game.Shell;
 namespace HangarRush.Game.Tests.Home.Controller;
 
 /// <summary>Buying, the saved grid, battle income and the offered plane, on the real home scene.</summary>

@@ -3,6 +3,8 @@ using HangarRush.Game;
 using HangarRush.Game.Tests.Home.Screen;
 using HangarRush.Platform;
 
+using HangarRush.Game.Home;
+using HangarRush.Game.Progression;
 namespace HangarRush.Game.Tests.Home.Controller;
 
 /// <summary>The home screen's menu button and its column of feature buttons.</summary>

@@ -3,6 +3,8 @@ using HangarRush.Game;
 using HangarRush.Game.Tests.Home.Screen;
 using HangarRush.Platform;
 
+using HangarRush.Game.Foundation;
+using HangarRush.Game.Home;
 namespace HangarRush.Game.Tests.Home.Grid;
 
 /// <summary>The grid's layout and the questions the home economy asks it, on the real home scene.</summary>

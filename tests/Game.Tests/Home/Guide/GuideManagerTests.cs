@@ -3,6 +3,8 @@ using HangarRush.Game;
 using HangarRush.Game.Tests.Home.Screen;
 using HangarRush.Platform;
 
+using HangarRush.Game.Foundation;
+using HangarRush.Game.Home;
 namespace HangarRush.Game.Tests.Home.Guide;
 
 /// <summary>The guide's steps, its narrowed drag rules, its blocker and its memory across restarts.</summary>

@@ -2,6 +2,8 @@ using System.Numerics;
 using HangarRush.Game;
 using HangarRush.Platform;
 
+using HangarRush.Game.Foundation;
+using HangarRush.Game.Home;
 namespace HangarRush.Game.Tests.Home.Income;
 
 public sealed class AddCoinFromPlayTests : IDisposable

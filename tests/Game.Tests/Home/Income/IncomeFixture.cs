@@ -3,6 +3,10 @@ using HangarRush.Game;
 using HangarRush.Game.Tests.Home.Screen;
 using HangarRush.Platform;
 
+using HangarRush.Game.Foundation;
+using HangarRush.Game.Home;
+using HangarRush.Game.Progression;
+using HangarRush.Game.Shell;
 namespace HangarRush.Game.Tests.Home.Income;
 
 /// <summary>

@@ -3,6 +3,8 @@ using HangarRush.Game;
 using HangarRush.Game.Tests.Home.Screen;
 using HangarRush.Platform;
 
+using HangarRush.Game.Foundation;
+using HangarRush.Game.Home;
 namespace HangarRush.Game.Tests.Home.Planes;
 
 /// <summary>Dragging, dropping, merging and selling planes by pointer on the real home scene, guide finished.</summary>

@@ -3,6 +3,9 @@ using HangarRush.Game;
 using HangarRush.Game.Tests.Home.Screen;
 using HangarRush.Platform;
 
+using HangarRush.Game.Combat;
+using HangarRush.Game.Foundation;
+using HangarRush.Game.Home;
 namespace HangarRush.Game.Tests.Home.Planes;
 
 /// <summary>The new-plane showcase fires where nothing is: its bullets never reach the board.</summary>

@@ -2,6 +2,8 @@ using HangarRush.Game;
 using HangarRush.Game.Tests.Home.Screen;
 using HangarRush.Platform;
 
+using HangarRush.Game.Home;
+using HangarRush.Game.Shell;
 namespace HangarRush.Game.Tests.Home.Planes;
 
 /// <summary>When a merge or a purchase offers a free upgrade, and by how many levels.</summary>

@@ -3,6 +3,7 @@ using HangarRush.Game;
 using HangarRush.Game.Tests.Home.State;
 using HangarRush.Platform;
 
+using HangarRush.Game.Home;
 namespace HangarRush.Game.Tests.Home.Prices;
 
 public sealed class PlaneSpriteTests

@@ -4,6 +4,7 @@ using HangarRush.Game.Tests.Home.State;
 using HangarRush.Platform;
 using Vantor;
 
+using HangarRush.Game.Foundation;
 namespace HangarRush.Game.Tests.Home.Prices;
 
 public sealed class PriceTests

@@ -4,6 +4,8 @@ using HangarRush.Game.Tests.Shell;
 using HangarRush.Platform;
 using Vantor;
 
+using HangarRush.Game.Foundation;
+using HangarRush.Game.Home;
 namespace HangarRush.Game.Tests.Home.Prices;
 
 /// <summary>The shipped pictures and price table against what the economy asks of them.</summary>

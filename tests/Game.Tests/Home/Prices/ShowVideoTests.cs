@@ -3,6 +3,9 @@ using HangarRush.Game.Tests.Home.State;
 using HangarRush.Platform;
 using Vantor;
 
+using HangarRush.Game.Foundation;
+using HangarRush.Game.Home;
+using HangarRush.Game.Shell;
 namespace HangarRush.Game.Tests.Home.Prices;
 
 public sealed class ShowVideoTests : IDisposable

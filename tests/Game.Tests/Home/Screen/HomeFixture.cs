@@ -4,6 +4,10 @@ using HangarRush.Game.Tests.Shell;
 using HangarRush.Game.Tests.Shell.Native;
 using HangarRush.Platform;
 
+using HangarRush.Game.Combat;
+using HangarRush.Game.Foundation;
+using HangarRush.Game.Home;
+using HangarRush.Game.Shell;
 namespace HangarRush.Game.Tests.Home.Screen;
 
 /// <summary>

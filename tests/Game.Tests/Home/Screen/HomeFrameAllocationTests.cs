@@ -1,6 +1,8 @@
 using HangarRush.Game;
 using HangarRush.Platform;
 
+using HangarRush.Game.Combat;
+using HangarRush.Game.Shell;
 namespace HangarRush.Game.Tests.Home.Screen;
 
 /// <summary>A running home frame makes no garbage once its pools and tweens are warm.</summary>

@@ -4,6 +4,9 @@ using HangarRush.Game;
 using HangarRush.Game.Tests.Shell.Native;
 using HangarRush.Platform;
 
+using HangarRush.Game.Foundation;
+using HangarRush.Game.Home;
+using HangarRush.Game.Shell;
 namespace HangarRush.Game.Tests.Home.State;
 
 /// <summary>

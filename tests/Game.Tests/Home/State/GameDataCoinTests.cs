@@ -2,6 +2,8 @@ using System.Globalization;
 using HangarRush.Game;
 using HangarRush.Platform;
 
+using HangarRush.Game.Home;
+using HangarRush.Game.Shell;
 namespace HangarRush.Game.Tests.Home.State;
 
 public sealed class GameDataCoinTests : IDisposable

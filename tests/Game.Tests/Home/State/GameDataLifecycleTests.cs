@@ -2,6 +2,8 @@ using System.Globalization;
 using HangarRush.Game;
 using HangarRush.Platform;
 
+using HangarRush.Game.Foundation;
+using HangarRush.Game.Home;
 namespace HangarRush.Game.Tests.Home.State;
 
 public sealed class GameDataLifecycleTests : IDisposable

@@ -2,6 +2,9 @@ using System.Globalization;
 using HangarRush.Game;
 using HangarRush.Platform;
 
+using HangarRush.Game.Foundation;
+using HangarRush.Game.Home;
+using HangarRush.Game.Progression;
 namespace HangarRush.Game.Tests.Home.State;
 
 public sealed class GameDataSaveTests : IDisposable

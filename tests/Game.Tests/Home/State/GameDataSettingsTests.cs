@@ -1,6 +1,9 @@
 using HangarRush.Game;
 using HangarRush.Platform;
 
+using HangarRush.Game.Foundation;
+using HangarRush.Game.Home;
+using HangarRush.Game.Shell;
 namespace HangarRush.Game.Tests.Home.State;
 
 public sealed class GameDataSettingsTests

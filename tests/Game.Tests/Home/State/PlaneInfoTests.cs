@@ -2,6 +2,7 @@ using System.Globalization;
 using HangarRush.Game;
 using HangarRush.Platform;
 
+using HangarRush.Game.Home;
 namespace HangarRush.Game.Tests.Home.State;
 
 public sealed class PlaneInfoTests : IDisposable

@@ -4,6 +4,8 @@ using HangarRush.Game;
 using HangarRush.Game.Tests.Home.State;
 using HangarRush.Platform;
 
+using HangarRush.Game.Foundation;
+using HangarRush.Game.Progression;
 namespace HangarRush.Game.Tests.Progression.Audio;
 
 /// <summary>

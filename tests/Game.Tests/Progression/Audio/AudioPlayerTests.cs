@@ -1,6 +1,7 @@
 using HangarRush.Game;
 using HangarRush.Platform;
 
+using HangarRush.Game.Progression;
 namespace HangarRush.Game.Tests.Progression.Audio;
 
 public sealed class AudioPlayerTests : IDisposable

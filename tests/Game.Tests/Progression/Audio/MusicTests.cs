@@ -2,6 +2,10 @@ using System.IO;
 using HangarRush.Game;
 using HangarRush.Platform;
 
+using HangarRush.Game.Foundation;
+using HangarRush.Game.Home;
+using HangarRush.Game.Progression;
+using HangarRush.Game.Shell;
 namespace HangarRush.Game.Tests.Progression.Audio;
 
 public sealed class MusicTests : IDisposable

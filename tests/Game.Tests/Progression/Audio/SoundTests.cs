@@ -1,6 +1,8 @@
 using HangarRush.Game;
 using HangarRush.Platform;
 
+using HangarRush.Game.Foundation;
+using HangarRush.Game.Progression;
 namespace HangarRush.Game.Tests.Progression.Audio;
 
 public sealed class SoundTests : IDisposable

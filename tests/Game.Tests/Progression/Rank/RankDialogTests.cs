@@ -2,6 +2,10 @@ using HangarRush.Game;
 using HangarRush.Game.Tests.Shell.Native;
 using HangarRush.Platform;
 
+using HangarRush.Game.Foundation;
+using HangarRush.Game.Home;
+using HangarRush.Game.Progression;
+using HangarRush.Game.Shell;
 namespace HangarRush.Game.Tests.Progression.Rank;
 
 public sealed class RankDialogTests

@@ -6,6 +6,9 @@ using HangarRush.Game.Tests.Home.State;
 using HangarRush.Game.Tests.Shell;
 using HangarRush.Platform;
 
+using HangarRush.Game.Foundation;
+using HangarRush.Game.Home;
+using HangarRush.Game.Progression;
 namespace HangarRush.Game.Tests.Progression.Rank;
 
 /// <summary>

@@ -1,6 +1,8 @@
 using HangarRush.Game;
 using HangarRush.Platform;
 
+using HangarRush.Game.Home;
+using HangarRush.Game.Progression;
 namespace HangarRush.Game.Tests.Progression.Rank;
 
 public sealed class RankProgressTests

@@ -1,6 +1,10 @@
 using HangarRush.Game;
 using HangarRush.Platform;
 
+using HangarRush.Game.Combat;
+using HangarRush.Game.Foundation;
+using HangarRush.Game.Home;
+using HangarRush.Game.Progression;
 namespace HangarRush.Game.Tests.Progression.Rank;
 
 public sealed class RankQueryTests

@@ -5,6 +5,9 @@ using HangarRush.Game;
 using HangarRush.Game.Tests.Progression.Audio;
 using HangarRush.Platform;
 
+using HangarRush.Game.Foundation;
+using HangarRush.Game.Progression;
+using HangarRush.Game.Shell;
 namespace HangarRush.Game.Tests.Progression.Settings;
 
 public sealed class DisplayHelperTests : IDisposable

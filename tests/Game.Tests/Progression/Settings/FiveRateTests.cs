@@ -3,6 +3,8 @@ using HangarRush.Game;
 using HangarRush.Game.Tests.Progression.Audio;
 using HangarRush.Platform;
 
+using HangarRush.Game.Foundation;
+using HangarRush.Game.Progression;
 namespace HangarRush.Game.Tests.Progression.Settings;
 
 public sealed class FiveRateTests : IDisposable

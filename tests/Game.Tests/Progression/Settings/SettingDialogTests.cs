@@ -2,6 +2,10 @@ using HangarRush.Game;
 using HangarRush.Game.Tests.Progression.Audio;
 using HangarRush.Platform;
 
+using HangarRush.Game.Foundation;
+using HangarRush.Game.Home;
+using HangarRush.Game.Progression;
+using HangarRush.Game.Shell;
 namespace HangarRush.Game.Tests.Progression.Settings;
 
 public sealed class SettingDialogTests : IDisposable
@@ -20,7 +24,7 @@ public sealed class SettingDialogTests : IDisposable
 
     public void Dispose()
     {
-        HangarRush.Game.Localization.Init(LanguageEnum.unkonwn);
+        HangarRush.Game.Foundation.Localization.Init(LanguageEnum.unkonwn);
         _fx.Dispose();
     }
 
@@ -175,7 +179,7 @@ public sealed class SettingDialogTests : IDisposable
         _fx.Economy.WriteFile("en/ClientScriptText.json", "{\"SwitchLangSucc\":\"Language switched.\"}");
         _fx.Economy.WriteFile("zh/UIPrefabText.json", "{\"SettingDialog_Title\":\"设置\"}");
         _fx.Economy.WriteFile("zh/ClientScriptText.json", "{\"SwitchLangSucc\":\"语言切换成功。\"}");
-        HangarRush.Game.Localization.Init(LanguageEnum.en);
+        HangarRush.Game.Foundation.Localization.Init(LanguageEnum.en);
         LocalizedDict.UnLoad();
         LString.LoadAll();
         UITexts.Get = static key => LocalizedUtil.t(key);
@@ -204,7 +208,7 @@ public sealed class SettingDialogTests : IDisposable
         _fx.Click(Language(dialog, LanguageEnum.zh).GameObject);
         _fx.Host.RunFrames(1);
 
-        Assert.Equal(LanguageEnum.zh, HangarRush.Game.Localization.Language);
+        Assert.Equal(LanguageEnum.zh, HangarRush.Game.Foundation.Localization.Language);
         Assert.Equal("zh", SecurePrefs.GetString(GameMaster.LangKey));
         Assert.True(dialog.IsDestroyed);
         Assert.False(_menu.IsOpen(SettingDialog.TemplateName));
@@ -231,7 +235,7 @@ public sealed class SettingDialogTests : IDisposable
         _fx.Click(Language(dialog, LanguageEnum.en).GameObject);
         _fx.Host.RunFrames(1);
 
-        Assert.Equal(LanguageEnum.en, HangarRush.Game.Localization.Language);
+        Assert.Equal(LanguageEnum.en, HangarRush.Game.Foundation.Localization.Language);
         Assert.False(dialog.IsDestroyed);
         Assert.True(_menu.IsOpen(SettingDialog.TemplateName));
         Assert.Equal(new[] { "once Audio/Click@1" }, _fx.Played());

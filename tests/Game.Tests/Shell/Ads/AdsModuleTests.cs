@@ -4,6 +4,7 @@ using HangarRush.Game;
 using HangarRush.Game.Tests.Shell.Native;
 using HangarRush.Platform;
 
+using HangarRush.Game.Shell;
 namespace HangarRush.Game.Tests.Shell.Ads;
 
 public sealed class AdsModuleTests : IDisposable

@@ -2,6 +2,7 @@ using HangarRush.Game;
 using HangarRush.Game.Tests.Shell.Native;
 using HangarRush.Platform;
 
+using HangarRush.Game.Shell;
 namespace HangarRush.Game.Tests.Shell.Analytics;
 
 public sealed class AnalytcsModuleTests : IDisposable

@@ -1,6 +1,7 @@
 using HangarRush.Game;
 using HangarRush.Platform;
 
+using HangarRush.Game.Shell;
 namespace HangarRush.Game.Tests.Shell.Events;
 
 public sealed class EventBusTests : IDisposable

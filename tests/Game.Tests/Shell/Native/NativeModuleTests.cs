@@ -2,6 +2,8 @@ using System.Numerics;
 using HangarRush.Game;
 using HangarRush.Platform;
 
+using HangarRush.Game.Foundation;
+using HangarRush.Game.Shell;
 namespace HangarRush.Game.Tests.Shell.Native;
 
 public sealed class NativeModuleTests : IDisposable

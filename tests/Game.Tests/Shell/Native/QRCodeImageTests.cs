@@ -1,6 +1,7 @@
 using HangarRush.Game;
 using HangarRush.Platform;
 
+using HangarRush.Game.Shell;
 namespace HangarRush.Game.Tests.Shell.Native;
 
 public sealed class QRCodeImageTests : IDisposable

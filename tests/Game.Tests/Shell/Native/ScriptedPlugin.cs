@@ -1,5 +1,6 @@
 using HangarRush.Game;
 
+using HangarRush.Game.Shell;
 namespace HangarRush.Game.Tests.Shell.Native;
 
 /// <summary>

@@ -1,6 +1,7 @@
 using HangarRush.Game;
 using HangarRush.Game.Tests.Shell.Native;
 
+using HangarRush.Game.Shell;
 namespace HangarRush.Game.Tests.Shell.Notifications;
 
 public sealed class NotificationTests : IDisposable

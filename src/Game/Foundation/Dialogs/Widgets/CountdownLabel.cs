@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>
 /// A text that counts down in real time ("04:59", "1:02:03" from an hour up) and raises

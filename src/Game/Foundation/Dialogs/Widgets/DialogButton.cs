@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>
 /// A styled dialog button: a green, grey, yellow, blue or red plate with a label and an optional icon in

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>A number with its icon in front (coins, diamonds, energy) on a dark rounded plate.</summary>
 public sealed class NumberLabel : Component

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>
 /// A bar that fills from the left (rank progress, a saving pot, a task's steps), with an optional text on

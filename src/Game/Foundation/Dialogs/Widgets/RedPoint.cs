@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>The small red dot on a button or tab that says something is waiting there.</summary>
 public sealed class RedPoint : Component

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>
 /// A row of tabs of which one is selected (the shop's planes / upgrades, tasks / achievements). Selecting

@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>
 /// The interface's pictures and colours. Pictures come from the picture set "Art/UI/Common"; a picture

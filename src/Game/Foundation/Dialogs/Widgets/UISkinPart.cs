@@ -1,4 +1,4 @@
-namespace HangarRush.Game;
+namespace HangarRush.Game.Foundation;
 
 /// <summary>A picture of the interface skin with the colour to draw it in (white for finished art, a
 /// tint for the plain stand-in shapes).</summary>
