@@ -21,6 +21,7 @@ public static class CommandLine
         "  --size WxH           window size in pixels (default 540x960)\n" +
         "  --click X,Y@FRAME    press at reference pixel X,Y (1080x1920 screen) at a frame; repeatable\n" +
         "  --drag X,Y>X2,Y2@FRAME  press at X,Y at a frame, drag to X2,Y2 over 20 frames and let go; repeatable\n" +
+        "  --key KEY@FRAME      press a key (F11, Enter, Space, M, P, Left, Alt+Enter ...) at a frame; repeatable\n" +
         "  --log PATH           also write the log to PATH\n" +
         "  --help               show this text\n";
 
@@ -62,6 +63,7 @@ public static class CommandLine
                 case "--size":
                 case "--click":
                 case "--drag":
+                case "--key":
                 case "--log":
                     break;
                 default:
@@ -76,7 +78,7 @@ public static class CommandLine
                 if (i + 1 >= args.Count) return Fail(out error, name + " needs a value");
                 value = args[++i] ?? "";
             }
-            if (name != "--click" && name != "--drag" && !seen.Add(name)) return Fail(out error, name + " is given more than once");
+            if (name != "--click" && name != "--drag" && name != "--key" && !seen.Add(name)) return Fail(out error, name + " is given more than once");
 
             switch (name)
             {
@@ -107,6 +109,12 @@ public static class CommandLine
                         return Fail(out error, "--size needs WIDTHxHEIGHT in pixels, each " + MinWindowSide + " to " + MaxWindowSide + ", not \"" + value + "\"");
                     options.Width = w;
                     options.Height = h;
+                    options.SizeGiven = true;
+                    break;
+                case "--key":
+                    if (!ScriptedKey.TryParse(value, out var key))
+                        return Fail(out error, "--key needs KEY@FRAME with a key name such as F11, Enter, Space, M or Alt+Enter and a frame of 0 or more, not \"" + value + "\"");
+                    options.Keys.Add(key);
                     break;
                 case "--click":
                     if (!TryParseClick(value, out var click))

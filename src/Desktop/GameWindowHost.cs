@@ -18,7 +18,7 @@ namespace HangarRush.Desktop;
 /// and Esc as the back key, paints its draw list letterboxed into the window, plays its sounds, reports
 /// focus changes as pause and resume, and closes when the game asks or the frame budget is spent.
 /// </summary>
-public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
+public sealed partial class GameWindowHost : Microsoft.Xna.Framework.Game
 {
     public const string Title = "Hangar Rush";
     public const double FramesPerSecond = 60.0;
@@ -43,7 +43,6 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     private int _frame;
     private bool _finishing;
     private bool _drewFirstFrame;
-    private bool _escWasDown;
     private bool _resizing;
     private bool _closed;
     private double _windowReadyAt;
@@ -63,6 +62,7 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
             PreferMultiSampling = false,
             SynchronizeWithVerticalRetrace = true,
         };
+        ChooseStartSize();
         IsFixedTimeStep = true;
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / FramesPerSecond);
         InactiveSleepTime = TimeSpan.Zero;
@@ -87,6 +87,7 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += (_, _) => OnResize();
         base.Initialize();
+        ApplyRememberedPlace();
     }
 
     protected override void LoadContent()
@@ -130,9 +131,9 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         var mouse = Mouse.GetState();
         _pointer.Next(_frame, mouse.LeftButton == ButtonState.Pressed, new NVector2(mouse.X, mouse.Y), _box, out bool down, out NVector2 at);
         _engine.Input.QueuePointer(down, at);
-        bool esc = Keyboard.GetState().IsKeyDown(Keys.Escape);
-        if (esc && !_escWasDown) _engine.Input.QueueBack();
-        _escWasDown = esc;
+        ReadWindowKeys();
+        if (_keys.Pressed(Keys.Escape)) _engine.Input.QueueBack();
+        TrackPlacement(gameTime.ElapsedGameTime.TotalSeconds);
 
         _engine.Tick((float)gameTime.ElapsedGameTime.TotalSeconds);
 
@@ -202,7 +203,7 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
 
     private void OnResize()
     {
-        if (_resizing) return;
+        if (_resizing || _fullscreen) return;
         var bounds = Window.ClientBounds;
         if (bounds.Width <= 0 || bounds.Height <= 0) return;
         _resizing = true;
@@ -215,6 +216,7 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
                 _graphics.ApplyChanges();
             }
             UpdateLetterbox();
+            NoteWindowChanged();
         }
         finally
         {
@@ -240,6 +242,7 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     {
         if (_closed) return;
         _closed = true;
+        SavePlacementNow();
         _engine?.App.RaiseQuitting();
         _stats.Flush();
         Log.Info("[Desktop] closing after " + _frame + " frames");

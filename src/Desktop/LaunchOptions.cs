@@ -26,6 +26,12 @@ public sealed class LaunchOptions
 
     public int Height { get; set; } = DefaultHeight;
 
+    /// <summary>True when --size was given: it wins over the remembered window size for this run.</summary>
+    public bool SizeGiven { get; set; }
+
+    /// <summary>Key presses played back at given frames.</summary>
+    public List<ScriptedKey> Keys { get; } = new();
+
     /// <summary>Presses played back at given frames, in reference pixels.</summary>
     public List<ScriptedClick> Clicks { get; } = new();
 
