@@ -1,0 +1,120 @@
+#!/usr/bin/env bash
+# Start-up and memory of the game measured side by side with an empty window of the same engine build
+# (benchmarks/EmptyWindow: same MonoGame package and runtime settings). Both run as whole processes, in
+# turns, under one virtual screen, silent (OpenAL's null device), each with the same number of frames.
+#
+#   benchmarks/startup.sh                  # 7 runs of each: empty window, game with a fresh data folder,
+#                                          # game with a seeded one (rank 300, a full board)
+#   RUNS=11 FRAMES=120 benchmarks/startup.sh
+#   benchmarks/startup.sh --soak 600       # also ten minutes of home play, sampling the game's RSS
+#   NO_BUILD=1 benchmarks/startup.sh       # use what is built
+#
+# Times are seconds from process start to the first drawn frame, as each program prints it (the game's
+# log line "first frame ... s after the process started"; the empty window's own line measured the same way).
+# Peak memory is /usr/bin/time's maximum resident set size of the whole run. The figures are medians (min-max).
+set -euo pipefail
+
+ROOT=$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)
+RUNS=${RUNS:-7}
+FRAMES=${FRAMES:-120}
+SOAK=0
+while [ $# -gt 0 ]; do
+    case "$1" in
+        --soak) SOAK=${2:?--soak needs seconds}; shift 2 ;;
+        --runs) RUNS=${2:?--runs needs a number}; shift 2 ;;
+        --frames) FRAMES=${2:?--frames needs a number}; shift 2 ;;
+        -h|--help) sed -n '2,15p' "$0"; exit 0 ;;
+        *) echo "startup.sh: unknown option $1" >&2; exit 2 ;;
+    esac
+done
+
+GAME=$ROOT/src/Desktop/bin/Release/net10.0/HangarRush
+EMPTY=$ROOT/benchmarks/EmptyWindow/bin/Release/net10.0/EmptyWindow
+SEEDER=$ROOT/benchmarks/HangarRush.Benchmarks/bin/Release/net10.0/HangarRush.Benchmarks.dll
+
+if [ -z "${STARTUP_SH_INNER:-}" ]; then
+    if [ -z "${NO_BUILD:-}" ]; then
+        for p in src/Desktop/HangarRush.Desktop.csproj benchmarks/EmptyWindow/EmptyWindow.csproj benchmarks/HangarRush.Benchmarks/HangarRush.Benchmarks.csproj; do
+            dotnet build -c Release "$ROOT/$p" -nologo -clp:ErrorsOnly -v quiet >/dev/null
+        done
+    fi
+    # One virtual screen for every run, so that both programs meet the same X server.
+    export STARTUP_SH_INNER=1
+    exec xvfb-run -a -s "-screen 0 1280x1024x24" "$0" --runs "$RUNS" --frames "$FRAMES" --soak "$SOAK"
+fi
+
+for f in "$GAME" "$EMPTY" "$SEEDER"; do
+    [ -e "$f" ] || { echo "startup.sh: $f is not built (run without NO_BUILD)" >&2; exit 1; }
+done
+[ -x /usr/bin/time ] || { echo "startup.sh: /usr/bin/time is missing (apt-get install time)" >&2; exit 1; }
+
+export ALSOFT_DRIVERS=null
+WORK=$(mktemp -d)
+trap 'rm -rf "$WORK"' EXIT
+dotnet "$SEEDER" seed "$WORK/seed" 300 >/dev/null
+
+# run NAME COMMAND...: one timed run; appends "seconds kilobytes" to $WORK/NAME.
+run() {
+    local name=$1; shift
+    local out=$WORK/out.txt mem=$WORK/mem.txt
+    /usr/bin/time -f '%M' -o "$mem" "$@" >"$out" 2>&1 || { echo "startup.sh: $name run failed:" >&2; tail -5 "$out" >&2; exit 1; }
+    local t
+    t=$(grep -o 'first frame [0-9.]*' "$out" | head -1 | awk '{print $3}')
+    [ -n "$t" ] || { echo "startup.sh: $name printed no first frame" >&2; tail -5 "$out" >&2; exit 1; }
+    echo "$t $(tail -1 "$mem")" >>"$WORK/$name"
+}
+
+# Warm the file cache once for each, then take turns.
+"$EMPTY" --frames 10 >/dev/null 2>&1 || true
+"$GAME" --data-dir "$WORK/warm" --frames 10 >/dev/null 2>&1 || true
+for i in $(seq 1 "$RUNS"); do
+    run empty "$EMPTY" --frames "$FRAMES"
+    d=$WORK/fresh-$i
+    run fresh "$GAME" --data-dir "$d" --frames "$FRAMES"
+    d=$WORK/seeded-$i
+    cp -r "$WORK/seed" "$d"
+    run seeded "$GAME" --data-dir "$d" --frames "$FRAMES"
+done
+
+# stats FILE COLUMN: "median min max"
+stats() {
+    awk -v c="$2" '{print $c}' "$1" | sort -g | awk '{v[NR]=$1} END {m = NR % 2 ? v[(NR+1)/2] : (v[NR/2] + v[NR/2+1]) / 2; printf "%s %s %s\n", m, v[1], v[NR]}'
+}
+
+read -r e_t e_tmin e_tmax < <(stats "$WORK/empty" 1)
+read -r e_m e_mmin e_mmax < <(stats "$WORK/empty" 2)
+printf '%d runs of %d frames each, %d cores\n' "$RUNS" "$FRAMES" "$(nproc)"
+printf '%-20s %30s %32s\n' "" "first frame, s: median (min-max)" "peak memory, MB: median (min-max)"
+row() { awk -v n="$1" -v t="$2" -v t0="$3" -v t1="$4" -v m="$5" -v m0="$6" -v m1="$7" \
+    'BEGIN { printf "%-20s %17.3f (%.3f-%.3f) %19.0f (%.0f-%.0f)\n", n, t, t0, t1, m/1024, m0/1024, m1/1024 }'; }
+row "empty window" "$e_t" "$e_tmin" "$e_tmax" "$e_m" "$e_mmin" "$e_mmax"
+for name in fresh seeded; do
+    read -r t tmin tmax < <(stats "$WORK/$name" 1)
+    read -r m mmin mmax < <(stats "$WORK/$name" 2)
+    row "game, $name data" "$t" "$tmin" "$tmax" "$m" "$mmin" "$mmax"
+    awk -v t="$t" -v et="$e_t" -v m="$m" -v em="$e_m" 'BEGIN { printf "%-20s %17.2fx %32.2fx\n", "  ratio to empty", t/et, m/em }'
+done
+
+if [ "$SOAK" -gt 0 ]; then
+    # Home play on the seeded board for SOAK seconds; the resident set is read every 30 s.
+    d=$WORK/soak
+    cp -r "$WORK/seed" "$d"
+    "$GAME" --data-dir "$d" --frames $((SOAK * 60)) >"$WORK/soak.log" 2>&1 &
+    pid=$!
+    echo "home play for $SOAK s (seeded board), RSS every 30 s:"
+    samples=()
+    start=$(date +%s)
+    while kill -0 "$pid" 2>/dev/null; do
+        sleep 30
+        rss=$(awk '/^VmRSS/ {print $2}' "/proc/$pid/status" 2>/dev/null || true)
+        [ -n "$rss" ] || break
+        samples+=("$(( $(date +%s) - start )) $rss")
+        awk -v s="$(( $(date +%s) - start ))" -v r="$rss" 'BEGIN { printf "  %4d s %6.0f MB\n", s, r/1024 }'
+    done
+    wait "$pid" || true
+    # The spread over the last eight minutes (or the second half of a shorter run).
+    from=$(( SOAK >= 600 ? SOAK - 480 : SOAK / 2 ))
+    printf '%s\n' "${samples[@]}" | awk -v from="$from" '$1 >= from {n++; if (!min || $2 < min) min = $2; if ($2 > max) max = $2; last = $2}
+        END { if (n) printf "from %d s: %.0f-%.0f MB (spread %.1f %% of the lowest), last %.0f MB\n", from, min/1024, max/1024, (max-min)*100/min, last/1024 }'
+    grep -E '\[(W|E)\]' "$WORK/soak.log" | head -5 || true
+fi
