@@ -56,6 +56,10 @@ run_suite() {
 
 run_suite "engine tests" dotnet test tests/Platform.Tests -c "$CONFIG" "${build_flag[@]}"
 run_suite "game tests" dotnet test tests/Game.Tests -c "$CONFIG" "${build_flag[@]}"
+# The back end's cases run on SQLite always and on PostgreSQL when a cluster can be had (CI installs it).
+source tools/test-postgres.sh
+start_test_postgres || true
+run_suite "server tests" dotnet test tests/Server.Tests -c "$CONFIG" "${build_flag[@]}"
 if command -v xvfb-run >/dev/null 2>&1; then
   run_suite "window tests" xvfb-run -a -s "-screen 0 1280x1024x24" dotnet test tests/Desktop.Tests -c "$CONFIG" "${build_flag[@]}"
 else
