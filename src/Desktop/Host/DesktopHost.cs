@@ -8,12 +8,14 @@ using HangarRush.Game.Shell;
 namespace HangarRush.Desktop;
 
 /// <summary>
-/// Installs the desktop's host services into an engine before the game starts: the native layer
-/// (<see cref="NativePlugin.Current"/>) and the analytics service (<see cref="AnalyticsSdk.Current"/>), with
-/// the per-frame system behind them. When the game quits, the analytics session is closed and reminders
-/// still waiting are dropped.
+/// The desktop as the engine's host: the data folder, the machine's clock, the browser, the sound output the
+/// window made, the native layer (adverts, payments, reminders, device identity), the analytics file, web
+/// requests over HttpClient and the window's focus and closing as pause, resume and quit. Installed into
+/// an engine before the game starts, with the per-frame system behind the adverts and reminders. When the
+/// game quits, the analytics session is closed, reminders still waiting are dropped and requests still
+/// running are cancelled.
 /// </summary>
-public sealed class DesktopHost : IDisposable
+public sealed class DesktopHost : IGameHost, IDisposable
 {
     /// <summary>Debug builds: opens a rewarded video at start, to look at the advert.</summary>
     public const string ShowVideoAdSwitch = "--show-video-ad";
@@ -22,13 +24,20 @@ public sealed class DesktopHost : IDisposable
     private readonly Engine _engine;
     private bool _disposed;
 
-    private DesktopHost(Engine engine, DesktopAds ads, DesktopNotifier notifier, DesktopNativePlugin plugin, JsonLinesAnalytics analytics)
+    private readonly Func<DateTimeOffset>? _clock;
+
+    private DesktopHost(Engine engine, string dataDirectory, DesktopAds ads, DesktopNotifier notifier, DesktopNativePlugin plugin,
+        JsonLinesAnalytics analytics, Func<DateTimeOffset>? clock)
     {
         _engine = engine;
+        _clock = clock;
+        DataFolder = dataDirectory;
         Ads = ads;
         Notifier = notifier;
         Plugin = plugin;
         Analytics = analytics;
+        Audio = engine.Audio.Backend;
+        Web = new DesktopHostWebRequests(engine.Dispatcher);
     }
 
     public DesktopAds Ads { get; }
@@ -38,6 +47,29 @@ public sealed class DesktopHost : IDisposable
     public DesktopNativePlugin Plugin { get; }
 
     public JsonLinesAnalytics Analytics { get; }
+
+    // ------------------------------------------------------------------ the seam
+    public string? DataFolder { get; }
+
+    public DateTimeOffset Now => _clock?.Invoke() ?? DateTimeOffset.Now;
+
+    /// <summary>The process's own sinks (console and log files) take the desktop's lines.</summary>
+    public ILogSink? LogSink => null;
+
+    public bool OpenAddress(string address) => Plugin.OpenWebPage(address);
+
+    /// <summary>The sound output the window made before the host was installed (silent without a device).</summary>
+    public IAudioBackend Audio { get; }
+
+    INativePlugin? IGameHost.Plugin => Plugin;
+
+    IAnalyticsSdk? IGameHost.Analytics => Analytics;
+
+    public DesktopHostWebRequests Web { get; }
+
+    IWebRequests IGameHost.Web => Web;
+
+    public AppLifecycle App { get; } = new();
 
     /// <summary>
     /// Takes the host's own switches out of the command line before it is read: the developer switch
@@ -72,7 +104,9 @@ public sealed class DesktopHost : IDisposable
         var plugin = new DesktopNativePlugin(engine, ads, notifier, launcher, noVideo, screen);
         var analytics = new JsonLinesAnalytics(dataDirectory, clock);
         engine.AddSystem(new DesktopHostSystem(ads, notifier));
-        var host = new DesktopHost(engine, ads, notifier, plugin, analytics);
+        var host = new DesktopHost(engine, dataDirectory, ads, notifier, plugin, analytics, clock);
+        // A test rig may run the desktop's services on a headless host; the window makes the desktop the host.
+        if (!engine.HasHost) engine.AttachHost(host);
         engine.App.Quitting += host.Dispose;
         NativePlugin.Current = plugin;
         AnalyticsSdk.Current = analytics;
@@ -94,6 +128,7 @@ public sealed class DesktopHost : IDisposable
         Notifier.Shutdown();
         Analytics.Dispose();
         Ads.Dispose();
+        Web.Dispose();
         if (ReferenceEquals(NativePlugin.Current, Plugin)) NativePlugin.Current = null;
         if (ReferenceEquals(AnalyticsSdk.Current, Analytics)) AnalyticsSdk.Current = null;
     }

@@ -219,20 +219,22 @@ public sealed class DesktopNativePlugin : INativePlugin
     }
 
     // ------------------------------------------------------------------ the machine
-    private void OpenWebPage(string? url)
+    /// <summary>Opens an http or https page in the system browser; false when it was refused or no opener exists.</summary>
+    internal bool OpenWebPage(string? url)
     {
         if (!WebAddress.TryAccept(url, out string address, out string reason))
         {
             Log.Warning("[DesktopHost] a web page was not opened: " + reason);
-            return;
+            return false;
         }
         var uri = new Uri(address);
         if (_launcher.Launch(BrowserOpener, new[] { address }))
         {
             Log.Info("[DesktopHost] opening a page of " + uri.Host + " in the browser");
-            return;
+            return true;
         }
         Log.Warning("[DesktopHost] no browser opener (" + BrowserOpener + ") was found; the page of " + uri.Host + " is not shown");
+        return false;
     }
 
     private void Vibrate(int durationMs, int amplitude)

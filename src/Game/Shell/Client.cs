@@ -20,7 +20,7 @@ public sealed class Client : Component
     private bool _initStarted;
 
     /// <summary>The client of the process; null before <see cref="Create"/> and after it is destroyed.</summary>
-    public static Client? Ins { get; private set; }
+    public static Client? Ins => Singletons.Get<Client>();
 
     /// <summary>True when a client exists and has finished starting.</summary>
     public static bool IsInited => Ins != null && Ins.Inited;
@@ -54,13 +54,12 @@ public sealed class Client : Component
         var go = new GameObject(ObjectName);
         GameObject.DontDestroyOnLoad(go);
         var client = go.AddComponent<Client>();
-        Ins = client;
         return client;
     }
 
     protected override void Awake()
     {
-        Ins = this;
+        Engine.Singletons.Register(this);
         ClientEvent.ModuleLocator = static () => Ins?.Event;
         Config = ClientConfig.Load(Engine.Resources);
         _app = Engine.App;
@@ -213,7 +212,7 @@ public sealed class Client : Component
         Config.Detach();
         if (ReferenceEquals(Ins, this))
         {
-            Ins = null;
+            Engine.Singletons.Unregister(this);
             ClientEvent.ModuleLocator = null;
         }
     }

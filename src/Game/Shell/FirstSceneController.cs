@@ -3,7 +3,7 @@ namespace HangarRush.Game.Shell;
 /// <summary>A component of the first scene that lives for the whole process; a second one destroys itself.</summary>
 public sealed class FirstSceneController : Component
 {
-    public static FirstSceneController? Ins { get; private set; }
+    public static FirstSceneController? Ins => Singletons.Get<FirstSceneController>();
 
     protected override void Awake()
     {
@@ -12,12 +12,12 @@ public sealed class FirstSceneController : Component
             GameObject.Destroy(GameObject);
             return;
         }
-        Ins = this;
+        Engine.Singletons.Register(this);
         GameObject.DontDestroyOnLoad(GameObject);
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(Ins, this)) Ins = null;
+        Engine.Singletons.Unregister(this);
     }
 }

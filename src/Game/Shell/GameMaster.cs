@@ -22,7 +22,7 @@ public sealed class GameMaster : Component
 
     private const string DecorativeFont = "MontserratAlternates";
 
-    public static GameMaster? Ins { get; private set; }
+    public static GameMaster? Ins => Singletons.Get<GameMaster>();
 
     /// <summary>A language asked for on the command line (--lang); it takes the place of the stored one.</summary>
     public static string? CommandLineLanguage { get; set; }
@@ -32,7 +32,8 @@ public sealed class GameMaster : Component
     public static GameMaster EnsureCreated(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        if (Ins != null && !Ins.IsDestroyed) return Ins;
+        var ins = engine.Singletons.Get<GameMaster>();
+        if (ins != null && !ins.IsDestroyed) return ins;
         engine.MakeCurrent();
         return new GameObject(ObjectName).AddComponent<GameMaster>();
     }
@@ -44,7 +45,7 @@ public sealed class GameMaster : Component
             GameObject.Destroy(GameObject);
             return;
         }
-        Ins = this;
+        Engine.Singletons.Register(this);
         AppDisplay.TargetFrameRate = FrameRate;
         AppDisplay.KeepScreenAwake = true;
 
@@ -100,6 +101,6 @@ public sealed class GameMaster : Component
     {
         if (!ReferenceEquals(Ins, this)) return;
         LocalizedDict.UnLoad();
-        Ins = null;
+        Engine.Singletons.Unregister(this);
     }
 }

@@ -127,7 +127,7 @@ public sealed class Animator : Component
         if (StateEnded != null)
         {
             try { StateEnded(s.Name); }
-            catch (Exception e) { Log.Exception("animator state-end handler of " + Name + " threw", e); }
+            catch (Exception e) { Engine.Guard("animator state-end handler of " + Name + " threw", e); }
         }
         if (_current == s && s.Next != null) Play(s.Next);
     }
@@ -155,7 +155,7 @@ public sealed class Animator : Component
     {
         if (action == null) return;
         try { action(); }
-        catch (Exception e) { Log.Exception("animator " + what + " action of " + Name + " threw", e); }
+        catch (Exception e) { Engine.Guard("animator " + what + " action of " + Name + " threw", e); }
     }
 
     private void Show(IReadOnlyList<Sprite> frames, int frame)

@@ -129,7 +129,7 @@ public sealed class SpriteAnimation : Component
         if (OnFinished != null)
         {
             try { OnFinished(); }
-            catch (Exception e) { Log.Exception("animation finish callback of " + Name + " threw", e); }
+            catch (Exception e) { Engine.Guard("animation finish callback of " + Name + " threw", e); }
         }
         // The callback may have started the animation again.
         if (_playing || IsDestroyed) return;

@@ -45,7 +45,7 @@ internal sealed class ComponentList
             }
             catch (Exception e)
             {
-                Log.Exception(what + " of " + c + " threw", e);
+                Engine.Guard(what + " of " + c + " threw", e);
             }
         }
         _walking = false;

@@ -29,13 +29,14 @@ public sealed class Engine : IDisposable
     public Engine(string? contentRoot = null)
     {
         _current = this;
+        Host = new DetachedHost();
         Time = new GameClock();
         Routines = new RoutineRunner(this);
         Dispatcher = new MainThreadDispatcher();
         Scenes = new SceneManager(this);
         Templates = new TemplateRegistry();
         Resources = new ResourceManager(contentRoot);
-        Audio = new AudioSystem(new SilentAudioBackend());
+        Audio = new AudioSystem(Host.Audio);
         Renderers = new RendererRegistry();
         Input = AddSystem(new InputSystem());
         Contacts = AddSystem(new ContactSystem(Input));
@@ -49,7 +50,48 @@ public sealed class Engine : IDisposable
     /// <summary>The tweens of this engine (added on first use).</summary>
     public TweenSystem Tweens => field ??= AddSystem(new TweenSystem());
 
-    public AppLifecycle App { get; } = new();
+    /// <summary>The application's pause, resume and quit, as the host reports them.</summary>
+    public AppLifecycle App => Host.App;
+
+    /// <summary>What the machine provides (<see cref="AttachHost"/>); until a host attaches, an inert one with
+    /// the system clock, no data folder, no network, no plugin and no analytics.</summary>
+    public IGameHost Host { get; private set; }
+
+    /// <summary>True once a host has attached (<see cref="AttachHost"/>).</summary>
+    public bool HasHost => Host is not DetachedHost;
+
+    /// <summary>The scene-wide single instances of this engine.</summary>
+    public SingletonRegistry Singletons { get; } = new();
+
+    /// <summary>
+    /// Strict engines (every test host makes one) rethrow what a guarded call caught, so that a test fails on
+    /// the exception itself; a player's game logs it and keeps running.
+    /// </summary>
+    public bool Strict { get; set; }
+
+    /// <summary>Hands the engine to <paramref name="host"/>: its clock, sound output and lifecycle. A host
+    /// attaches once, before the game is connected to the engine.</summary>
+    public void AttachHost(IGameHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        if (ReferenceEquals(Host, host)) return;
+        if (HasHost)
+            throw new InvalidOperationException("the engine already has a host (" + Host.GetType().Name + ")");
+        Host = host;
+        var audio = host.Audio;
+        if (!ReferenceEquals(audio, Audio.Backend)) Audio.SetBackend(audio);
+    }
+
+    /// <summary>
+    /// Reports an exception that a guarded call caught (a component's hook, a handler, a callback): logged,
+    /// and rethrown when the engine of this thread is <see cref="Strict"/>.
+    /// </summary>
+    public static void Guard(string what, Exception e)
+    {
+        if (e is GuardedCallException) global::System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e).Throw();
+        Log.Exception(what, e);
+        if (_current is { Strict: true }) throw new GuardedCallException(what, e);
+    }
 
     /// <summary>Measures text for layout (the window installs the real font's measurer).</summary>
     public ITextMeasurer TextMeasurer { get; set; } = ApproximateTextMeasurer.Instance;
@@ -58,6 +100,9 @@ public sealed class Engine : IDisposable
     public static Engine Current => _current ?? throw new InvalidOperationException("no engine has been created on this thread");
 
     public static bool HasCurrent => _current != null;
+
+    /// <summary>The engine of this thread, or null.</summary>
+    public static Engine? CurrentOrNull => _current;
 
     /// <summary>Makes this engine the current one of the calling thread.</summary>
     public void MakeCurrent() => _current = this;
@@ -126,7 +171,7 @@ public sealed class Engine : IDisposable
         for (int i = 0; i < _drawSources.Count; i++)
         {
             try { _drawSources[i].Draw(list); }
-            catch (Exception e) { Log.Exception("draw source " + _drawSources[i].GetType().Name + " failed", e); }
+            catch (Exception e) { Guard("draw source " + _drawSources[i].GetType().Name + " failed", e); }
         }
     }
 
@@ -187,7 +232,7 @@ public sealed class Engine : IDisposable
         }
         catch (Exception e)
         {
-            Log.Exception("engine system " + s.GetType().Name + " failed", e);
+            Guard("engine system " + s.GetType().Name + " failed", e);
         }
     }
 
@@ -233,7 +278,7 @@ public sealed class Engine : IDisposable
         }
         catch (Exception e)
         {
-            Log.Exception(what + " of " + c + " threw", e);
+            Guard(what + " of " + c + " threw", e);
         }
     }
 
@@ -448,7 +493,7 @@ public sealed class Engine : IDisposable
         for (int i = 0; i < _systems.Count; i++)
         {
             try { _systems[i].OnTargetDestroyed(target); }
-            catch (Exception e) { Log.Exception("engine system " + _systems[i].GetType().Name + " failed on destroy", e); }
+            catch (Exception e) { Guard("engine system " + _systems[i].GetType().Name + " failed on destroy", e); }
         }
         if (target is GameObject g) Audio.OnObjectDestroyed(g);
     }
@@ -459,13 +504,14 @@ public sealed class Engine : IDisposable
         for (int i = 0; i < _systems.Count; i++)
         {
             try { _systems[i].OnSceneUnloading(); }
-            catch (Exception e) { Log.Exception("engine system " + _systems[i].GetType().Name + " failed on unload", e); }
+            catch (Exception e) { Guard("engine system " + _systems[i].GetType().Name + " failed on unload", e); }
         }
         var roots = _roots.ToArray();
         foreach (var r in roots)
             if (!r.Persistent && !r.IsDestroyed) DestroyNow(r);
         // Objects destroyed earlier in the frame go now as well.
         ProcessDestroyQueue();
+        Singletons.DropSceneInstances();
     }
 
     /// <summary>Destroys every object, persistent ones included (a full restart).</summary>
@@ -476,12 +522,14 @@ public sealed class Engine : IDisposable
             if (!r.IsDestroyed) DestroyNow(r);
         ProcessDestroyQueue();
         _roots.Clear();
+        Singletons.DropSceneInstances();
     }
 
     public void Dispose()
     {
         DestroyAll();
         Audio.Dispose();
+        Singletons.Clear();
         if (_current == this) _current = null;
     }
 }

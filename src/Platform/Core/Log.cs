@@ -67,9 +67,16 @@ public static class Log
             if (level == LogLevel.Error) ErrorCount++;
             sinks = _sinks;
         }
+        // The engine running on this thread has its host's sink (a test's record of its own game's lines).
+        var hostSink = Engine.CurrentOrNull?.Host.LogSink;
+        if (hostSink != null)
+        {
+            try { hostSink.Write(level, message); }
+            catch (Exception) { /* a broken sink must never take the game down */ }
+        }
         if (sinks.Length == 0)
         {
-            ConsoleSink.Shared.Write(level, message);
+            if (hostSink == null) ConsoleSink.Shared.Write(level, message);
             return;
         }
         for (int i = 0; i < sinks.Length; i++)

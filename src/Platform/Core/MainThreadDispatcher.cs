@@ -31,7 +31,7 @@ public sealed class MainThreadDispatcher
             }
             catch (Exception e)
             {
-                Log.Exception("posted work failed", e);
+                Engine.Guard("posted work failed", e);
             }
         }
     }

@@ -25,7 +25,7 @@ public sealed class AppLifecycle
         if (IsPaused == paused) return;
         IsPaused = paused;
         try { PauseChanged?.Invoke(paused); }
-        catch (Exception e) { Log.Exception("pause handler failed", e); }
+        catch (Exception e) { Engine.Guard("pause handler failed", e); }
     }
 
     private bool _quitRaised;
@@ -36,7 +36,7 @@ public sealed class AppLifecycle
         if (_quitRaised) return;
         _quitRaised = true;
         try { Quitting?.Invoke(); }
-        catch (Exception e) { Log.Exception("quit handler failed", e); }
+        catch (Exception e) { Engine.Guard("quit handler failed", e); }
     }
 
     /// <summary>Asks the host to close the application after the current frame.</summary>

@@ -1,18 +1,93 @@
+using System;
+using System.Collections.Generic;
 using System.Numerics;
 
 namespace HangarRush.Platform;
 
 /// <summary>
 /// Runs an engine with no window on a fixed, deterministic clock: tests advance frames or seconds, press,
-/// drag and release the pointer at canvas or world positions, and read back what would be drawn.
+/// drag and release the pointer at canvas or world positions, and read back what would be drawn. As the
+/// engine's host it keeps a fake wall clock that the frames advance, records the addresses it was asked to
+/// open, the analytics events and the web requests (answered from a script), keeps its engine's log lines,
+/// and makes the engine strict: an exception a guarded call catches fails the test.
 /// </summary>
-public sealed class HeadlessHost
+public sealed class HeadlessHost : IGameHost
 {
-    public HeadlessHost(Engine engine, float frameSeconds = 1f / 60f)
+    /// <summary>Where the fake wall clock starts: a Monday morning, UTC.</summary>
+    public static readonly DateTimeOffset DefaultStart = new(2026, 3, 2, 9, 0, 0, TimeSpan.Zero);
+
+    public HeadlessHost(Engine engine, float frameSeconds = 1f / 60f, bool strict = true)
     {
         Engine = engine;
         FrameSeconds = frameSeconds;
+        Web = new HeadlessWebRequests(engine);
+        Analytics = Recorded;
+        engine.AttachHost(this);
+        engine.Strict = strict;
     }
+
+    /// <summary>A headless host on a new engine that reads <paramref name="contentRoot"/>.</summary>
+    public static HeadlessHost Create(string? contentRoot = null, bool strict = true) => new(new Engine(contentRoot), strict: strict);
+
+    // ---------------------------------------------------------------- the machine
+    public string? DataFolder { get; set; }
+
+    /// <summary>The fake wall clock; every frame moves it on by the frame's time.</summary>
+    public DateTimeOffset Now { get; set; } = DefaultStart;
+
+    /// <summary>Moves the wall clock on without running frames (time away from the game).</summary>
+    public void AdvanceClock(TimeSpan by) => Now += by;
+
+    /// <summary>This engine's log lines.</summary>
+    public MemoryLogSink LogLines { get; } = new();
+
+    ILogSink? IGameHost.LogSink => LogLines;
+
+    /// <summary>The addresses the game asked to open, in order.</summary>
+    public List<string> OpenedAddresses { get; } = new();
+
+    public bool OpenAddress(string address)
+    {
+        OpenedAddresses.Add(address);
+        return address.StartsWith("http://", StringComparison.OrdinalIgnoreCase) ||
+               address.StartsWith("https://", StringComparison.OrdinalIgnoreCase);
+    }
+
+    public SilentAudioBackend Sound { get; } = new();
+
+    IAudioBackend IGameHost.Audio => Sound;
+
+    /// <summary>The native layer the test answers through (null: none).</summary>
+    public INativePlugin? Plugin { get; set; }
+
+    /// <summary>The analytics service (the recording one unless a test puts its own).</summary>
+    public IAnalyticsSdk? Analytics { get; set; }
+
+    /// <summary>What the game reported to analytics.</summary>
+    public RecordingAnalytics Recorded { get; } = new();
+
+    public HeadlessWebRequests Web { get; }
+
+    IWebRequests IGameHost.Web => Web;
+
+    public AppLifecycle App { get; } = new();
+
+    /// <summary>The game goes to the background (for a frame), as when the window loses the focus.</summary>
+    public void Pause()
+    {
+        App.SetPaused(true);
+        Tick();
+    }
+
+    /// <summary>The game comes back from the background.</summary>
+    public void Resume()
+    {
+        App.SetPaused(false);
+        Tick();
+    }
+
+    /// <summary>The player closes the game: the quit handlers run (as when the window closes).</summary>
+    public void Quit() => App.RaiseQuitting();
 
     public Engine Engine { get; }
 
@@ -22,26 +97,33 @@ public sealed class HeadlessHost
 
     public void RunFrames(int frames)
     {
-        for (int i = 0; i < frames; i++) Engine.Tick(FrameSeconds);
+        for (int i = 0; i < frames; i++) Tick();
     }
 
     /// <summary>Runs frames until <paramref name="seconds"/> of real time have passed.</summary>
     public void RunSeconds(float seconds)
     {
-        int frames = (int)System.MathF.Ceiling(seconds / FrameSeconds - 1e-4f);
+        int frames = (int)MathF.Ceiling(seconds / FrameSeconds - 1e-4f);
         RunFrames(frames < 1 ? 1 : frames);
     }
 
     /// <summary>Runs frames until the condition holds or the time runs out; returns whether it held.</summary>
-    public bool RunUntil(System.Func<bool> condition, float maxSeconds = 10f)
+    public bool RunUntil(Func<bool> condition, float maxSeconds = 10f)
     {
         int max = (int)(maxSeconds / FrameSeconds) + 1;
         for (int i = 0; i < max; i++)
         {
             if (condition()) return true;
-            Engine.Tick(FrameSeconds);
+            Tick();
         }
         return condition();
+    }
+
+    /// <summary>Runs one frame and moves the wall clock on by it.</summary>
+    public void Tick()
+    {
+        Engine.Tick(FrameSeconds);
+        Now += TimeSpan.FromSeconds(FrameSeconds);
     }
 
     public Vector2 WorldToScreen(Vector2 world) => Engine.MainCamera?.WorldToScreen(world) ?? world;
@@ -50,7 +132,7 @@ public sealed class HeadlessHost
     public void PressAt(Vector2 screen)
     {
         Engine.Input.QueuePointer(true, screen);
-        Engine.Tick(FrameSeconds);
+        Tick();
     }
 
     public void DragTo(Vector2 screen, int steps = 6)
@@ -59,14 +141,14 @@ public sealed class HeadlessHost
         for (int i = 1; i <= steps; i++)
         {
             Engine.Input.QueuePointer(true, Vector2.Lerp(from, screen, i / (float)steps));
-            Engine.Tick(FrameSeconds);
+            Tick();
         }
     }
 
     public void ReleaseAt(Vector2 screen)
     {
         Engine.Input.QueuePointer(false, screen);
-        Engine.Tick(FrameSeconds);
+        Tick();
     }
 
     public void Click(Vector2 screen)
@@ -92,7 +174,7 @@ public sealed class HeadlessHost
     public void Back()
     {
         Engine.Input.QueueBack();
-        Engine.Tick(FrameSeconds);
+        Tick();
     }
 
     /// <summary>Fills <see cref="LastDraw"/> with what the window would paint now.</summary>

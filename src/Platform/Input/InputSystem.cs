@@ -83,7 +83,7 @@ public sealed class InputSystem : EngineSystem
                 case Kind.Back:
                     BackPressedThisFrame = true;
                     try { Back?.Invoke(); }
-                    catch (Exception e) { Log.Exception("back key handler failed", e); }
+                    catch (Exception e) { Engine.Guard("back key handler failed", e); }
                     break;
             }
         }
@@ -117,7 +117,7 @@ public sealed class InputSystem : EngineSystem
             }
             catch (Exception ex)
             {
-                Log.Exception("pointer layer failed", ex);
+                Engine.Guard("pointer layer failed", ex);
                 continue;
             }
             if (!hit) continue;
@@ -183,7 +183,7 @@ public sealed class InputSystem : EngineSystem
         }
         catch (Exception ex)
         {
-            Log.Exception("pointer handler of " + r + " failed", ex);
+            Engine.Guard("pointer handler of " + r + " failed", ex);
         }
     }
 }

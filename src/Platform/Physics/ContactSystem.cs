@@ -534,7 +534,7 @@ public sealed class ContactSystem : EngineSystem
             }
             catch (Exception e)
             {
-                Log.Exception("contact handler " + c + (begin ? " failed on a begin" : " failed on an end"), e);
+                Engine.Guard("contact handler " + c + (begin ? " failed on a begin" : " failed on an end"), e);
             }
         }
     }

@@ -103,7 +103,7 @@ internal sealed class VisibilityTracker
             }
             catch (Exception e)
             {
-                Log.Exception("visibility handler " + c + " failed", e);
+                Engine.Guard("visibility handler " + c + " failed", e);
             }
         }
     }

@@ -166,7 +166,7 @@ public class ObjectPool : Component
         }
         catch (Exception e)
         {
-            Log.Exception("pool " + Name + ": building " + template + " failed", e);
+            Engine.Guard("pool " + Name + ": building " + template + " failed", e);
             return null;
         }
     }
@@ -191,7 +191,7 @@ public class ObjectPool : Component
             }
             catch (Exception e)
             {
-                Log.Exception("pool " + Name + ": " + (taken ? "OnTakeFromPool" : "OnReturnToPool") + " of " + go.Name + " threw", e);
+                Engine.Guard("pool " + Name + ": " + (taken ? "OnTakeFromPool" : "OnReturnToPool") + " of " + go.Name + " threw", e);
             }
         }
         _poolables.Clear();

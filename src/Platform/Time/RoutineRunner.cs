@@ -134,7 +134,7 @@ public sealed class RoutineRunner
         }
         catch (Exception e)
         {
-            Log.Exception("routine condition of " + r.Owner + " failed", e);
+            Engine.Guard("routine condition of " + r.Owner + " failed", e);
             r.IsDone = true;
             return false;
         }
@@ -153,7 +153,7 @@ public sealed class RoutineRunner
             }
             catch (Exception e)
             {
-                Log.Exception("routine of " + r.Owner + " threw", e);
+                Engine.Guard("routine of " + r.Owner + " threw", e);
                 r.IsDone = true;
                 return;
             }

@@ -178,7 +178,7 @@ internal abstract class TweenCore
         }
         catch (Exception e)
         {
-            Log.Exception("tween callback threw", e);
+            Engine.Guard("tween callback threw", e);
         }
     }
 }

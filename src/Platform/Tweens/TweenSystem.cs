@@ -183,7 +183,7 @@ public sealed class TweenSystem : EngineSystem
         }
         catch (Exception e)
         {
-            Log.Exception("tween failed and was killed", e);
+            Engine.Guard("tween failed and was killed", e);
             Kill(c);
         }
     }
@@ -284,7 +284,7 @@ public sealed class TweenSystem : EngineSystem
         }
         catch (Exception e)
         {
-            Log.Exception("tween failed while completing and was killed", e);
+            Engine.Guard("tween failed while completing and was killed", e);
             Kill(c);
         }
         finally

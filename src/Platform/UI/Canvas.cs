@@ -139,7 +139,8 @@ public sealed class Canvas : Component, IDrawSource, IPointerLayer, IPointerRece
     /// <summary>Brings every rectangle below the canvas up to date (runs every frame and before drawing and hit tests).</summary>
     public void Layout()
     {
-        if (!IsActiveAndEnabled) return;
+        // A canvas destroyed this frame is gone at its end: nothing to lay out (its rectangle may be gone already).
+        if (!IsActiveAndEnabled || IsDestroyed || GameObject.IsDestroyed) return;
         var rect = RectTransform;
         if (Transform.Parent == null)
         {
@@ -415,7 +416,7 @@ public sealed class Canvas : Component, IDrawSource, IPointerLayer, IPointerRece
             }
             catch (Exception ex)
             {
-                Log.Exception("press handler of " + comps[i] + " failed", ex);
+                Engine.Guard("press handler of " + comps[i] + " failed", ex);
             }
         }
     }
@@ -427,7 +428,7 @@ public sealed class Canvas : Component, IDrawSource, IPointerLayer, IPointerRece
         {
             if (comps[i] is not IUIClickHandler h || !comps[i].IsActiveAndEnabled) continue;
             try { h.OnPointerClick(ev); }
-            catch (Exception ex) { Log.Exception("click handler of " + comps[i] + " failed", ex); }
+            catch (Exception ex) { Engine.Guard("click handler of " + comps[i] + " failed", ex); }
         }
     }
 
@@ -445,7 +446,7 @@ public sealed class Canvas : Component, IDrawSource, IPointerLayer, IPointerRece
             }
             catch (Exception ex)
             {
-                Log.Exception("drag handler of " + comps[i] + " failed", ex);
+                Engine.Guard("drag handler of " + comps[i] + " failed", ex);
             }
         }
     }
@@ -463,7 +464,7 @@ public sealed class Canvas : Component, IDrawSource, IPointerLayer, IPointerRece
             }
             catch (Exception ex)
             {
-                Log.Exception("hover handler of " + comps[i] + " failed", ex);
+                Engine.Guard("hover handler of " + comps[i] + " failed", ex);
             }
         }
     }

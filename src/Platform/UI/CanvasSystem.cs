@@ -54,7 +54,7 @@ public sealed class CanvasSystem : EngineSystem
     private void RaiseChanged()
     {
         try { ScreenChanged?.Invoke(); }
-        catch (Exception e) { Log.Exception("screen change handler failed", e); }
+        catch (Exception e) { Engine.Guard("screen change handler failed", e); }
     }
 
     internal void Add(Canvas canvas)

@@ -39,7 +39,7 @@ public sealed class UIEvent
         for (int i = 0; i < list.Length; i++)
         {
             try { list[i](); }
-            catch (Exception e) { Log.Exception("interface event listener failed", e); }
+            catch (Exception e) { Engine.Guard("interface event listener failed", e); }
         }
     }
 }

@@ -36,7 +36,7 @@ public sealed class UIEvent<T>
         for (int i = 0; i < list.Length; i++)
         {
             try { list[i](value); }
-            catch (Exception e) { Log.Exception("interface event listener failed", e); }
+            catch (Exception e) { Engine.Guard("interface event listener failed", e); }
         }
     }
 }

@@ -263,7 +263,7 @@ public sealed class UIRect : Component
             if (!first && DimensionsChanged != null)
             {
                 try { DimensionsChanged(); }
-                catch (Exception e) { Log.Exception("size change handler of " + Name + " failed", e); }
+                catch (Exception e) { Engine.Guard("size change handler of " + Name + " failed", e); }
             }
         }
         return size;

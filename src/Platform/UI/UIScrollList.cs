@@ -422,7 +422,7 @@ public sealed class UIScrollList : Component, IUIDragHandler, IUIRaycastTarget
         }
         catch (Exception e)
         {
-            Log.Exception("cell factory of scroll list " + Name + " failed", e);
+            Engine.Guard("cell factory of scroll list " + Name + " failed", e);
             return null;
         }
         if (cell.Transform.Parent != Content) cell.Transform.SetParent(Content, false);
@@ -442,7 +442,7 @@ public sealed class UIScrollList : Component, IUIDragHandler, IUIRaycastTarget
     {
         if (BindCell == null) return;
         try { BindCell(index, cell); }
-        catch (Exception e) { Log.Exception("binding cell " + index + " of scroll list " + Name + " failed", e); }
+        catch (Exception e) { Engine.Guard("binding cell " + index + " of scroll list " + Name + " failed", e); }
     }
 
     private void ReleaseAll()

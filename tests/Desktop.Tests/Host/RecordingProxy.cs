@@ -1,3 +1,4 @@
+using HangarRush.Platform;
 using HangarRush.Game;
 
 using HangarRush.Game.Foundation;

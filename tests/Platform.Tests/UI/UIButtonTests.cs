@@ -53,6 +53,7 @@ public sealed class UIButtonTests
     public void A_listener_that_throws_does_not_stop_the_others()
     {
         using var scene = new UIScene();
+        scene.Engine.Strict = false; // a player's engine: the failure is logged and the game goes on
         var (btn, clicks) = scene.Button("b", new Vector2(200, 200));
         var sink = new MemoryLogSink();
         Log.AddSink(sink);

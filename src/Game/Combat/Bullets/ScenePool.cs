@@ -7,13 +7,13 @@ namespace HangarRush.Game.Combat;
 /// </summary>
 public abstract class ScenePool<T> : ObjectPool where T : ScenePool<T>, new()
 {
-    public static T? Ins { get; private set; }
+    public static T? Ins => Singletons.Get<T>();
 
-    protected override void Awake() => Ins = (T)this;
+    protected override void Awake() => Engine.Singletons.Register((T)this);
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(Ins, this)) Ins = null;
+        Engine.Singletons.Unregister((T)this);
         base.OnDestroy();
     }
 

@@ -15,20 +15,20 @@ public sealed class EnemyMovePaths : Component
     /// <summary>The formations, numbered from 1 in list order; their points are the places of the troop.</summary>
     public readonly List<EnemyPathData> enemyTroopsList = new();
 
-    public static EnemyMovePaths? Ins { get; private set; }
+    public static EnemyMovePaths? Ins => Singletons.Get<EnemyMovePaths>();
 
     /// <summary>Makes the scene's instance as a root object, filled from the path table.</summary>
     public static EnemyMovePaths Create(string name = "EnemyMovePaths") => new GameObject(name).AddComponent<EnemyMovePaths>();
 
     protected override void Awake()
     {
-        Ins = this;
+        Engine.Singletons.Register(this);
         if (enemyPathsList.Count == 0 && enemyTroopsList.Count == 0) Fill(EnemyMovePathTable.Load());
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(Ins, this)) Ins = null;
+        Engine.Singletons.Unregister(this);
     }
 
     /// <summary>Replaces the lists with the groups and formations of <paramref name="table"/>.</summary>

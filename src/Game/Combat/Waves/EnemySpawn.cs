@@ -54,7 +54,7 @@ public sealed class EnemySpawn : Component, IEnemyTargetSource
     private bool _listening;
     private Routine? _spawnRoutine;
 
-    public static EnemySpawn? Ins { get; private set; }
+    public static EnemySpawn? Ins => Singletons.Get<EnemySpawn>();
 
     /// <summary>The random draws of the waves; tests replace it.</summary>
     public Random Random { get; set; } = new();
@@ -75,7 +75,7 @@ public sealed class EnemySpawn : Component, IEnemyTargetSource
 
     protected override void Awake()
     {
-        Ins = this;
+        Engine.Singletons.Register(this);
         TraceTargets.BattleSpawner = this;
         _onEnemyDestroyed = RemoveEnemyFromDestory;
     }
@@ -83,7 +83,7 @@ public sealed class EnemySpawn : Component, IEnemyTargetSource
     protected override void OnDestroy()
     {
         StopListening();
-        if (ReferenceEquals(Ins, this)) Ins = null;
+        Engine.Singletons.Unregister(this);
         if (ReferenceEquals(TraceTargets.BattleSpawner, this)) TraceTargets.BattleSpawner = null;
     }
 

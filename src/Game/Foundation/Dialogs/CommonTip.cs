@@ -15,7 +15,7 @@ public sealed class CommonTip : Component
 
     private Sequence _sequence;
 
-    public static CommonTip? Ins { get; private set; }
+    public static CommonTip? Ins => Singletons.Get<CommonTip>();
 
     public UIText? Text { get; set; }
 
@@ -24,11 +24,11 @@ public sealed class CommonTip : Component
     /// <summary>True while a message is on its way in, on screen or on its way out.</summary>
     public bool IsShowing => _sequence.IsActive;
 
-    protected override void Awake() => Ins = this;
+    protected override void Awake() => Engine.Singletons.Register(this);
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(Ins, this)) Ins = null;
+        Engine.Singletons.Unregister(this);
     }
 
     /// <summary>Shows a message (builds the toast on first use).</summary>

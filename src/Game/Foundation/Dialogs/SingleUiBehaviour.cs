@@ -7,17 +7,11 @@ namespace HangarRush.Game.Foundation;
 /// </summary>
 public abstract class SingleUiBehaviour<T> : UIBehaviour where T : SingleUiBehaviour<T>
 {
-    public static T? Ins { get; private set; }
+    public static T? Ins => Singletons.Get<T>();
 
-    public override void OnUIShow(object?[] args) => Ins = (T)this;
+    public override void OnUIShow(object?[] args) => Engine.Singletons.Register((T)this);
 
-    public override void OnUIClose()
-    {
-        if (ReferenceEquals(Ins, this)) Ins = null;
-    }
+    public override void OnUIClose() => Engine.Singletons.Unregister((T)this);
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Ins, this)) Ins = null;
-    }
+    protected override void OnDestroy() => Engine.Singletons.Unregister((T)this);
 }

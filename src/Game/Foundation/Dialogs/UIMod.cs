@@ -9,7 +9,7 @@ public class UIMod : UIStack
     private readonly Dictionary<string, UITemplate> _templates = new(StringComparer.Ordinal);
 
     /// <summary>The last stack set up (not used by the game).</summary>
-    public static UIMod? Current { get; private set; }
+    public static UIMod? Current => Singletons.Get<UIMod>();
 
     /// <summary>The current language's folder prefix ("en/"; "" for none). The localization wires it.</summary>
     public static Func<string> LanguagePath { get; set; } = static () => "";
@@ -18,12 +18,12 @@ public class UIMod : UIStack
     {
         base.Awake();
         FoundationTemplates.EnsureRegistered(Engine);
-        Current = this;
+        Engine.Singletons.Register(this);
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(Current, this)) Current = null;
+        Engine.Singletons.Unregister(this);
     }
 
     /// <summary>Opens the named dialogs as a group over the current page. When a name has no template

@@ -13,7 +13,7 @@ public sealed class WaitTip : Component
     private Routine? _routine;
     private Tween _fade;
 
-    public static WaitTip? Ins { get; private set; }
+    public static WaitTip? Ins => Singletons.Get<WaitTip>();
 
     /// <summary>The spinner and its plate (hidden for the first second).</summary>
     public GameObject? Visual { get; set; }
@@ -26,11 +26,11 @@ public sealed class WaitTip : Component
     /// <summary>Degrees per second the spinner turns (clockwise).</summary>
     public float SpinSpeed { get; set; } = 360f;
 
-    protected override void Awake() => Ins = this;
+    protected override void Awake() => Engine.Singletons.Register(this);
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(Ins, this)) Ins = null;
+        Engine.Singletons.Unregister(this);
     }
 
     /// <summary>The wait indicator of the scene, built from "UI/WaitTip" under the object named "Canvas" when there is none.</summary>

@@ -11,12 +11,11 @@ namespace HangarRush.Game.Foundation;
 /// </summary>
 public sealed class ScreenFit : Component
 {
-    private static ScreenFit? _ins;
     private UIRect? _ownRect;
     private CanvasSystem? _system;
 
     /// <summary>The last created fitter (cleared when it is destroyed).</summary>
-    public static ScreenFit? Ins => _ins;
+    public static ScreenFit? Ins => Singletons.Get<ScreenFit>();
 
     /// <summary>Gives the reference resolution.</summary>
     public Canvas? Canvas { get; set; }
@@ -49,11 +48,11 @@ public sealed class ScreenFit : Component
     /// <summary>The safe-area rectangle of the last fitting, in canvas units around the screen's centre.</summary>
     public Rect LastSafeRect { get; private set; }
 
-    protected override void Awake() => _ins = this;
+    protected override void Awake() => Engine.Singletons.Register(this);
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_ins, this)) _ins = null;
+        Engine.Singletons.Unregister(this);
     }
 
     protected override void OnEnable()

@@ -13,7 +13,10 @@ public sealed class ConfigController
         GameConfig = config ?? new GameConfig();
     }
 
-    public static ConfigController? Ins { get; private set; }
+    public static ConfigController? Ins => Singletons.Get<ConfigController>();
+
+    /// <summary>The engine registry this instance is registered in (the engine current when it was made).</summary>
+    private SingletonRegistry? _registry;
 
     public static GameConfig Config => Ins?.GameConfig ?? _defaults;
 
@@ -23,12 +26,14 @@ public sealed class ConfigController
     public static ConfigController Create(GameConfig? config = null)
     {
         var controller = new ConfigController(config);
-        Ins = controller;
+        controller._registry = Engine.CurrentOrNull?.Singletons;
+        controller._registry?.Register(controller);
         return controller;
     }
 
     public void Destroy()
     {
-        if (ReferenceEquals(Ins, this)) Ins = null;
+        _registry?.Unregister(this);
+        _registry = null;
     }
 }

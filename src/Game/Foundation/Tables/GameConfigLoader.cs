@@ -24,7 +24,10 @@ public sealed class GameConfigLoader
     private static readonly Dictionary<(Type, string), FieldInfo?> _fieldCache = new();
 
     /// <summary>The loader of the running scene; null before it is created and after it is destroyed.</summary>
-    public static GameConfigLoader? Ins { get; private set; }
+    public static GameConfigLoader? Ins => Singletons.Get<GameConfigLoader>();
+
+    /// <summary>The engine registry this instance is registered in (the engine current when it was made).</summary>
+    private SingletonRegistry? _registry;
 
     /// <summary>
     /// Where table texts come from: resource path (no extension) to text, or null when there is no such
@@ -69,7 +72,8 @@ public sealed class GameConfigLoader
     public static GameConfigLoader Create()
     {
         var loader = new GameConfigLoader();
-        Ins = loader;
+        loader._registry = Engine.CurrentOrNull?.Singletons;
+        loader._registry?.Register(loader);
         loader.OnLoad();
         return loader;
     }
@@ -78,7 +82,8 @@ public sealed class GameConfigLoader
     public void Destroy()
     {
         OnUnload();
-        if (ReferenceEquals(Ins, this)) Ins = null;
+        _registry?.Unregister(this);
+        _registry = null;
     }
 
     /// <summary>The battle plane of a plane level, or null when the table has no such level.</summary>

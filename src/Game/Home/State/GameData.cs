@@ -87,7 +87,7 @@ public sealed class GameData : Component
     private Routine? _offlineRoutine;
 
     /// <summary>The game state of the process; null before it is created and after it is destroyed.</summary>
-    public static GameData? Ins { get; private set; }
+    public static GameData? Ins => Singletons.Get<GameData>();
 
     // ---------------------------------------------------------------- settings shared by all
 
@@ -246,7 +246,7 @@ public sealed class GameData : Component
     public static GameData EnsureCreated(Engine engine, GameObject? host = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        var ins = Ins;
+        var ins = engine.Singletons.Get<GameData>();
         if (ins != null && !ins.IsDestroyed) return ins;
         engine.MakeCurrent();
         if (host == null)
@@ -266,7 +266,7 @@ public sealed class GameData : Component
             DestroySelf();
             return;
         }
-        Ins = this;
+        Engine.Singletons.Register(this);
         _app = Engine.App;
         _app.PauseChanged += OnApplicationPause;
         _app.Quitting += OnApplicationQuit;
@@ -301,7 +301,7 @@ public sealed class GameData : Component
             _app.Quitting -= OnApplicationQuit;
         }
         StopWaitingForHome();
-        Ins = null;
+        Engine.Singletons.Unregister(this);
     }
 
     // ---------------------------------------------------------------- load and save

@@ -14,10 +14,9 @@ public sealed class RankDisplay : Component
 {
     public static readonly Vector2 Size = new(460f, 230f);
 
-    private static RankDisplay? _current;
 
     /// <summary>The display in use (the last one enabled that still exists).</summary>
-    public static RankDisplay? Current => _current != null && !_current.IsDestroyed ? _current : null;
+    public static RankDisplay? Current => Singletons.Get<RankDisplay>() is { IsDestroyed: false } d ? d : null;
 
     public UIRect RectTransform => GameObject.GetComponent<UIRect>() ?? GameObject.AddComponent<UIRect>();
 
@@ -38,7 +37,7 @@ public sealed class RankDisplay : Component
 
     protected override void OnEnable()
     {
-        _current = this;
+        Engine.Singletons.Register(this);
         var manager = RankManager.Ins;
         if (manager != null && !manager.IsDestroyed) manager.Attach(this);
     }
@@ -46,7 +45,7 @@ public sealed class RankDisplay : Component
     protected override void OnDestroy()
     {
         RankManager.Ins?.Detach(this);
-        if (ReferenceEquals(_current, this)) _current = null;
+        Engine.Singletons.Unregister(this);
     }
 
     private void Pressed()

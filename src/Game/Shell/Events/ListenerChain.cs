@@ -60,7 +60,7 @@ internal sealed class ListenerChain
         }
         catch (Exception e)
         {
-            Log.Exception("[EventModule] a listener of event " + evt + " failed; the listeners after it were not called", e);
+            Engine.Guard("[EventModule] a listener of event " + evt + " failed; the listeners after it were not called", e);
         }
         finally
         {

@@ -24,7 +24,7 @@ public sealed class QRCodeDialog : UIBehaviour
     private GameObject? _standaloneRoot;
 
     /// <summary>The open dialog, or null.</summary>
-    public static QRCodeDialog? Ins { get; private set; }
+    public static QRCodeDialog? Ins => Singletons.Get<QRCodeDialog>();
 
     /// <summary>The address the dialog shows.</summary>
     public string Url { get; private set; } = "";
@@ -131,7 +131,7 @@ public sealed class QRCodeDialog : UIBehaviour
 
     protected override void OnEnable()
     {
-        Ins = this;
+        Engine.Singletons.Register(this);
         _input = Engine.Input;
         _input.Back += OnBackKey;
     }
@@ -140,12 +140,12 @@ public sealed class QRCodeDialog : UIBehaviour
     {
         if (_input != null) _input.Back -= OnBackKey;
         _input = null;
-        if (ReferenceEquals(Ins, this)) Ins = null;
+        Engine.Singletons.Unregister(this);
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(Ins, this)) Ins = null;
+        Engine.Singletons.Unregister(this);
     }
 
     /// <summary>Alone, the back key is the dialog's own; on the stack the panel's back button takes it.</summary>

@@ -252,6 +252,8 @@ public class GameConfigLoaderTests
     [Fact]
     public void Destroy_empties_the_battle_stores_keeps_the_home_ones_and_deregisters()
     {
+        var host = HeadlessHost.Create();
+        using var engine = host.Engine;
         using var fx = new TableFixture(new Dictionary<string, string>
         {
             ["Enemies"] = TableFixture.Table("<Row id='1'/>"),
@@ -277,6 +279,8 @@ public class GameConfigLoaderTests
     [Fact]
     public void Destroying_an_older_loader_keeps_the_newer_one_registered()
     {
+        var host = HeadlessHost.Create();
+        using var engine = host.Engine;
         using var fx = new TableFixture(new Dictionary<string, string>());
         GameConfigLoader first = GameConfigLoader.Create();
         GameConfigLoader second = GameConfigLoader.Create();
@@ -287,6 +291,8 @@ public class GameConfigLoaderTests
     [Fact]
     public void Config_controller_answers_defaults_without_an_instance_and_its_own_settings_with_one()
     {
+        var host = HeadlessHost.Create();
+        using var engine = host.Engine;
         Assert.Null(ConfigController.Ins);
         Assert.Equal(50f, ConfigController.Config.offlineEarningRate);
         var controller = ConfigController.Create(new GameConfig { rewardedVideoAmount = 25 });

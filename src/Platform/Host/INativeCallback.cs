@@ -1,4 +1,4 @@
-namespace HangarRush.Game.Shell;
+namespace HangarRush.Platform;
 
 /// <summary>What the native layer calls back: the answer of one call (by its callback id), or a named event.
 /// The two entry points keep the native layer's own spelling.</summary>

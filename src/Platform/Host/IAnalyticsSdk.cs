@@ -1,9 +1,10 @@
-namespace HangarRush.Game.Shell;
+using System.Collections.Generic;
+
+namespace HangarRush.Platform;
 
 /// <summary>
 /// The analytics service the game reports usage to: sessions, the player's account and named custom
-/// events with a map of parameters (text or number values). The host installs one in
-/// <see cref="AnalyticsSdk.Current"/>.
+/// events with a map of parameters (text or number values). The host provides it (<see cref="IGameHost.Analytics"/>).
 /// </summary>
 public interface IAnalyticsSdk
 {

@@ -1,4 +1,4 @@
-namespace HangarRush.Game.Shell;
+namespace HangarRush.Platform;
 
 /// <summary>
 /// The host application's native layer: one object with named methods taking text, number and boolean

@@ -1,0 +1,42 @@
+using System;
+
+namespace HangarRush.Platform;
+
+/// <summary>
+/// Everything the machine provides to the game, in one place: where saved data lives, the wall clock, where
+/// log lines go, opening an address in the system browser, the sound output, the host application's
+/// native layer and analytics service, web requests, and the application's pause, resume and quit.
+/// The desktop host acts on the machine; the headless host runs tests on a fake clock and records what
+/// was asked of it. An engine has one host from its creation on (<see cref="Engine.Host"/>).
+/// </summary>
+public interface IGameHost
+{
+    /// <summary>The folder of the player's saved data (created); null where nothing is kept on disk.</summary>
+    string? DataFolder { get; }
+
+    /// <summary>The wall clock: the date and time of the machine now.</summary>
+    DateTimeOffset Now { get; }
+
+    /// <summary>Where this host's log lines go besides the process's own sinks (null for none).</summary>
+    ILogSink? LogSink { get; }
+
+    /// <summary>Opens <paramref name="address"/> in the system browser; false when it was refused or failed.
+    /// Only http and https addresses are opened.</summary>
+    bool OpenAddress(string address);
+
+    /// <summary>The sound output (a silent one where the machine has none).</summary>
+    IAudioBackend Audio { get; }
+
+    /// <summary>The host application's native layer (adverts, payments, notifications, device identity);
+    /// null where there is none, and then every native service answers "nothing".</summary>
+    INativePlugin? Plugin { get; }
+
+    /// <summary>The analytics service; null where none is installed (reports are then dropped).</summary>
+    IAnalyticsSdk? Analytics { get; }
+
+    /// <summary>Web requests; their answers come back on the main thread.</summary>
+    IWebRequests Web { get; }
+
+    /// <summary>The application's going to the background, coming back and quitting, as the host reports them.</summary>
+    AppLifecycle App { get; }
+}
