@@ -16,7 +16,7 @@ public static class GameBoot
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(opts);
         engine.MakeCurrent();
-        GameServices.Install(engine, opts.DataDirectory);
+        GameServices.Install(engine, opts.DataDirectory, opts.Store);
         return RegisterScenes(engine, opts);
     }
 

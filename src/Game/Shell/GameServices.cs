@@ -4,19 +4,21 @@ namespace HangarRush.Game.Shell;
 
 /// <summary>
 /// Connects the game's services to the machine at start: the preference store in the player's data folder,
-/// the resource readers of the cipher key and the data tables, and the flushes when the game goes to the
-/// background or quits, and the interface's text, language and home-stack hooks.
+/// the resource readers of the cipher key and the data tables, the one save point (<see cref="SaveCoordinator"/>),
+/// and the interface's text, language and home-stack hooks.
 /// </summary>
 public static class GameServices
 {
     private static IKeyValueStore? _store;
+    private static SaveCoordinator? _savePoint;
     private static bool _closesAtExit;
 
-    /// <summary>Opens the store in <paramref name="dataDirectory"/> and connects everything to the engine.</summary>
-    public static void Install(Engine engine, string dataDirectory)
+    /// <summary>Opens the store in <paramref name="dataDirectory"/> (or takes <paramref name="openedStore"/>, which
+    /// the host has already opened and checked) and connects everything to the engine.</summary>
+    public static void Install(Engine engine, string dataDirectory, IKeyValueStore? openedStore = null)
     {
         ArgumentNullException.ThrowIfNull(dataDirectory);
-        Install(engine, SqliteKeyValueStore.OpenInFolder(dataDirectory));
+        Install(engine, openedStore ?? SqliteKeyValueStore.OpenInFolder(dataDirectory));
         if (!_closesAtExit)
         {
             // What objects save while the engine shuts down reaches the file even when the host does not call
@@ -37,8 +39,8 @@ public static class GameServices
         AESKey.Loader = LResources.LoadText;
         GameConfigLoader.TextLoader = LResources.LoadText;
         InstallInterfaceHooks();
-        engine.App.PauseChanged += OnPauseChanged;
-        engine.App.Quitting += Flush;
+        // The one save point: it commits when the game goes to the background, quits, and during play.
+        _savePoint = SaveCoordinator.Install(engine, new SaveCoordinator(store, backgroundWrites: store is SqliteKeyValueStore));
     }
 
     /// <summary>Gives the dialogs their texts and language folder, lets the home stack create the game master
@@ -66,20 +68,8 @@ public static class GameServices
     /// <summary>The template of the home screen's root dialog.</summary>
     public const string HomeScreenTemplate = "UI/MainBaseDialog";
 
-    /// <summary>Writes what is pending to the store (the game does this when it goes to the background).</summary>
-    public static void Flush()
-    {
-        var store = _store;
-        if (store == null) return;
-        try
-        {
-            store.Flush();
-        }
-        catch (Exception e)
-        {
-            Log.Exception("[GameServices] the saved data could not be written", e);
-        }
-    }
+    /// <summary>Commits the game through its save point and waits for the disk.</summary>
+    public static void Flush() => SaveCoordinator.CommitNow("asked by the host");
 
     /// <summary>Disconnects the interface hooks, then flushes and closes the store; call once the engine has
     /// shut down, so that objects saving while they are destroyed still reach it.</summary>
@@ -91,6 +81,10 @@ public static class GameServices
         ModMenu.ConfigVersion = null;
         LangItem.ShowTip = null;
         LangItem.RebuildHomeDialogs = null;
+        var savePoint = _savePoint;
+        _savePoint = null;
+        // The last commit: what objects saved while the engine shut down reaches the file with the rest.
+        savePoint?.Close();
         var store = _store;
         _store = null;
         if (store == null) return;
@@ -103,10 +97,5 @@ public static class GameServices
         {
             Log.Exception("[GameServices] the store could not be closed", e);
         }
-    }
-
-    private static void OnPauseChanged(bool paused)
-    {
-        if (paused) Flush();
     }
 }

@@ -7,6 +7,9 @@ public sealed class GameStartOptions
     /// <summary>The player's data folder (already created by the host).</summary>
     public string DataDirectory { get; init; } = "";
 
+    /// <summary>The store the host has already opened and checked in <see cref="DataDirectory"/>; null to open it here.</summary>
+    public IKeyValueStore? Store { get; init; }
+
     /// <summary>The language asked for with --lang ("en", "zh"), or null to use the stored or system one.</summary>
     public string? Language { get; init; }
 

@@ -100,6 +100,46 @@ public abstract class KeyValueStoreBase : IKeyValueStore
         return true;
     }
 
+    /// <summary>
+    /// Takes the changes since the last flush as one snapshot to be written with <see cref="WritePending"/>,
+    /// possibly on another thread, and counts them as written; null when nothing changed. Main thread.
+    /// </summary>
+    public PendingChanges? TakePendingChanges()
+    {
+        // A closed store wrote its last changes when it closed.
+        if (_disposed || !HasPendingChanges) return null;
+        var changes = new List<StoreChange>(_dirtyKeys.Count);
+        foreach (string key in _dirtyKeys)
+            changes.Add(new StoreChange(key, _values.TryGetValue(key, out var v) ? v : null));
+        var pending = new PendingChanges(_deleteAllPending, changes);
+        _dirtyKeys.Clear();
+        _deleteAllPending = false;
+        return pending;
+    }
+
+    /// <summary>Writes a snapshot from <see cref="TakePendingChanges"/>, all or nothing. It only reads the
+    /// snapshot, so it may run on a worker thread while the main thread goes on changing values; one write
+    /// at a time, and never at the same time as <see cref="Flush"/>.</summary>
+    public bool WritePending(PendingChanges pending)
+    {
+        ArgumentNullException.ThrowIfNull(pending);
+        return WriteChanges(pending.DeleteAllFirst, pending.Changes);
+    }
+
+    /// <summary>Gives back a snapshot whose write failed (main thread): its keys count as changed again, so the
+    /// next flush writes their current values.</summary>
+    public void RestorePending(PendingChanges pending)
+    {
+        ArgumentNullException.ThrowIfNull(pending);
+        if (pending.DeleteAllFirst)
+        {
+            // Everything was to be replaced: everything held now must be written again.
+            _deleteAllPending = true;
+            foreach (var pair in _values) _dirtyKeys.Add(pair.Key);
+        }
+        for (int i = 0; i < pending.Changes.Count; i++) _dirtyKeys.Add(pending.Changes[i].Key);
+    }
+
     /// <summary>Writes the changes since the last successful flush as one unit: either all of them are kept
     /// or none. <paramref name="deleteAllFirst"/> asks to remove every stored key before applying them.
     /// Returns false when nothing was written.</summary>
@@ -131,6 +171,8 @@ public abstract class KeyValueStoreBase : IKeyValueStore
     {
         ArgumentNullException.ThrowIfNull(key);
         ThrowIfRefused();
+        // Writing what is already there changes nothing, so it gives the next flush nothing to do.
+        if (_values.TryGetValue(key, out var old) && old.SameAs(value)) return;
         _values[key] = value;
         _dirtyKeys.Add(key);
     }

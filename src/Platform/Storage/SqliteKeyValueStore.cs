@@ -10,8 +10,10 @@ namespace HangarRush.Platform;
 /// The key-value store kept in one SQLite file (table "kv": key, kind, value). Everything is read into memory
 /// when the store opens; a flush writes the changes since the last one in a single transaction with
 /// synchronous=FULL, so a process that dies during a flush leaves the file at the old state or the new one.
-/// A file that cannot be read as a store is moved aside (never deleted), an error is logged and the store
-/// starts empty.
+/// Only a file that SQLite itself finds damaged is moved aside (never deleted, the log names the new name) and
+/// the store starts empty. A file that may not be written (permissions, a read-only folder, another process,
+/// a folder in its place) is left alone: <see cref="Problem"/> says why, and the store keeps its values in
+/// memory only with every flush failing, so that the caller can refuse to play on it.
 /// </summary>
 public sealed class SqliteKeyValueStore : KeyValueStoreBase
 {
@@ -21,9 +23,15 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase
     private const string KindInt = "int";
     private const string KindFloat = "float";
 
-    // SQLite result codes that mean another process holds the file, not that the file is broken.
+    // SQLite result codes: another process holds the file, or it may not be written, or it is damaged.
+    private const int SqlitePermission = 3;
     private const int SqliteBusy = 5;
     private const int SqliteLocked = 6;
+    private const int SqliteReadOnly = 8;
+    private const int SqliteCorrupt = 11;
+    private const int SqliteCantOpen = 14;
+    private const int SqliteAuth = 23;
+    private const int SqliteNotADatabase = 26;
 
     private SqliteConnection? _connection;
 
@@ -43,6 +51,9 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase
 
     /// <summary>False when no file could be opened: values then live in memory only and flushes fail.</summary>
     public bool IsPersistent => _connection != null;
+
+    /// <summary>Why the store cannot save ("cannot write PATH: ..."), or null when it can.</summary>
+    public string? Problem { get; private set; }
 
     /// <summary>Where a broken store file was moved when this store opened, or null.</summary>
     public string? BrokenFilePath { get; private set; }
@@ -135,22 +146,32 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase
 
     private void Open()
     {
+        if (Directory.Exists(DatabasePath))
+        {
+            Refuse("a folder of that name is in the way");
+            return;
+        }
+        bool wasEmpty = IsEmptyFile(DatabasePath);
         try
         {
             _connection = OpenAndLoad();
+            if (wasEmpty)
+                Log.Warning("[KeyValueStore] the store file " + DatabasePath + " was empty (0 bytes): it held no saved " +
+                            "game; the game starts with empty saved data");
             return;
         }
-        catch (SqliteException e) when (e.SqliteErrorCode == SqliteBusy || e.SqliteErrorCode == SqliteLocked)
-        {
-            CloseConnection();
-            Log.Error("[KeyValueStore] the store file " + DatabasePath + " is in use by another process; this run " +
-                      "keeps its values in memory only and will not save them: " + e.Message);
-            return;
-        }
-        catch (Exception e)
+        catch (Exception e) when (IsDamage(e))
         {
             CloseConnection();
             if (!MoveBrokenFileAside(e)) return;
+        }
+        catch (Exception e)
+        {
+            // Permissions, a read-only file or folder, another process holding the file: the file itself is
+            // fine and stays where it is.
+            CloseConnection();
+            Refuse(Describe(e));
+            return;
         }
 
         try
@@ -160,8 +181,55 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase
         catch (Exception e)
         {
             CloseConnection();
-            Log.Error("[KeyValueStore] a new store file could not be created at " + DatabasePath + "; this run keeps " +
-                      "its values in memory only and will not save them: " + e.Message);
+            Refuse("a new store file could not be made after the damaged one was moved aside: " + Describe(e));
+        }
+    }
+
+    /// <summary>True for the failures that mean SQLite read the file and found it damaged (not a store, or
+    /// broken pages), as opposed to not being allowed to use it.</summary>
+    internal static bool IsDamage(Exception e) => e switch
+    {
+        SqliteException s => (s.SqliteErrorCode & 0xFF) is SqliteCorrupt or SqliteNotADatabase,
+        InvalidDataException => true,
+        _ => false,
+    };
+
+    private static string Describe(Exception e)
+    {
+        if (e is SqliteException s)
+        {
+            switch (s.SqliteErrorCode & 0xFF)
+            {
+                case SqliteBusy:
+                case SqliteLocked:
+                    return "another process is using it (" + s.Message + ")";
+                case SqliteReadOnly:
+                case SqlitePermission:
+                case SqliteCantOpen:
+                case SqliteAuth:
+                    return "no permission to write it or its folder (" + s.Message + ")";
+            }
+        }
+        if (e is UnauthorizedAccessException) return "no permission to write it or its folder (" + e.Message + ")";
+        return e.Message;
+    }
+
+    private void Refuse(string why)
+    {
+        Problem = "cannot write " + DatabasePath + ": " + why;
+        Log.Error("[KeyValueStore] " + Problem + "; nothing this run does could be saved");
+    }
+
+    private static bool IsEmptyFile(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            return info.Exists && info.Length == 0;
+        }
+        catch (Exception e) when (e is IOException || e is UnauthorizedAccessException)
+        {
+            return false;
         }
     }
 
@@ -191,6 +259,7 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase
                 throw new InvalidDataException("integrity check failed: " + result);
         }
         Execute(connection, "CREATE TABLE IF NOT EXISTS kv (key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, value)");
+        ProbeWrite(connection);
 
         using var select = connection.CreateCommand();
         select.CommandText = "SELECT key, kind, value FROM kv";
@@ -205,6 +274,24 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase
             else Log.Warning("[KeyValueStore] skipped the stored entry \"" + key + "\": its value does not match its kind \"" + kind + "\"");
         }
         return connection;
+    }
+
+    // A file SQLite may only read (its permissions, or its folder's) opens without complaint; a real write
+    // now, before anything is played, finds out.
+    private static void ProbeWrite(SqliteConnection connection)
+    {
+        if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+            throw new UnauthorizedAccessException("the file may only be read");
+        using var transaction = connection.BeginTransaction(deferred: false);
+        using (var version = connection.CreateCommand())
+        {
+            version.Transaction = transaction;
+            version.CommandText = "PRAGMA user_version";
+            long current = Convert.ToInt64(version.ExecuteScalar(), CultureInfo.InvariantCulture);
+            version.CommandText = "PRAGMA user_version = " + current.ToString(CultureInfo.InvariantCulture);
+            version.ExecuteNonQuery();
+        }
+        transaction.Commit();
     }
 
     private static bool TryDecode(string kind, object raw, out StoredValue value)
@@ -257,9 +344,7 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase
     {
         if (!File.Exists(DatabasePath))
         {
-            // Nothing to keep: the file could not be created at all.
-            Log.Error("[KeyValueStore] the store file " + DatabasePath + " could not be opened; this run keeps its " +
-                      "values in memory only and will not save them: " + reason.Message);
+            Refuse(reason.Message);
             return false;
         }
 
@@ -278,9 +363,7 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase
         }
         catch (Exception e)
         {
-            Log.Error("[KeyValueStore] the store file " + DatabasePath + " cannot be read (" + reason.Message + ") " +
-                      "and could not be moved aside (" + e.Message + "); this run keeps its values in memory only " +
-                      "and will not save them");
+            Refuse("it is damaged (" + reason.Message + ") and could not be moved aside (" + e.Message + ")");
             return false;
         }
 

@@ -1,3 +1,5 @@
+using System;
+
 namespace HangarRush.Platform;
 
 /// <summary>One value of a key-value store: a text, an integer or a number.</summary>
@@ -25,6 +27,14 @@ public readonly struct StoredValue
     public static StoredValue FromInt(int value) => new(StoredValueKind.Int, null, value, 0f);
 
     public static StoredValue FromFloat(float value) => new(StoredValueKind.Float, null, 0, value);
+
+    /// <summary>Same kind and same content (numbers compared bit for bit).</summary>
+    public bool SameAs(StoredValue other) => Kind == other.Kind && Kind switch
+    {
+        StoredValueKind.Int => IntValue == other.IntValue,
+        StoredValueKind.Float => BitConverter.SingleToInt32Bits(FloatValue) == BitConverter.SingleToInt32Bits(other.FloatValue),
+        _ => string.Equals(Text, other.Text, System.StringComparison.Ordinal),
+    };
 
     public override string ToString() => Kind switch
     {

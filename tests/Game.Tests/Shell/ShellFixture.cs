@@ -36,6 +36,8 @@ public sealed class ShellFixture : IDisposable
         Host = new HeadlessHost(Engine);
         Store = new MemoryKeyValueStore();
         SecurePrefs.Store = Store;
+        // The game's one save point, as the start-up installs it.
+        SaveCoordinator.Install(Engine, new SaveCoordinator(Store, backgroundWrites: false));
         string keyJson = "{\"key\":\"" + StoreKey + "\",\"iv\":\"" + StoreIv + "\"}";
         AESKey.Loader = path => path == "AESKey" ? keyJson : null;
         Localization.SystemCulture = () => CultureInfo.GetCultureInfo("en-US");
@@ -112,6 +114,7 @@ public sealed class ShellFixture : IDisposable
     public void Dispose()
     {
         Engine.Dispose();
+        SaveCoordinator.Ins?.Close();
         Log.RemoveSink(LogSink);
         LocalizedDict.UnLoad();
         Localization.SystemCulture = null;

@@ -305,7 +305,8 @@ public sealed class SqliteKeyValueStoreTests
 
         using var store = new SqliteKeyValueStore(Path.Combine(blocker, "store.db"));
         Assert.False(store.IsPersistent);
-        Assert.True(log.HasError("in memory only"));
+        Assert.StartsWith("cannot write " + Path.Combine(blocker, "store.db"), store.Problem);
+        Assert.True(log.HasError(store.Problem!));
         store.SetInt("coins", 3);
         Assert.Equal(3, store.GetInt("coins"));
         Assert.False(store.Flush());

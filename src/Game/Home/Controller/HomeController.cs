@@ -10,7 +10,7 @@ namespace HangarRush.Game.Home;
 /// <summary>
 /// The controller of the home scene. It builds the grid, restores the saved planes and gift boxes and pays
 /// the income of the time spent in battle; owns the buy button and its price; makes planes and boxes on
-/// places; saves the grid when the game goes to the background, quits, starts a battle or switches language;
+/// places; hands the grid to the save point (every commit writes it, and a purchase commits at once);
 /// runs the two finger hints (a finger sliding from one plane to another, and a finger pulsing on the buy
 /// button); waits for a free screen before opening dialogs the game offers by itself; and starts a battle.
 /// </summary>
@@ -66,9 +66,6 @@ public sealed class HomeController : Singleton<HomeController>
     private readonly Action<bool> _setShopRedPoint;
     private readonly Action _saveAll;
     private readonly Action _hideTips;
-    private readonly Action<bool> _onPause;
-    private readonly Action _onQuit;
-    private AppLifecycle? _app;
     private Sequence _sequence;
     private Tween _clickTw;
     private Tween _binTween;
@@ -86,8 +83,6 @@ public sealed class HomeController : Singleton<HomeController>
         _setShopRedPoint = SetShopRedPoint;
         _saveAll = SaveHomeAndGame;
         _hideTips = HideAllTips;
-        _onPause = OnApplicationPause;
-        _onQuit = OnApplicationQuit;
     }
 
     // ---------------------------------------------------------------- scene references
@@ -165,9 +160,7 @@ public sealed class HomeController : Singleton<HomeController>
         StateHooks.SetShopRedPoint = _setShopRedPoint;
         LangItem.SaveHomeAndGameState = _saveAll;
         LangItem.HideHomeTips = _hideTips;
-        _app = Engine.App;
-        _app.PauseChanged += _onPause;
-        _app.Quitting += _onQuit;
+        SaveCoordinator.Register(this, "grid", SaveGame);
     }
 
     protected override void Start()
@@ -214,12 +207,6 @@ public sealed class HomeController : Singleton<HomeController>
 
     protected override void OnDestroy()
     {
-        if (_app != null)
-        {
-            _app.PauseChanged -= _onPause;
-            _app.Quitting -= _onQuit;
-            _app = null;
-        }
         if (ReferenceEquals(StateHooks.HomeExists, _homeExists)) StateHooks.HomeExists = null;
         if (ReferenceEquals(StateHooks.HomeBusy, _homeBusy)) StateHooks.HomeBusy = null;
         if (ReferenceEquals(StateHooks.UpdateBuyPrice, _updatePrice)) StateHooks.UpdateBuyPrice = null;
@@ -227,31 +214,6 @@ public sealed class HomeController : Singleton<HomeController>
         if (ReferenceEquals(LangItem.SaveHomeAndGameState, _saveAll)) LangItem.SaveHomeAndGameState = null;
         if (ReferenceEquals(LangItem.HideHomeTips, _hideTips)) LangItem.HideHomeTips = null;
         base.OnDestroy();
-    }
-
-    private void OnApplicationPause(bool paused)
-    {
-        if (!paused) return;
-        SaveGame();
-        FlushStore();
-    }
-
-    private void OnApplicationQuit()
-    {
-        SaveGame();
-        FlushStore();
-    }
-
-    private static void FlushStore()
-    {
-        try
-        {
-            SecurePrefs.Store?.Flush();
-        }
-        catch (Exception e)
-        {
-            Log.Exception("[HomeController] the saved grid could not be written", e);
-        }
     }
 
     private void SaveHomeAndGame()
@@ -499,6 +461,7 @@ public sealed class HomeController : Singleton<HomeController>
         decimal income = StateHooks.Ask(StateHooks.RankIncomePerSecond, null, "the rank's income") ?? 0m;
         if (income <= 0m) return;
         data.AddCoin(seconds * BattleIncomeShare * income);
+        SaveCoordinator.SaveNow("the battle's income");
     }
 
     // ---------------------------------------------------------------- buying
@@ -612,6 +575,7 @@ public sealed class HomeController : Singleton<HomeController>
             Log.Info("[HomeController] bought a " + (hasBox ? "box with a plane" : "plane") + " of level " +
                      (index + 1).ToString(CultureInfo.InvariantCulture) + " for " + price.ToString(CultureInfo.InvariantCulture) +
                      " coins on place " + place.Id.ToString(CultureInfo.InvariantCulture));
+            SaveCoordinator.SaveNow("a purchase");
             UpdatePrice(false);
             GetTip();
             OfferFreeUpgrade(index, plane);
@@ -625,6 +589,7 @@ public sealed class HomeController : Singleton<HomeController>
         }
         CurrencyController.ChangeRuby(-cost);
         SpawnABox(place, index, false, BoughtBoxOpenSeconds);
+        SaveCoordinator.SaveNow("a purchase");
         CommonTip.Show(LocalizedUtil.t("SuccessfulPurchase"));
         StatEvent.Diamond.Trigger(StatParam.SpendWay, "购买" + (index + 1).ToString(CultureInfo.InvariantCulture) + "级飞机");
         return true;
@@ -724,8 +689,7 @@ public sealed class HomeController : Singleton<HomeController>
         Music.Ins?.Stop();
         var data = GameData.Ins;
         if (data != null) data.PlayGameTime = TimeUtil.Timestamp;
-        SaveGame();
-        data?.SaveGame();
+        SaveCoordinator.CommitNow("a battle starts");
         StatEvent.Explore.Trigger(StatParam.RankLevel, (StateHooks.Ask(RankLevel, 1, "the rank level")).ToString(CultureInfo.InvariantCulture));
         Engine.Scenes.LoadScene(GameScenes.Play);
     }

@@ -88,7 +88,8 @@ public sealed class AddCoinFromPlay : Singleton<AddCoinFromPlay>
         {
             decimal pending = _pending;
             _pending = 0m;
-            GameData.Ins?.AddCoin(pending);
+            // Every save since they took off has counted them; without the game state they are kept there.
+            GameData.Ins?.LandFlyingCoins(pending);
             StateHooks.Run(ClearBattleCoins, "clearing the battle's coins");
         }
         base.OnDestroy();
@@ -118,6 +119,8 @@ public sealed class AddCoinFromPlay : Singleton<AddCoinFromPlay>
             return;
         }
         _pending += amount;
+        // Paid now: every save from here on counts these coins, even if the game ends before they land.
+        GameData.Ins?.AddFlyingCoins(amount);
         RunningFlights++;
         StartRoutine(CoinFlight(amount, start));
     }
@@ -134,7 +137,7 @@ public sealed class AddCoinFromPlay : Singleton<AddCoinFromPlay>
         yield return _coinSettleWait;
         RunningFlights--;
         _pending -= amount;
-        GameData.Ins?.AddCoin(amount);
+        GameData.Ins?.LandFlyingCoins(amount);
         StateHooks.Run(ClearBattleCoins, "clearing the battle's coins");
         if (RunningFlights == 0) Mask?.SetActive(false);
     }

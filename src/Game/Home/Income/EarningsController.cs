@@ -156,6 +156,7 @@ public sealed class EarningsController : Singleton<EarningsController>
         try
         {
             SecurePrefs.SetInt(key, level);
+            SaveCoordinator.SaveNow("an income upgrade");
         }
         catch (KeyValueStoreException)
         {

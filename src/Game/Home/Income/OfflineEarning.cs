@@ -228,7 +228,9 @@ public sealed class OfflineEarning : UIBehaviour
             Log.Error("[OfflineEarning] there is no game state to pay " + what + " into");
             return;
         }
-        if (_value > 0m) data.AddCoin(_value);
+        if (_value <= 0m) return;
+        data.AddCoin(_value);
+        SaveCoordinator.SaveNow("offline earnings");
     }
 
     private void Close()

@@ -48,6 +48,7 @@ public static class CurrencyController
         try
         {
             SecurePrefs.SetInt(TotalRuby, value);
+            SaveCoordinator.SaveNow("diamonds");
         }
         catch (KeyValueStoreException)
         {

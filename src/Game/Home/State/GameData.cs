@@ -74,6 +74,7 @@ public sealed class GameData : Component
     private readonly List<PlaneInfo> _planeInfos = new();
     private JObject _config = new();
     private decimal _totalCoin;
+    private decimal _coinsInFlight;
     private long _lastSaveTime;
     private int _unlockPlaneLevel = 1;
     private int _restStrength = StartStrength;
@@ -81,6 +82,8 @@ public sealed class GameData : Component
     private bool _shopRedPoint;
     private bool _loadStarted;
     private bool _loaded;
+    private bool _cameBack;
+    private long _savedAtLoad;
     private AppLifecycle? _app;
     private SceneManager? _scenes;
     private bool _waitingForHome;
@@ -188,6 +191,7 @@ public sealed class GameData : Component
         set
         {
             _unlockPlaneLevel = value;
+            SaveCoordinator.SaveNow("a new highest plane");
             RefreshPlaneInfo(value);
         }
     }
@@ -267,6 +271,7 @@ public sealed class GameData : Component
             return;
         }
         Engine.Singletons.Register(this);
+        SaveCoordinator.Register(this, "game state", SaveGame);
         _app = Engine.App;
         _app.PauseChanged += OnApplicationPause;
         _app.Quitting += OnApplicationQuit;
@@ -294,7 +299,7 @@ public sealed class GameData : Component
         // A restart tears this object down and loads the state again: what changed since the last save
         // must reach the store first.
         SaveGame();
-        if (_loaded) FlushStore();
+        if (_loaded) SaveCoordinator.CommitNow("the game state is torn down");
         if (_app != null)
         {
             _app.PauseChanged -= OnApplicationPause;
@@ -325,6 +330,7 @@ public sealed class GameData : Component
         _totalCoin = ReadCoins(blob);
 
         _lastSaveTime = ReadLong(blob, OfflineTimeKey, TimeUtil.Timestamp);
+        _savedAtLoad = _lastSaveTime;
         MoveFollow = ReadBool(blob, MoveFollowKey, true);
         PlayLevel = ReadInt(blob, PlayLevelKey, 1);
         FreeUpgradeAdTime = ReadLong(blob, FreeUpgradeAdTimeKey, 0);
@@ -381,7 +387,9 @@ public sealed class GameData : Component
     public JObject ToJson()
     {
         var json = new JObject();
-        json[TotalCoinKey] = _totalCoin.ToString(CultureInfo.InvariantCulture);
+        // Coins still flying to the counter are the player's already: a save made while they fly keeps them.
+        decimal coins = decimal.MaxValue - _totalCoin < _coinsInFlight ? decimal.MaxValue : _totalCoin + _coinsInFlight;
+        json[TotalCoinKey] = coins.ToString(CultureInfo.InvariantCulture);
         json[OfflineTimeKey] = _lastSaveTime;
         json[MoveFollowKey] = MoveFollow;
         json[PlayLevelKey] = PlayLevel;
@@ -433,8 +441,31 @@ public sealed class GameData : Component
         }
         if (_totalCoin == decimal.MaxValue) return;
         _totalCoin = decimal.MaxValue - _totalCoin < value ? decimal.MaxValue : _totalCoin + value;
+        SaveCoordinator.Changed();
         EventManager.CoinChanged.Trigger();
     }
+
+    /// <summary>Coins that are paid but still flying to the counter: the balance shows them when they land
+    /// (<see cref="LandFlyingCoins"/>), but every save from now on counts them.</summary>
+    public void AddFlyingCoins(decimal value)
+    {
+        value = decimal.Truncate(value);
+        if (value <= 0m) return;
+        _coinsInFlight += value;
+        SaveCoordinator.SaveNow("coins paid");
+    }
+
+    /// <summary>Flying coins reach the counter: they move into the balance (<see cref="AddCoin"/>).</summary>
+    public void LandFlyingCoins(decimal value)
+    {
+        value = decimal.Truncate(value);
+        if (value <= 0m) return;
+        _coinsInFlight = Math.Max(0m, _coinsInFlight - value);
+        AddCoin(value);
+    }
+
+    /// <summary>Coins paid and still flying to the counter.</summary>
+    public decimal FlyingCoins => _coinsInFlight;
 
     /// <summary>
     /// Takes the whole part of <paramref name="value"/> when the balance covers it and raises
@@ -451,6 +482,7 @@ public sealed class GameData : Component
         }
         if (_totalCoin < value) return false;
         _totalCoin -= value;
+        SaveCoordinator.Changed();
         EventManager.CoinChanged.Trigger();
         return true;
     }
@@ -495,21 +527,20 @@ public sealed class GameData : Component
 
     private void OnPause()
     {
-        SaveGame();
-        FlushStore();
+        // The save point commits the whole game on the same pause.
         StateHooks.Run(StateHooks.SendNotification, LocalizedUtil.t(NotificationSendKey), ReminderDelaySeconds, "the reminder");
     }
 
     private void OnResume()
     {
         CheckOfflineEarn();
+        _cameBack = true;
         StateHooks.Run(StateHooks.CleanNotifications, "cancelling the reminders");
     }
 
     private void OnApplicationQuit()
     {
-        SaveGame();
-        FlushStore();
+        // The save point commits the whole game when it quits.
     }
 
     private void OnSceneLoaded(string scene)
@@ -525,20 +556,6 @@ public sealed class GameData : Component
         _waitingForHome = false;
         if (_scenes != null) _scenes.SceneLoaded -= OnSceneLoaded;
         _scenes = null;
-    }
-
-    private static void FlushStore()
-    {
-        var store = SecurePrefs.Store;
-        if (store == null) return;
-        try
-        {
-            store.Flush();
-        }
-        catch (Exception e)
-        {
-            Log.Exception("[GameData] the saved data could not be written", e);
-        }
     }
 
     // ---------------------------------------------------------------- offline earnings
@@ -559,7 +576,9 @@ public sealed class GameData : Component
             return;
         }
         if (OfflineEarnShow) return;
-        long away = OfflineTime;
+        // The first time the game comes back, the time away is the one since the last run: the saves made
+        // during start-up (the save point commits during play) do not take it away.
+        long away = _cameBack ? OfflineTime : TimeUtil.Timestamp - _savedAtLoad;
         if (away < MinOfflineSeconds) return;
         if (!IsActiveAndEnabled)
         {

@@ -138,6 +138,7 @@ public sealed class RankManager : Singleton<RankManager>
     protected override void Awake()
     {
         base.Awake();
+        SaveCoordinator.Register(this, "rank", SaveData);
         StateHooks.RankIncomePerSecond = _incomeHook;
         StateHooks.SaveRankAndSavingPot = _saveHook;
         EnemyHooks.CurrentRank = _rankHook;
