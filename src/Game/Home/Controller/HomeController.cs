@@ -178,6 +178,7 @@ public sealed class HomeController : Singleton<HomeController>
         else grid.SpawnPlaces();
         UpdatePrice(false);
         ShopRedPointShown = GameData.Ins?.ShopRedPoint ?? false;
+        CheckAutoMerge();
         if (!Vantor.Utils.IsGuideDone()) CreateGuide();
     }
 
@@ -674,6 +675,53 @@ public sealed class HomeController : Singleton<HomeController>
 
     /// <summary>The settings button: the settings dialog.</summary>
     public void ShowSettingDialog() => SettingDialog.Show();
+
+    /// <summary>The speed-boost button: the boost dialog (the pointer at the button closes first).</summary>
+    public void ShowSpeedX2Dialog()
+    {
+        if (SpeedX2Help.IsShow) SpeedX2Help.Close();
+        SpeedX2Dialog.Show();
+    }
+
+    /// <summary>Starts the speed boost's countdown icon with the seconds it has left (only when positive).</summary>
+    public void SetSpeedX2Buff(long surplusTime)
+    {
+        if (surplusTime > 0) MainBaseDialog.Ins?.speedX2Buff?.SetProgress(surplusTime);
+    }
+
+    /// <summary>Once battles are open, points once at the auto-merge button (2 s after the screen is free).</summary>
+    public void CheckAutoMerge()
+    {
+        var data = GameData.Ins;
+        if (data == null || !data.ExploreHelp || data.AutoMergeHelp) return;
+        WaitShowDialog(static () =>
+        {
+            if (GameData.Ins is { AutoMergeHelp: false }) AutoMergeHelp.Show();
+        }, HelpWaitSeconds);
+    }
+
+    /// <summary>Points once at the speed-boost button (after the first free auto merge).</summary>
+    public void CheckSpeedX2()
+    {
+        var data = GameData.Ins;
+        if (data == null || data.SpeedX2Help) return;
+        WaitShowDialog(static () =>
+        {
+            if (GameData.Ins is { SpeedX2Help: false }) SpeedX2Help.Show();
+        }, HelpWaitSeconds);
+    }
+
+    /// <summary>Plays the speed fly-through over the home screen once the screen is free.</summary>
+    public void SpeedAnimation() => StartRoutine(ShowDialogIEnum(static () =>
+    {
+        var screen = MainBaseDialog.Ins;
+        if (screen == null || screen.IsDestroyed) return;
+        var fx = Engine.Current.Templates.TryInstantiate(Home.SpeedAnimation.TemplateName, screen.Transform);
+        fx?.Transform.SetAsLastSibling();
+    }, 0f));
+
+    /// <summary>Seconds a one-time help waits after the screen is free.</summary>
+    public const float HelpWaitSeconds = 2f;
 
     /// <summary>Shows or hides the red point of the plane shop.</summary>
     public void SetShopRedPoint(bool show) => ShopRedPointShown = show;

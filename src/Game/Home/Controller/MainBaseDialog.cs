@@ -42,6 +42,14 @@ public sealed class MainBaseDialog : SingleUiBehaviour<MainBaseDialog>
     /// <summary>The menu button with the column of feature buttons.</summary>
     public PackButton? pack;
 
+    /// <summary>The feature buttons of the home screen.</summary>
+    public AutoMergeButton? autoMergeButton;
+
+    public SpeedButton? speedButton;
+
+    /// <summary>The speed boost's countdown icon.</summary>
+    public MainBuff? speedX2Buff;
+
     /// <summary>The merge-hint finger.</summary>
     public GameObject? fingerTip;
 
@@ -57,6 +65,8 @@ public sealed class MainBaseDialog : SingleUiBehaviour<MainBaseDialog>
         fingerTip?.SetActive(false);
         fingerBuy?.SetActive(false);
         ShowSellHint(false);
+        long speedLeft = SpeedX2Controller.Ins?.SurplusTime ?? 0L;
+        if (speedLeft > 0) speedX2Buff?.SetProgress(speedLeft);
         var home = HomeController.Ins;
         if (home != null && !home.IsDestroyed) home.OnHomeScreenShown();
     }
@@ -177,6 +187,11 @@ public sealed class MainBaseDialog : SingleUiBehaviour<MainBaseDialog>
         screen.sellHint = hint;
 
         screen.pack = PackButton.Create(root.Transform);
+
+        // The home features beside the buy button, and the boost's countdown icon.
+        screen.autoMergeButton = AutoMergeButton.Create(root.Transform);
+        screen.speedButton = SpeedButton.Create(root.Transform);
+        screen.speedX2Buff = MainBuff.Create(root.Transform, "SpeedX2Buff", "icon_speed", UISkin.Orange, HomeLayout.SpeedBuff);
 
         screen.fingerTip = Finger(root.Transform, "FingerTip", engine);
         screen.fingerBuy = Finger(root.Transform, "FingerBuy", engine);

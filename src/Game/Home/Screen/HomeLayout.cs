@@ -25,6 +25,32 @@ public static class HomeLayout
 
     public const float CombatPictureScale = 0.86f;
 
+    // ---------------------------------------------------------------- home screen buttons (reference pixels)
+    //
+    // The screen keeps three areas for its feature buttons: the left side under the counters is a free column
+    // for the daily rewards (sign-in, tasks, lucky spin, diamond shop); the right side under the menu button
+    // is the menu's fold-out column; the bottom row beside the buy button and the sky right of the runway hold
+    // the home features below.
+
+    /// <summary>The free left column: x of its centres, and the top of its first button, from the top left corner.</summary>
+    public const float LeftColumnX = 100f;
+
+    public const float LeftColumnTop = -400f;
+
+    /// <summary>Auto merge: left of the buy button (from the lower left corner).</summary>
+    public static readonly Vector2 AutoMergeButton = new(165f, 190f);
+
+    /// <summary>Speed boost: right of the buy button (from the lower right corner).</summary>
+    public static readonly Vector2 SpeedButton = new(-165f, 190f);
+
+    /// <summary>The speed boost's countdown icon, from the top right corner (left of the five-times marker).</summary>
+    public static readonly Vector2 SpeedBuff = new(-290f, -240f);
+
+    /// <summary>Plane shop and saving pot: a column in the sky right of the runway (from the top right corner).</summary>
+    public static readonly Vector2 ShopButton = new(-250f, -420f);
+
+    public static readonly Vector2 SavingPotButton = new(-250f, -590f);
+
     /// <summary>World position of combat place <paramref name="index"/> (0 to 4), in the grid's columns.</summary>
     public static Vector2 CombatPosition(int index) => new(1.28f * index - 2.56f, CombatRowY);
 }

@@ -34,6 +34,7 @@ public static class HomeScene
         BoxTemplates.Register(engine);
         HomeEffects.Register(engine);
         MainBaseDialog.Register(engine);
+        HomeFeatureTemplates.EnsureRegistered(engine);
         MergePlane.Register(engine);
         GuideTemplates.Register(engine);
         RankTemplates.Register(engine);
@@ -85,6 +86,8 @@ public static class HomeScene
         RankManager.Create(); // rank: progress from kills, rank-ups, income per second
         HomeStreamSetup.Build(engine); // the raiders crossing the board, the wall and the coin flights
         EarningsController.Create(); // income: rates, five-times boost, offline earnings dialog, coin flights
+        SpeedX2Controller.Create(); // speed boost: faster fire, a weapon level up, double rank progress, speed music
+        AutoMerge.Create(); // equal planes merge by themselves while a bought run lasts
         Log.Info("[HomeScene] home scene built");
     }
 
