@@ -37,8 +37,9 @@ public sealed class GameFont : ITextMeasurer, IDisposable
             var bytes = File.ReadAllBytes(fontFile);
             var system = new FontSystem(new FontSystemSettings
             {
-                TextureWidth = 2048,
-                TextureHeight = 2048,
+                // One page holds every glyph a screen shows at its sizes; more pages come when it is full.
+                TextureWidth = 1024,
+                TextureHeight = 1024,
                 PremultiplyAlpha = true,
                 FontResolutionFactor = 1f,
                 KernelWidth = 0,

@@ -1,5 +1,6 @@
 using System;
 using System.Diagnostics;
+using System.Runtime;
 using System.Globalization;
 using System.IO;
 using HangarRush.Game;
@@ -43,6 +44,7 @@ public sealed partial class GameWindowHost : Microsoft.Xna.Framework.Game
     private int _frame;
     private bool _finishing;
     private bool _drewFirstFrame;
+    private bool _compactAfterStart;
     private bool _resizing;
     private bool _closed;
     private double _windowReadyAt;
@@ -99,6 +101,24 @@ public sealed partial class GameWindowHost : Microsoft.Xna.Framework.Game
         Log.Info("[Desktop] window " + _box + ", first scene \"" + _firstScene + "\"");
     }
 
+    /// <summary>The most frames run before the window opens while the first scenes hand over.</summary>
+    private const int MaxSettleFrames = 4;
+
+    /// <summary>
+    /// The start scene hands over to the home scene at the end of its first frame, and the home scene's objects
+    /// start (read the save, place the planes, show the rank and the offer) on the frame after that. Those frames
+    /// run here, before the window opens, so that the first frame the player sees is the finished home screen.
+    /// </summary>
+    private static void SettleFirstScreen(Engine engine)
+    {
+        for (int i = 0; i < MaxSettleFrames; i++)
+        {
+            string before = engine.Scenes.ActiveScene;
+            engine.Tick((float)(1.0 / FramesPerSecond));
+            if (engine.Scenes.ActiveScene == before && !engine.Scenes.HasPendingLoad) break;
+        }
+    }
+
     /// <summary>Builds the engine and the first scene before the window opens, and starts decoding the
     /// first frame's pictures on worker threads while the window and its graphics come up.</summary>
     private Engine StartEngine(out string firstScene)
@@ -117,6 +137,7 @@ public sealed partial class GameWindowHost : Microsoft.Xna.Framework.Game
         };
         firstScene = GameBoot.Register(engine, start);
         engine.Scenes.LoadSceneNow(firstScene);
+        SettleFirstScreen(engine);
         _sceneReadyAt = SinceProcessStart();
         engine.Draw(_drawList);
         _textures.DecodeAhead(_drawList);
@@ -165,8 +186,17 @@ public sealed partial class GameWindowHost : Microsoft.Xna.Framework.Game
         {
             _drewFirstFrame = true;
             var inv = CultureInfo.InvariantCulture;
-            Log.Info("[Desktop] first frame " + SinceProcessStart().ToString("0.00", inv) + " s after the process started (window open at " +
-                     _windowReadyAt.ToString("0.00", inv) + " s, first scene built at " + _sceneReadyAt.ToString("0.00", inv) + " s)");
+            Log.Info("[Desktop] first frame " + SinceProcessStart().ToString("0.000", inv) + " s after the process started (window open at " +
+                     _windowReadyAt.ToString("0.000", inv) + " s, first scene built at " + _sceneReadyAt.ToString("0.000", inv) + " s)");
+            _compactAfterStart = true;
+        }
+        else if (_compactAfterStart)
+        {
+            // The pictures of the first screen were decoded into large buffers that are garbage once uploaded:
+            // give that memory back now rather than whenever the collector next looks at the large objects.
+            _compactAfterStart = false;
+            GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
         }
         base.Draw(gameTime);
         if (_finishing) Exit();

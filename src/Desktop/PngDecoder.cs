@@ -1,5 +1,6 @@
 using System;
 using System.Buffers.Binary;
+using System.Collections.Generic;
 using System.IO;
 using System.IO.Compression;
 using System.Runtime.CompilerServices;
@@ -20,25 +21,32 @@ public static class PngDecoder
     private static ReadOnlySpan<byte> Signature => new byte[] { 137, 80, 78, 71, 13, 10, 26, 10 };
 
     /// <summary>Decodes to premultiplied RGBA, or returns null for a kind of PNG this decoder leaves to others.</summary>
+    public static byte[]? DecodePremultiplied(ReadOnlySpan<byte> file, out int width, out int height) =>
+        DecodePremultiplied(file.ToArray(), out width, out height);
+
+    /// <summary>Decodes to premultiplied RGBA, or returns null for a kind of PNG this decoder leaves to others.
+    /// The picture data is inflated straight from the file's chunks one row at a time, so the only large
+    /// buffer is the result.</summary>
     // Runs once per picture at load time: compiled fully optimised at once rather than warming up.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static byte[]? DecodePremultiplied(ReadOnlySpan<byte> file, out int width, out int height)
+    public static byte[]? DecodePremultiplied(byte[] file, out int width, out int height)
     {
+        ArgumentNullException.ThrowIfNull(file);
         width = height = 0;
-        if (file.Length < 8 || !file.Slice(0, 8).SequenceEqual(Signature)) throw new InvalidDataException("not a PNG file");
+        if (file.Length < 8 || !file.AsSpan(0, 8).SequenceEqual(Signature)) throw new InvalidDataException("not a PNG file");
         int pos = 8;
         int depth = 0, colorType = -1, interlace = 0;
         bool sawHeader = false;
-        ReadOnlySpan<byte> palette = default;
-        ReadOnlySpan<byte> paletteAlpha = default;
-        using var compressed = new MemoryStream();
+        int paletteAt = 0, paletteLength = 0, alphaAt = 0, alphaLength = 0;
+        var chunks = new ChunkStream(file);
         while (true)
         {
             if (pos + 8 > file.Length) throw new InvalidDataException("PNG file ends inside a chunk");
-            int length = BinaryPrimitives.ReadInt32BigEndian(file.Slice(pos));
-            uint type = BinaryPrimitives.ReadUInt32BigEndian(file.Slice(pos + 4));
+            int length = BinaryPrimitives.ReadInt32BigEndian(file.AsSpan(pos));
+            uint type = BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(pos + 4));
             if (length < 0 || pos + 12L + length > file.Length) throw new InvalidDataException("PNG chunk runs past the end of the file");
-            var data = file.Slice(pos + 8, length);
+            int dataAt = pos + 8;
+            var data = file.AsSpan(dataAt, length);
             pos += 12 + length;
             switch (type)
             {
@@ -54,13 +62,15 @@ public static class PngDecoder
                     sawHeader = true;
                     break;
                 case 0x504C5445: // PLTE
-                    palette = data;
+                    paletteAt = dataAt;
+                    paletteLength = length;
                     break;
                 case 0x74524E53: // tRNS
-                    paletteAlpha = data;
+                    alphaAt = dataAt;
+                    alphaLength = length;
                     break;
                 case 0x49444154: // IDAT
-                    compressed.Write(data);
+                    chunks.Add(dataAt, length);
                     break;
                 case 0x49454E44: // IEND
                     goto done;
@@ -79,38 +89,85 @@ public static class PngDecoder
         };
         // Other depths, interlacing and transparency keys of grey and RGB pictures go to the general decoder.
         if (depth != 8 || interlace != 0 || channels == 0) return null;
-        if ((colorType == 0 || colorType == 2) && paletteAlpha.Length > 0) return null;
-        if (colorType == 3 && palette.Length < 3) throw new InvalidDataException("palette PNG without a palette");
+        if ((colorType == 0 || colorType == 2) && alphaLength > 0) return null;
+        if (colorType == 3 && paletteLength < 3) throw new InvalidDataException("palette PNG without a palette");
+        var palette = new ReadOnlySpan<byte>(file, paletteAt, paletteLength);
+        var paletteAlpha = new ReadOnlySpan<byte>(file, alphaAt, alphaLength);
 
         int stride = width * channels;
-        long rawSize = (long)(stride + 1) * height;
-        if (rawSize > int.MaxValue) throw new InvalidDataException("PNG too large");
-        var raw = new byte[rawSize];
-        compressed.Position = 0;
-        using (var z = new ZLibStream(compressed, CompressionMode.Decompress))
-        {
-            int read = 0;
-            while (read < raw.Length)
-            {
-                int n = z.Read(raw, read, raw.Length - read);
-                if (n <= 0) throw new InvalidDataException("PNG picture data is cut short");
-                read += n;
-            }
-        }
-
-        var output = new byte[width * height * 4];
+        if ((long)width * height * 4 > int.MaxValue) throw new InvalidDataException("PNG too large");
+        // Every byte of the result is written below: no need to clear it first.
+        var output = GC.AllocateUninitializedArray<byte>(width * height * 4);
         var previous = new byte[stride];
         var current = new byte[stride];
-        for (int y = 0; y < height; y++)
+        Span<byte> filter = stackalloc byte[1];
+        using (var z = new ZLibStream(chunks, CompressionMode.Decompress))
         {
-            int rowStart = y * (stride + 1);
-            byte filter = raw[rowStart];
-            raw.AsSpan(rowStart + 1, stride).CopyTo(current);
-            Unfilter(filter, current, previous, channels);
-            WriteRow(current, output.AsSpan(y * width * 4, width * 4), colorType, palette, paletteAlpha);
-            (previous, current) = (current, previous);
+            try
+            {
+                for (int y = 0; y < height; y++)
+                {
+                    z.ReadExactly(filter);
+                    z.ReadExactly(current);
+                    Unfilter(filter[0], current, previous, channels);
+                    WriteRow(current, output.AsSpan(y * width * 4, width * 4), colorType, palette, paletteAlpha);
+                    (previous, current) = (current, previous);
+                }
+            }
+            catch (EndOfStreamException)
+            {
+                throw new InvalidDataException("PNG picture data is cut short");
+            }
         }
         return output;
+    }
+
+    /// <summary>The picture data of a PNG file, read across its data chunks in place.</summary>
+    private sealed class ChunkStream : Stream
+    {
+        private readonly byte[] _file;
+        private readonly List<(int At, int Length)> _parts = new();
+        private int _part;
+        private int _offset;
+
+        public ChunkStream(byte[] file) => _file = file;
+
+        public void Add(int at, int length)
+        {
+            if (length > 0) _parts.Add((at, length));
+        }
+
+        public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
+
+        public override int Read(Span<byte> buffer)
+        {
+            while (_part < _parts.Count)
+            {
+                var (at, length) = _parts[_part];
+                int left = length - _offset;
+                if (left <= 0)
+                {
+                    _part++;
+                    _offset = 0;
+                    continue;
+                }
+                int n = Math.Min(left, buffer.Length);
+                _file.AsSpan(at + _offset, n).CopyTo(buffer);
+                _offset += n;
+                return n;
+            }
+            return 0;
+        }
+
+        public override bool CanRead => true;
+        public override bool CanSeek => false;
+        public override bool CanWrite => false;
+        public override long Length => throw new NotSupportedException();
+        public override long Position { get => throw new NotSupportedException(); set => throw new NotSupportedException(); }
+        public override void Flush() { }
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
     }
 
     // Runs once per picture at load time: compiled fully optimised at once rather than warming up.
