@@ -31,6 +31,10 @@ public static class PlaneTemplates
         var touch = go.AddComponent<BoxShape>();
         touch.Size = TouchSize;
         var wander = go.AddComponent<UIRandomMove>();
+        // A plane on a combat place only sways a little around its spot.
+        wander.Radius = 0.12f;
+        wander.Speed = 0.12f;
+        wander.offset = 0.01f;
         wander.Enabled = false;
         var plane = go.AddComponent<AirPlane>();
 

@@ -1,0 +1,155 @@
+using System.Numerics;
+
+using HangarRush.Game.Foundation;
+
+namespace HangarRush.Game.Battle;
+
+/// <summary>
+/// Decides whether a battle level ends with a boss and brings it: when the waves are over the battle asks
+/// <see cref="NeedSpawnBoss"/>; a level with a row in the "Boss" table gets the blinking warning (with its
+/// sound) and, 2.5 s later, the boss of the row at (0, 5) turned to face down. A battle gets at most one boss.
+/// One per battle scene, reached through <see cref="Singleton{T}.Ins"/>.
+/// </summary>
+public sealed class BossSpawnController : Singleton<BossSpawnController>
+{
+    /// <summary>Seconds from the warning to the boss.</summary>
+    public const float ArrivalDelay = 2.5f;
+
+    /// <summary>Seconds of each half of a warning blink (shown, then hidden).</summary>
+    public const float BlinkHalf = 0.25f;
+
+    /// <summary>The warning blinks while its timer, 0.5 more after each blink, is at most this.</summary>
+    public const float BlinkUntil = 2.5f;
+
+    public static readonly Vector2 SpawnPosition = new(0f, 5f);
+
+    /// <summary>The boss has been ordered (never reset within a battle).</summary>
+    public bool hasSpawnBoss;
+
+    /// <summary>The boss on the field, once it has come.</summary>
+    public Boss? boss;
+
+    /// <summary>The battle this controller serves.</summary>
+    public IBossBattle? battle;
+
+    private BossData? bossData;
+    private GameObject? _waring;
+    private double _arriveAt = -1;
+    private double _blinkAt = -1;
+    private bool _blinkShown;
+    private float _blinkTimer;
+
+    /// <summary>The warning object while it blinks.</summary>
+    public GameObject? Waring => _waring;
+
+    /// <summary>The row of the boss of this battle, once asked for.</summary>
+    public BossData? BossRow => bossData;
+
+    /// <summary>Makes the controller of a battle scene.</summary>
+    public static BossSpawnController Create(IBossBattle? battle)
+    {
+        var c = new GameObject("BossSpawnController").AddComponent<BossSpawnController>();
+        c.battle = battle;
+        return c;
+    }
+
+    /// <summary>True when the level being played has a boss, whose arrival then starts (once per battle);
+    /// false when it has none, and the battle ends after its waves.</summary>
+    public bool NeedSpawnBoss()
+    {
+        int level = battle?.ChallengeLevel ?? -1;
+        var tables = GameConfigLoader.Ins;
+        if (tables == null || !tables.BossDatasConfig.TryGetValue(level, out var row)) return false;
+        bossData = row;
+        StartSpawnBoss();
+        return true;
+    }
+
+    /// <summary>The arrival: the warning now, the boss 2.5 s later. Does nothing the second time.</summary>
+    public void StartSpawnBoss()
+    {
+        if (hasSpawnBoss) return;
+        hasSpawnBoss = true;
+        _waring = Engine.Templates.TryInstantiate(BossTemplates.WaringTemplate);
+        if (_waring != null)
+        {
+            _waring.Transform.Position = Vector2.Zero;
+            _waring.SetActive(false);
+        }
+        TweenWaring();
+        _arriveAt = Engine.Time.Time + ArrivalDelay;
+        Log.Info("[BossSpawnController] boss " + (bossData?.id ?? 0) + " is coming at level " + (battle?.ChallengeLevel ?? -1));
+    }
+
+    /// <summary>The warning's blink: its sound once, then shown and hidden a quarter second each until the
+    /// sixth hide, 3 s after the start, when it goes.</summary>
+    private void TweenWaring()
+    {
+        battle?.PlayWaringClip();
+        _blinkTimer = 0f;
+        _blinkShown = false;
+        _blinkAt = Engine.Time.Time + BlinkHalf;
+    }
+
+    protected override void Update()
+    {
+        double now = Engine.Time.Time;
+        if (_blinkAt >= 0 && now + 1e-9 >= _blinkAt) Blink();
+        if (_arriveAt >= 0 && now + 1e-9 >= _arriveAt)
+        {
+            _arriveAt = -1;
+            SpawnBoss();
+        }
+    }
+
+    private void Blink()
+    {
+        _blinkAt += BlinkHalf;
+        if (!_blinkShown)
+        {
+            _blinkShown = true;
+            if (_waring != null && !_waring.IsDestroyed) _waring.SetActive(true);
+            return;
+        }
+        _blinkShown = false;
+        if (_waring != null && !_waring.IsDestroyed) _waring.SetActive(false);
+        _blinkTimer += 0.5f;
+        if (_blinkTimer <= BlinkUntil) return;
+        _blinkAt = -1;
+        if (_waring != null) GameObject.Destroy(_waring);
+        _waring = null;
+    }
+
+    private void SpawnBoss()
+    {
+        var row = bossData;
+        if (row == null) return;
+        var go = Engine.Templates.TryInstantiate(row.TemplatePath);
+        if (go == null)
+        {
+            // A table naming a boss that was never drawn: the level still ends instead of waiting forever.
+            Log.Error("[BossSpawnController] no boss template " + row.TemplatePath + " for level " + row.level + "; the level ends without its boss");
+            battle?.StartBouns();
+            return;
+        }
+        go.Transform.Position = SpawnPosition;
+        go.Transform.Rotation = 180f;
+        var b = go.GetComponent<Boss>();
+        if (b == null)
+        {
+            Log.Error("[BossSpawnController] the template " + row.TemplatePath + " carries no boss");
+            GameObject.Destroy(go);
+            battle?.StartBouns();
+            return;
+        }
+        b.battle = battle;
+        boss = b;
+        b.Init(row);
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (_waring != null) GameObject.Destroy(_waring);
+    }
+}
