@@ -85,8 +85,8 @@ public sealed class Boss : BaseEnemy, IContactHandler
     private Tween tw;
     private bool isTween;
     private bool _dead;
-    private bool _entering;
-    private int _entryFrame;
+    private bool _entering = true;
+    private int _entryFrame = int.MaxValue;
     private double _nextDrop = double.MaxValue;
     private double _bounsAt = -1;
     private double _nextExplosion = -1;
@@ -152,7 +152,6 @@ public sealed class Boss : BaseEnemy, IContactHandler
     protected override void Start()
     {
         ShowHpBar(false);
-        _entering = true;
         _entryFrame = Engine.Time.FrameCount;
         _nextDrop = Engine.Time.Time + DropEvery;
     }

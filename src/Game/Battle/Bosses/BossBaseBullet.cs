@@ -34,7 +34,7 @@ public class BossBaseBullet : Component, IContactHandler, IPoolable
     private float _templateSpeed;
 
     /// <summary>Game seconds since the bullet was fired.</summary>
-    protected float Age { get; private set; }
+    public float Age { get; private set; }
 
     /// <summary>The bullet is in flight.</summary>
     public bool IsFlying => IsActiveAndEnabled && !GameObject.IsDestroyed;
