@@ -24,7 +24,7 @@ namespace HangarRush.Game.Battle;
 /// </summary>
 public static class BossTemplates
 {
-    public const string PictureFolder = "Art/Bosses/Boss_";
+    public const string PictureFolder = "Art/Bosses";
     public const string WaringTemplate = "Boss/Waring";
     public const string WaringFrames = "Art/Effects/BossWarning";
     public const string UiSet = "Art/UI/Common";
@@ -130,10 +130,10 @@ public static class BossTemplates
         var go = new GameObject("Boss_" + look.Id.ToString(CultureInfo.InvariantCulture), parent) { Tag = CombatTags.Enemy };
         go.SetActive(false);
         var picture = go.AddComponent<SpriteRenderer>();
-        var sprite = engine.Resources.LoadSprite(PictureFolder + look.Id.ToString(CultureInfo.InvariantCulture));
+        var sprite = engine.Resources.LoadSprite(PictureFolder + "/Boss_" + look.Id.ToString(CultureInfo.InvariantCulture));
         if (sprite == null)
         {
-            Log.Error("[BossTemplates] the picture " + PictureFolder + look.Id + " is missing; the boss draws a stand-in");
+            Log.Error("[BossTemplates] the picture " + PictureFolder + "/Boss_" + look.Id + " is missing; the boss draws a stand-in");
             sprite = BulletArt.Get(engine, "boss_stand_in_" + look.Id, 480, 400, new Vector2(0.5f, 0.5f), look.Tint);
         }
         picture.Sprite = sprite;
