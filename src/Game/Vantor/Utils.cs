@@ -176,8 +176,7 @@ public static class Utils
                 return;
             }
             StateHooks.Run(finishCb, "the video's reward");
-            StateHooks.Run(StateHooks.AddTask, TaskType.WatchAd, 1, "the watched-video task");
-            StateHooks.Run(StateHooks.AddAchievement, TaskType.WatchAd, 0, 1, "the watched-video achievement");
+            ProgressEvents.RaiseVideoWatched();
         });
     }
 

@@ -22,7 +22,7 @@ public sealed class DataGenerator : IContentGenerator
         TaskTables.Write(context);
         SceneDataFiles.Write(context);
         SettingsFiles.Write(context);
-        DictionaryWriter.Write(context, "UIPrefabText", UIPrefabTexts.All());
+        DictionaryWriter.Write(context, "UIPrefabText", [.. UIPrefabTexts.All(), .. DailyTexts.All()]);
         DictionaryWriter.Write(context, "ClientScriptText", ClientScriptTexts.All());
         Console.Write(BalanceReport.Summary());
     }

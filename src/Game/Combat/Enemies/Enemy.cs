@@ -197,8 +197,7 @@ public sealed class Enemy : BaseEnemy, IContactHandler, IPoolable
         curLife -= bullet.Power;
         if (curLife <= 0)
         {
-            StateHooks.Run(StateHooks.AddTask, TaskType.KillEnemy, 1, "counting a kill");
-            StateHooks.Run(StateHooks.AddAchievement, TaskType.KillEnemy, 0, 1, "counting a kill achievement");
+            ProgressEvents.RaiseEnemyKilled();
             if (_isMain) DestroyInMain();
             else DestroyByPlayer();
         }

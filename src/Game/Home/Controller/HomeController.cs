@@ -731,7 +731,7 @@ public sealed class HomeController : Singleton<HomeController>
     /// <summary>Starts a battle: saves everything and loads the battle scene.</summary>
     public void PlayGame()
     {
-        StateHooks.Run(StateHooks.AddAchievement, TaskType.PlayGame, 0, 1, "the battle achievement");
+        ProgressEvents.RaiseBattleButtonPressed();
         HideTip(null);
         PauseTip = true;
         Music.Ins?.Stop();

@@ -187,6 +187,8 @@ public sealed class MainBaseDialog : SingleUiBehaviour<MainBaseDialog>
         screen.sellHint = hint;
 
         screen.pack = PackButton.Create(root.Transform);
+        // The daily buttons down the left side, below the counters and the rank.
+        DailyButtons.Create(root.Transform);
 
         // The home features beside the buy button, and the boost's countdown icon.
         screen.autoMergeButton = AutoMergeButton.Create(root.Transform);

@@ -3,6 +3,7 @@ using System.Numerics;
 
 using HangarRush.Game.Combat;
 using HangarRush.Game.Foundation;
+using HangarRush.Game.Shell;
 namespace HangarRush.Game.Home;
 
 /// <summary>
@@ -33,6 +34,7 @@ public sealed class AddCoinFromPlay : Singleton<AddCoinFromPlay>
     private static readonly WaitForSeconds _diamondSettleWait = new(DiamondSettle);
 
     private Action<int>? _diamondHook;
+    private ClientEventListener? _rewardListener;
     private decimal _pending;
 
     /// <summary>Where the coins brought back from a battle start, in canvas units (the screen's middle when unset).</summary>
@@ -67,6 +69,11 @@ public sealed class AddCoinFromPlay : Singleton<AddCoinFromPlay>
         base.Awake();
         IncomeTemplates.EnsureRegistered(Engine);
         StateHooks.ShowDiamondGain = _diamondHook ??= ShowAddDiamondTween;
+        _rewardListener ??= (_, args) =>
+        {
+            if (args.Length > 0 && args[0].As<CoinFlightRequest>() is { } request) ShowBookedCoins(request.Start);
+        };
+        ProgressEvents.CoinsRewarded.Register(_rewardListener);
     }
 
     protected override void Start()
@@ -83,6 +90,7 @@ public sealed class AddCoinFromPlay : Singleton<AddCoinFromPlay>
     protected override void OnDestroy()
     {
         if (ReferenceEquals(StateHooks.ShowDiamondGain, _diamondHook)) StateHooks.ShowDiamondGain = null;
+        if (_rewardListener != null) ProgressEvents.CoinsRewarded.Remove(_rewardListener);
         // Coins still in the air are the player's: they are booked now.
         if (_pending > 0m)
         {
@@ -109,6 +117,25 @@ public sealed class AddCoinFromPlay : Singleton<AddCoinFromPlay>
     {
         if (diamondTarget == null || !IsActiveAndEnabled) return;
         StartRoutine(DiamondFlight(num));
+    }
+
+    /// <summary>Coins that are already booked fly from <paramref name="startPos"/> (canvas units) to the coin
+    /// counter; the flight only shows them.</summary>
+    public void ShowBookedCoins(Vector2 startPos)
+    {
+        if (target == null || !IsActiveAndEnabled) return;
+        StartRoutine(BookedCoinFlight(startPos));
+    }
+
+    private IEnumerator BookedCoinFlight(Vector2 start)
+    {
+        yield return null;
+        int count = Random.Next(8, 10);
+        for (int i = 0; i < count; i++)
+        {
+            yield return _groupWait;
+            SpawnGroup(CoinTemplate, start, target, CoinDivisor);
+        }
     }
 
     private void StartFlight(decimal amount, Vector2 start)

@@ -435,8 +435,7 @@ public sealed class AirPlane : Component, IPointerReceiver, ISpeedBoostPlane
             plane2.Transform.Position = Transform.Position;
             MergeMet(plane2);
         }
-        StateHooks.Run(StateHooks.AddTask, TaskType.Merge, 1, "the merge task");
-        StateHooks.Run(StateHooks.AddAchievement, TaskType.Merge, level + 1, 1, "the merge achievement");
+        ProgressEvents.RaisePlanesMerged(level + 1);
         StartRoutine(FinishMerge(plane2, auto));
     }
 

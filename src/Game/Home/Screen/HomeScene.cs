@@ -88,6 +88,7 @@ public static class HomeScene
         EarningsController.Create(); // income: rates, five-times boost, offline earnings dialog, coin flights
         SpeedX2Controller.Create(); // speed boost: faster fire, a weapon level up, double rank progress, speed music
         AutoMerge.Create(); // equal planes merge by themselves while a bought run lasts
+        DailyTask.EnsureCreated(engine); // daily tasks and achievements, counted from the bus
         Log.Info("[HomeScene] home scene built");
     }
 

@@ -397,7 +397,7 @@ public sealed class RankManager : Singleton<RankManager>
         NowRankData = GetRankData(RankLevel) ?? left;
         ShowMap();
         SaveData();
-        StateHooks.Run(StateHooks.AddTask, TaskType.RankUpgrade, 1, "the rank-up task");
+        ProgressEvents.RaiseRankUpgraded(RankLevel);
         StatEvent.Rank.Trigger(StatParam.Operation, "升高段位");
         return left;
     }

@@ -53,8 +53,7 @@ public sealed class EnemyScene : IDisposable
         EnemyHooks.EnemyBeDestory = e => Kills.Add(e);
         EnemyHooks.SetPlayerHP = delta => PlayerHp.Add(delta);
         EnemyHooks.IsShellActived = () => ShieldUp;
-        StateHooks.AddTask = (type, amount) => Tasks.Add((type, amount));
-        StateHooks.AddAchievement = (type, param, amount) => Achievements.Add((type, param, amount));
+        ProgressEvents.EnemyKilled.Register((_, _) => CountedKills++);
         EnemySounds.PlayBulletClip = () => Sounds.Add((EnemySounds.BulletHit, 1f));
         EnemySounds.PlayExplosionClip = volume => Sounds.Add((EnemySounds.Explosion, volume));
     }
@@ -95,9 +94,8 @@ public sealed class EnemyScene : IDisposable
 
     public List<float> PlayerHp { get; } = new();
 
-    public List<(TaskType Type, int Amount)> Tasks { get; } = new();
-
-    public List<(TaskType Type, int Param, int Amount)> Achievements { get; } = new();
+    /// <summary>Kills announced to the daily tasks and achievements.</summary>
+    public int CountedKills { get; private set; }
 
     public List<(string Clip, float Volume)> Sounds { get; } = new();
 

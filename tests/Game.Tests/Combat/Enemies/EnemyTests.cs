@@ -93,8 +93,7 @@ public sealed class EnemyTests
         Assert.Equal(0, enemy.curLife);
         Assert.Equal(new[] { enemy }, scene.Destroyed);
         Assert.Equal(new[] { enemy }, scene.Kills);
-        Assert.Equal(new[] { (TaskType.KillEnemy, 1) }, scene.Tasks);
-        Assert.Equal(new[] { (TaskType.KillEnemy, 0, 1) }, scene.Achievements);
+        Assert.Equal(1, scene.CountedKills);
         Assert.False(enemy.IsInPlay);
         Assert.Equal(1, scene.Enemies.CountFree(kind.TemplatePath));
         Assert.Equal(0, scene.Enemies.CountActive(kind.TemplatePath));
@@ -117,8 +116,7 @@ public sealed class EnemyTests
 
         Assert.Single(scene.Destroyed);
         Assert.Single(scene.Kills);
-        Assert.Single(scene.Tasks);
-        Assert.Single(scene.Achievements);
+        Assert.Equal(1, scene.CountedKills);
         Assert.Equal(1, scene.Count(scene.Sounds, EnemySounds.Explosion));
         Assert.Equal(1, scene.Explosions.ActiveCount);
         Assert.False(scene.Logged(LogLevel.Warning, "already given back"));
@@ -228,7 +226,7 @@ public sealed class EnemyTests
         Assert.False(enemy.IsInPlay);
         Assert.Equal(new[] { enemy }, scene.Destroyed);
         Assert.Empty(scene.Kills);
-        Assert.Empty(scene.Tasks);
+        Assert.Equal(0, scene.CountedKills);
         Assert.Equal(new Vector2(lane.Points[^1].X, lane.Points[^1].Y), enemy.LeftPosition);
         Assert.Equal(1, scene.Enemies.FreeCount);
     }
@@ -269,8 +267,7 @@ public sealed class EnemyTests
         if (hurts) Assert.Equal(new[] { -(float)kind.damage }, scene.PlayerHp);
         else Assert.Empty(scene.PlayerHp);
         // Only a bullet that empties the hit points counts as a kill for the tasks.
-        Assert.Empty(scene.Tasks);
-        Assert.Empty(scene.Achievements);
+        Assert.Equal(0, scene.CountedKills);
     }
 
     [Fact]
@@ -292,7 +289,7 @@ public sealed class EnemyTests
         }
         Assert.False(enemy.IsInPlay);
         Assert.Single(scene.Kills);
-        Assert.Single(scene.Tasks);
+        Assert.Equal(1, scene.CountedKills);
     }
 
     [Fact]
@@ -356,7 +353,7 @@ public sealed class EnemyTests
         Assert.False(enemy.IsInPlay);
         Assert.Equal(new[] { 2 }, progress);
         Assert.Equal(new[] { enemy }, drops);
-        Assert.Single(scene.Tasks);
+        Assert.Equal(1, scene.CountedKills);
         Assert.Contains((EnemySounds.Explosion, EnemySounds.HomeExplosionVolume), scene.Sounds);
     }
 
@@ -385,7 +382,7 @@ public sealed class EnemyTests
         Assert.Equal(new[] { 75L }, pot);
         Assert.Equal(new[] { 0.5f }, flashes);
         Assert.Empty(progress);
-        Assert.Empty(scene.Tasks);
+        Assert.Equal(0, scene.CountedKills);
         Assert.Single(scene.Destroyed);
     }
 

@@ -273,7 +273,7 @@ public sealed class EnemySpawnTests
         Assert.Empty(spawner.allBoardEnemy);
         Assert.Equal(before, scene.Kills);
         Assert.Equal(before, scene.Destroyed);
-        Assert.Empty(scene.Tasks); // not a bullet kill
+        Assert.Equal(0, scene.CountedKills); // not a bullet kill
         Assert.Equal(0, scene.Enemies.ActiveCount);
     }
 
@@ -383,8 +383,6 @@ public sealed class EnemySpawnTests
         scene.Destroyed.Capacity = 4096;
         scene.Kills.Capacity = 4096;
         scene.Sounds.Capacity = 4096;
-        scene.Tasks.Capacity = 4096;
-        scene.Achievements.Capacity = 4096;
         long before = GC.GetAllocatedBytesForCurrentThread();
         Round();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;

@@ -21,8 +21,7 @@ public sealed class ShowVideoTests : IDisposable
         UIFactory.CreateCanvas("Canvas");
         StateHooks.MusicAdStart = () => _journal.Add("music paused");
         StateHooks.MusicAdFinish = () => _journal.Add("music resumed");
-        StateHooks.AddTask = (type, amount) => _journal.Add("task " + type + " " + amount);
-        StateHooks.AddAchievement = (type, param, amount) => _journal.Add("achievement " + type + " " + param + " " + amount);
+        ProgressEvents.VideoWatched.Register((_, _) => _journal.Add("video counted"));
         _data = _fx.CreateGameData();
     }
 
@@ -60,7 +59,7 @@ public sealed class ShowVideoTests : IDisposable
 
         Assert.Equal(new[]
         {
-            "music paused", "start action (pause True)", "music resumed", "reward", "task WatchAd 1", "achievement WatchAd 0 1",
+            "music paused", "start action (pause True)", "music resumed", "reward", "video counted",
         }, _journal);
         Assert.Null(Tip);
     }
@@ -88,7 +87,7 @@ public sealed class ShowVideoTests : IDisposable
         _fx.Plugin.Answer((int)args[2]!, "{\"Status\":true}");
 
         Assert.True(_fx.Logged(LogLevel.Error, "reward broke"));
-        Assert.Contains("task WatchAd 1", _journal);
+        Assert.Contains("video counted", _journal);
     }
 
     [Theory]

@@ -60,7 +60,7 @@ public sealed class RankFixture : IDisposable
         RankHooks.SetMapSprite = index => Journal.Add("map " + Text(index));
         RankHooks.CheckExplore = () => Journal.Add("check explore");
         RankHooks.SaveSavingPot = () => Journal.Add("save saving pot");
-        StateHooks.AddTask = (type, amount) => Journal.Add("task " + type + " " + Text(amount));
+        ProgressEvents.RankUpgraded.Register((_, args) => Journal.Add("rank-up counted " + Text(args[0].AsInt)));
 
         Canvas = UIFactory.CreateCanvas("Canvas");
         RankTemplates.Register(Engine);

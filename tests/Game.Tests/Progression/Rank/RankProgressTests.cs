@@ -147,7 +147,7 @@ public sealed class RankProgressTests
         Assert.Same(rank.GetRankData(4), rank.NowRankData);
         Assert.Equal(ruby + 3, CurrencyController.GetRuby());
         Assert.Equal(energy + 4, fx.Data.RestStrength);
-        Assert.Equal(new[] { "map 4", "save saving pot", "task RankUpgrade 1" }, fx.Journal);
+        Assert.Equal(new[] { "map 4", "save saving pot", "rank-up counted 4" }, fx.Journal);
         var reported = Assert.Single(fx.Events("段位"));
         Assert.Equal("升高段位", reported!["操作"]);
         Assert.False(GameData.AlreadyShowCombatDialog);

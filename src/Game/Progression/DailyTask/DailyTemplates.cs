@@ -1,0 +1,15 @@
+using HangarRush.Game.Foundation;
+
+namespace HangarRush.Game.Progression;
+
+/// <summary>Registers the daily dialogs' templates (templates registered under these names before are kept).</summary>
+public static class DailyTemplates
+{
+    public static void EnsureRegistered(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        var t = engine.Templates;
+        FoundationTemplates.EnsureRegistered(engine);
+        if (!t.Contains(DailyTaskDialog.TemplateName)) DailyTaskDialog.Register(engine);
+    }
+}
