@@ -9,8 +9,8 @@ namespace HangarRush.Game.Progression;
 /// of a new local day) and the achievement chains (never cleared), and keeps their state under "TaskStatus",
 /// "AchievementStatus", "TaskCompleteNum", "AchievementCompleteNum" and "FlushTaskTime". It hears the counts on
 /// the event bus (merges, watched videos, battles, kills, rank-ups); the features that raise them do not know
-/// it. The state is saved when the game goes to the background, quits or leaves the scene, and at once after
-/// a reward is claimed.
+/// it. Its state is one of the game's savers: written at every commit of the save point, and committed at once
+/// after a reward is claimed.
 /// </summary>
 public sealed class DailyTask : Singleton<DailyTask>
 {
@@ -28,8 +28,6 @@ public sealed class DailyTask : Singleton<DailyTask>
     private readonly ClientEventListener _onBattleButton;
     private readonly ClientEventListener _onKill;
     private readonly ClientEventListener _onRankUp;
-    private readonly Action<bool> _onPause;
-    private readonly Action _onQuit;
     private readonly List<AchievementInfo> _steps = new();
     private Dictionary<int, TaskInfo>? _taskInfos;
     private Dictionary<string, AchievementInfo>? _achievementDict;
@@ -38,7 +36,6 @@ public sealed class DailyTask : Singleton<DailyTask>
     private int _taskCompleteNum;
     private bool _achievementComplete;
     private bool _subscribed;
-    private AppLifecycle? _app;
 
     public DailyTask()
     {
@@ -48,8 +45,6 @@ public sealed class DailyTask : Singleton<DailyTask>
         _onBattleButton = (_, _) => AddAchievement(TaskType.PlayGame, 0, 1);
         _onKill = (_, _) => { AddTask(TaskType.KillEnemy, 1); AddAchievement(TaskType.KillEnemy, 0, 1); };
         _onRankUp = (_, _) => AddTask(TaskType.RankUpgrade, 1);
-        _onPause = paused => { if (paused) SaveAndFlush(); };
-        _onQuit = SaveAndFlush;
     }
 
     /// <summary>Daily tasks complete and not yet claimed. Setting it raises <see cref="EventManager.TaskComplete"/>.</summary>
@@ -103,9 +98,7 @@ public sealed class DailyTask : Singleton<DailyTask>
     protected override void Awake()
     {
         base.Awake();
-        _app = Engine.App;
-        _app.PauseChanged += _onPause;
-        _app.Quitting += _onQuit;
+        SaveCoordinator.Register(this, "daily tasks", SaveData);
         Subscribe();
         Init();
     }
@@ -115,11 +108,6 @@ public sealed class DailyTask : Singleton<DailyTask>
     protected override void OnDestroy()
     {
         if (ReferenceEquals(Ins, this)) SaveData();
-        if (_app != null)
-        {
-            _app.PauseChanged -= _onPause;
-            _app.Quitting -= _onQuit;
-        }
         Unsubscribe();
         base.OnDestroy();
     }
@@ -206,12 +194,6 @@ public sealed class DailyTask : Singleton<DailyTask>
             SecurePrefs.SetInt(TaskCompleteNumKey, _taskCompleteNum);
             SecurePrefs.SetBool(AchievementCompleteNumKey, _achievementComplete);
         });
-    }
-
-    private void SaveAndFlush()
-    {
-        SaveData();
-        GameServices.Flush();
     }
 
     // ---------------------------------------------------------------- counting
