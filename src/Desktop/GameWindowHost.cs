@@ -151,12 +151,11 @@ public sealed partial class GameWindowHost : Microsoft.Xna.Framework.Game
 
         var mouse = Mouse.GetState();
         _pointer.Next(_frame, mouse.LeftButton == ButtonState.Pressed, new NVector2(mouse.X, mouse.Y), _box, out bool down, out NVector2 at);
-        _engine.Input.QueuePointer(down, at);
         ReadWindowKeys();
-        if (_keys.Pressed(Keys.Escape)) _engine.Input.QueueBack();
         TrackPlacement(gameTime.ElapsedGameTime.TotalSeconds);
 
-        _engine.Tick((float)gameTime.ElapsedGameTime.TotalSeconds);
+        // While paused nothing of the game runs; the pause screen waits for a key, a button or a click.
+        if (ReadControls(down, at)) _engine.Tick((float)gameTime.ElapsedGameTime.TotalSeconds);
 
         if (_audio != null && _audio.Failed)
         {
@@ -263,9 +262,10 @@ public sealed partial class GameWindowHost : Microsoft.Xna.Framework.Game
     /// <summary>Losing the focus is the desktop's going to the background: the game pauses (and saves).</summary>
     private void OnFocus(bool focused)
     {
-        if (_engine == null || _engine.App.IsPaused == !focused) return;
+        if (_engine == null || _pausedByFocus == !focused) return;
         Log.Info(focused ? "[Desktop] the window has the focus again: the game resumes" : "[Desktop] the window lost the focus: the game pauses");
-        _engine.App.SetPaused(!focused);
+        _pausedByFocus = !focused;
+        ApplyPause();
     }
 
     private void OnClosing()

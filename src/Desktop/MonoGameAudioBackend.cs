@@ -116,6 +116,26 @@ public sealed class MonoGameAudioBackend : IAudioBackend
 
     public void Stop(int voice) => OnInstance(voice, static i => i.Stop());
 
+    private readonly List<int> _heldByPause = new();
+
+    /// <summary>Holds every playing voice (the game is paused); <see cref="ResumeAll"/> lets exactly those go on.</summary>
+    public void PauseAll()
+    {
+        if (Failed) return;
+        foreach (var (id, v) in _voices)
+        {
+            if (v.Instance == null || v.Instance.State != SoundState.Playing) continue;
+            _heldByPause.Add(id);
+            Pause(id);
+        }
+    }
+
+    public void ResumeAll()
+    {
+        for (int i = 0; i < _heldByPause.Count; i++) Resume(_heldByPause[i]);
+        _heldByPause.Clear();
+    }
+
     public void SetVolume(int voice, float volume)
     {
         if (!_voices.TryGetValue(voice, out var v)) return;

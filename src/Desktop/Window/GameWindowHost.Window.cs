@@ -1,8 +1,10 @@
 using System;
+using System.Collections.Generic;
 using HangarRush.Platform;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
+using NVector2 = System.Numerics.Vector2;
 
 namespace HangarRush.Desktop;
 
@@ -155,5 +157,86 @@ public sealed partial class GameWindowHost
         _placementDirty = false;
         var place = new WindowPlacement(_windowedSize.X, _windowedSize.Y, _windowedPosition.X, _windowedPosition.Y, _fullscreen);
         place.Save(_dataDir);
+    }
+
+    // ---------------------------------------------------------------- keys, gamepad and pause
+
+    private readonly List<InputCommand> _commands = new();
+    private readonly PauseScreen _pauseScreen = new();
+    private GamepadFeed _pad = null!;
+    private bool _pausedByPlayer;
+    private bool _pausedByFocus;
+    private bool _pauseShown;
+    private bool _swallowPress;
+
+    /// <summary>True while the game stands still behind the pause screen.</summary>
+    public bool IsHostPaused => _pausedByPlayer || _pausedByFocus;
+
+    /// <summary>Hands this frame's pointer, keys and gamepad to the engine; false while the game is paused
+    /// (then the engine is not ticked at all).</summary>
+    private bool ReadControls(bool down, NVector2 at)
+    {
+        var input = _engine!.Input;
+        _pad ??= new GamepadFeed(_options.Keys);
+        _pad.Next(_frame, GamePad.GetState(PlayerIndex.One));
+        if (IsHostPaused)
+        {
+            bool click = down && !_pointerWasDown;
+            _pointerWasDown = down;
+            if (_pausedByPlayer && (click || ControlMap.Resumes(_keys, _pad)))
+            {
+                _pausedByPlayer = false;
+                _swallowPress = click;
+                ApplyPause();
+            }
+            return !IsHostPaused;
+        }
+        _pointerWasDown = down;
+        // A click that ended the pause is not also a press in the game.
+        if (_swallowPress)
+        {
+            if (down) return true;
+            _swallowPress = false;
+        }
+        input.QueuePointer(down, at);
+        ControlMap.Read(_keys, _pad, _commands, out bool back, out bool pause);
+        if (back) input.QueueBack();
+        for (int i = 0; i < _commands.Count; i++) input.QueueCommand(_commands[i]);
+        if (pause)
+        {
+            _pausedByPlayer = true;
+            ApplyPause();
+            return false;
+        }
+        return true;
+    }
+
+    private bool _pointerWasDown;
+
+    /// <summary>Brings the game's pause, the sound and the pause screen in line with the two reasons to pause.</summary>
+    private void ApplyPause()
+    {
+        if (_engine == null) return;
+        bool paused = IsHostPaused;
+        if (paused && !_pauseShown)
+        {
+            _pauseScreen.Refresh(byFocus: !_pausedByPlayer);
+            _engine.AddDrawSource(_pauseScreen);
+            _audio?.PauseAll();
+            _pauseShown = true;
+            Log.Info("[Desktop] paused (" + (_pausedByPlayer ? "by the player" : "the window lost the focus") + ")");
+        }
+        else if (!paused && _pauseShown)
+        {
+            _engine.RemoveDrawSource(_pauseScreen);
+            _audio?.ResumeAll();
+            _pauseShown = false;
+            Log.Info("[Desktop] the game goes on");
+        }
+        else if (paused)
+        {
+            _pauseScreen.Refresh(byFocus: !_pausedByPlayer);
+        }
+        if (_engine.App.IsPaused != paused) _engine.App.SetPaused(paused);
     }
 }

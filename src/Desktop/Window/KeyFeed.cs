@@ -28,7 +28,7 @@ public sealed class KeyFeed
         for (int i = 0; i < _script.Count; i++)
         {
             var s = _script[i];
-            if (!s.IsDownAt(frame)) continue;
+            if (s.Pad != PadButton.None || !s.IsDownAt(frame)) continue;
             _scripted.Add(s.Key);
             if (s.Alt) _scripted.Add(Keys.LeftAlt);
             if (s.Control) _scripted.Add(Keys.LeftControl);

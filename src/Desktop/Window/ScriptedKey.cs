@@ -6,9 +6,10 @@ namespace HangarRush.Desktop;
 
 /// <summary>
 /// A scripted key press for window tests and demos: a key (with Alt, Ctrl or Shift held along) that goes
-/// down at a frame and is held for <see cref="HeldFrames"/> frames.
+/// down at a frame and is held for <see cref="HeldFrames"/> frames; or a gamepad button ("PadA", "PadB",
+/// "PadStart", "PadUp" ...), pressed the same way.
 /// </summary>
-public readonly record struct ScriptedKey(Keys Key, int Frame, bool Alt = false, bool Control = false, bool Shift = false)
+public readonly record struct ScriptedKey(Keys Key, int Frame, bool Alt = false, bool Control = false, bool Shift = false, PadButton Pad = PadButton.None)
 {
     public const int HeldFrames = 3;
 
@@ -32,6 +33,13 @@ public readonly record struct ScriptedKey(Keys Key, int Frame, bool Alt = false,
             else break;
         }
         if (name.Length == 0 || !char.IsAsciiLetterOrDigit(name[0])) return false;
+        if (name.Length > 3 && name.StartsWith("Pad", StringComparison.OrdinalIgnoreCase))
+        {
+            if (alt || ctrl || shift) return false;
+            if (!Enum.TryParse(name.Substring(3), ignoreCase: true, out PadButton pad) || !Enum.IsDefined(pad) || pad == PadButton.None) return false;
+            key = new ScriptedKey(Keys.None, frame, Pad: pad);
+            return true;
+        }
         if (name.Length == 1 && char.IsAsciiDigit(name[0])) name = "D" + name;
         if (!Enum.TryParse(name, ignoreCase: true, out Keys parsed) || !Enum.IsDefined(parsed) || parsed == Keys.None) return false;
         key = new ScriptedKey(parsed, frame, alt, ctrl, shift);

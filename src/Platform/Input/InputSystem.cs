@@ -12,10 +12,11 @@ namespace HangarRush.Platform;
 /// </summary>
 public sealed class InputSystem : EngineSystem
 {
-    private enum Kind : byte { Down, Move, Up, Back }
+    private enum Kind : byte { Down, Move, Up, Back, Command }
 
     private readonly List<IPointerLayer> _layers = new();
-    private readonly Queue<(Kind Kind, Vector2 Pos)> _queue = new();
+    private readonly Queue<(Kind Kind, Vector2 Pos, InputCommand Command)> _queue = new();
+    private readonly PlayedGesture _gesture = new();
     private IPointerReceiver? _captured;
     private Vector2 _pressPos;
     private Vector2 _lastPos;
@@ -40,6 +41,13 @@ public sealed class InputSystem : EngineSystem
     /// <summary>Raised on the main thread when the back key (Esc) is pressed.</summary>
     public event Action? Back;
 
+    /// <summary>Raised on the main thread for a key or gamepad command (see <see cref="InputCommand"/>).</summary>
+    public event Action<InputCommand>? Command;
+
+    /// <summary>True while a played press or drag (<see cref="PlayTap"/>, <see cref="PlayDrag"/>) runs; the
+    /// host's pointer is not listened to meanwhile.</summary>
+    public bool PlayingGesture => _gesture.Active;
+
     /// <summary>When false, presses are ignored (blocked input, e.g. during a transition).</summary>
     public bool Enabled { get; set; } = true;
 
@@ -54,9 +62,15 @@ public sealed class InputSystem : EngineSystem
 
     public void QueuePointer(bool down, Vector2 screenPosition)
     {
-        if (down && !PointerHeldQueued) _queue.Enqueue((Kind.Down, screenPosition));
-        else if (down) _queue.Enqueue((Kind.Move, screenPosition));
-        else if (PointerHeldQueued) _queue.Enqueue((Kind.Up, screenPosition));
+        if (_gesture.Active) return;
+        QueuePointerState(down, screenPosition);
+    }
+
+    private void QueuePointerState(bool down, Vector2 screenPosition)
+    {
+        if (down && !PointerHeldQueued) _queue.Enqueue((Kind.Down, screenPosition, default));
+        else if (down) _queue.Enqueue((Kind.Move, screenPosition, default));
+        else if (PointerHeldQueued) _queue.Enqueue((Kind.Up, screenPosition, default));
         else _lastIdle = screenPosition;
         PointerHeldQueued = down;
     }
@@ -64,17 +78,28 @@ public sealed class InputSystem : EngineSystem
     private bool PointerHeldQueued;
     private Vector2 _lastIdle;
 
-    public void QueueBack() => _queue.Enqueue((Kind.Back, default));
+    public void QueueBack() => _queue.Enqueue((Kind.Back, default, default));
+
+    public void QueueCommand(InputCommand command) => _queue.Enqueue((Kind.Command, default, command));
+
+    /// <summary>Plays a press and release at a reference-pixel position over the next frames, as a finger
+    /// would: keys and gamepad buttons press on-screen buttons this way, so a backdrop still blocks them.</summary>
+    public void PlayTap(Vector2 screenPosition) => _gesture.Start(screenPosition, screenPosition, 0);
+
+    /// <summary>Plays a press at <paramref name="from"/>, a drag to <paramref name="to"/> over
+    /// <paramref name="frames"/> frames and a release there.</summary>
+    public void PlayDrag(Vector2 from, Vector2 to, int frames) => _gesture.Start(from, to, Math.Max(1, frames));
 
     public override void EarlyUpdate()
     {
         PointerWentDownThisFrame = false;
         PointerWentUpThisFrame = false;
         BackPressedThisFrame = false;
+        if (_gesture.Active && _gesture.Next(out bool gestureDown, out Vector2 gesturePos)) QueuePointerState(gestureDown, gesturePos);
         if (_queue.Count == 0 && !PointerHeld) PointerPosition = _lastIdle;
         while (_queue.Count > 0)
         {
-            var (kind, pos) = _queue.Dequeue();
+            var (kind, pos, command) = _queue.Dequeue();
             switch (kind)
             {
                 case Kind.Down: Press(pos); break;
@@ -84,6 +109,10 @@ public sealed class InputSystem : EngineSystem
                     BackPressedThisFrame = true;
                     try { Back?.Invoke(); }
                     catch (Exception e) { Engine.Guard("back key handler failed", e); }
+                    break;
+                case Kind.Command:
+                    try { Command?.Invoke(command); }
+                    catch (Exception e) { Log.Exception("the " + command + " command's handler failed", e); }
                     break;
             }
         }

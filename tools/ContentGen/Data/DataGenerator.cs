@@ -22,8 +22,14 @@ public sealed class DataGenerator : IContentGenerator
         TaskTables.Write(context);
         SceneDataFiles.Write(context);
         SettingsFiles.Write(context);
-        DictionaryWriter.Write(context, "UIPrefabText", [.. UIPrefabTexts.All(), .. DailyTexts.All()]);
-        DictionaryWriter.Write(context, "ClientScriptText", ClientScriptTexts.All());
+        // Each feature keeps its texts in a file of its own under Texts/, added to one of the two lists here.
+        var interfaceTexts = new List<TextEntry>(UIPrefabTexts.All());
+        interfaceTexts.AddRange(DailyTexts.All());
+        var codeTexts = new List<TextEntry>(ClientScriptTexts.All());
+        codeTexts.AddRange(ControlTexts.All());
+        DictionaryWriter.Write(context, "UIPrefabText", interfaceTexts);
+        DictionaryWriter.Write(context, "ClientScriptText", codeTexts);
+        TextKeysDoc.Write(context, interfaceTexts, codeTexts);
         Console.Write(BalanceReport.Summary());
     }
 }

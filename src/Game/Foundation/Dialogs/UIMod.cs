@@ -19,6 +19,8 @@ public class UIMod : UIStack
         base.Awake();
         FoundationTemplates.EnsureRegistered(Engine);
         Engine.Singletons.Register(this);
+        // Keys and the gamepad reach every stack's dialogs.
+        if (GetComponent<FocusNavigator>() == null) GameObject.AddComponent<FocusNavigator>();
     }
 
     protected override void OnDestroy()

@@ -75,6 +75,16 @@ public static class HomeScene
         var canvas = UIFactory.CreateCanvas("Canvas");
         var menu = canvas.GameObject.AddComponent<ModMenu>();
         menu.VersionLabel = AddVersionLabel(canvas.Transform);
+        // Keys and the gamepad reach the home screen's buttons and the grid's places too; M switches the sound.
+        var focus = canvas.GameObject.GetComponent<FocusNavigator>();
+        if (focus != null)
+        {
+            focus.RootIsNavigable = true;
+            var places = gridObject.AddComponent<PlaceFocus>();
+            places.Connect(grid, bin.Transform);
+            focus.AddSource(places);
+        }
+        canvas.GameObject.AddComponent<ShortcutKeys>();
 
         var home = new GameObject("HomeController").AddComponent<HomeController>();
         home.parking = grid;

@@ -34,6 +34,20 @@ public sealed class MusicButton : MyButton
         Refresh();
     }
 
+    /// <summary>Follows a switch flipped elsewhere (the M key) while the dialog is open.</summary>
+    protected override void Update()
+    {
+        bool now;
+        if (type == MusicType.Music && Music.Ins is { IsDestroyed: false } m) now = m.IsEnabled();
+        else if (type == MusicType.Sound && Sound.Ins is { IsDestroyed: false } s) now = s.IsEnabled();
+        else return;
+        if (now != _isOn)
+        {
+            _isOn = now;
+            ShowFace();
+        }
+    }
+
     /// <summary>Reads the setting again and shows the matching face.</summary>
     public void Refresh()
     {

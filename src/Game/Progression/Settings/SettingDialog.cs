@@ -94,7 +94,7 @@ public sealed class SettingDialog : UIBehaviour
     {
         var root = UIFactory.Stretched(parent, "SettingDialog");
         var dialog = root.GameObject.AddComponent<SettingDialog>();
-        var panel = DialogPanel.Create(root.Transform, UITexts.T("SettingDialog_Title"), new Vector2(900f, 1110f));
+        var panel = DialogPanel.Create(root.Transform, UITexts.T("SettingDialog_Title"), new Vector2(900f, 1110f + ControlsHeight));
         var body = panel.Body.Transform;
 
         float y = 0f;
@@ -118,11 +118,40 @@ public sealed class SettingDialog : UIBehaviour
                 new Vector2(x, y - row * (RowHeight + RowGap)), new Vector2(cellWidth, RowHeight - 10f)));
         }
 
+        int langRows = (Languages.Length + 1) / 2;
+        BuildControls(body, y - langRows * (RowHeight + RowGap) - 6f);
+
         var version = UIFactory.Text(body, "Version", VersionLine(), 32f, new Color(UISkin.TextDark.R, UISkin.TextDark.G, UISkin.TextDark.B, 0.7f));
         version.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(BodyWidth, 50f), new Vector2(0.5f, 0f));
         version.RaycastTarget = false;
         dialog._version = version;
         return root.GameObject;
+    }
+
+    /// <summary>The keyboard and gamepad bindings, one line each.</summary>
+    public static readonly string[] ControlLines =
+    {
+        "Controls_Confirm", "Controls_Focus", "Controls_Steer", "Controls_Back", "Controls_Fullscreen",
+    };
+
+    private const float ControlsHeight = 330f;
+
+    private static void BuildControls(Transform body, float y)
+    {
+        var title = UIFactory.Text(body, "ControlsLabel", LocalizedUtil.t("SettingDialog_Controls"), 44f, UISkin.TextDark, TextAlign.MiddleLeft);
+        title.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(BodyWidth - 20f, 64f), new Vector2(0.5f, 1f));
+        title.RaycastTarget = false;
+        y -= 70f;
+        for (int i = 0; i < ControlLines.Length; i++)
+        {
+            var line = UIFactory.Text(body, "Control" + i, LocalizedUtil.t(ControlLines[i]), 30f, UISkin.TextDark, TextAlign.MiddleLeft);
+            line.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(BodyWidth - 20f, 46f), new Vector2(0.5f, 1f));
+            line.BestFit = true;
+            line.MinFontSize = 20f;
+            line.Wrap = false;
+            line.RaycastTarget = false;
+            y -= 48f;
+        }
     }
 
     private static MusicButton BuildSwitchRow(Transform body, MusicType type, string key, string icon, float y)
