@@ -1,34 +1,338 @@
+using System.Globalization;
 using HangarRush.Game.Foundation;
 
 namespace HangarRush.Game.Shell;
 
 /// <summary>
-/// The back-end reporter as far as the client needs it today: the last server configuration, the
-/// notification that hands it to its receivers, and the addresses of the update check and the feedback page
-/// (none until the back end is wired). <see cref="Init"/> stores the application identity and hands the cached
-/// configuration to the receivers.
+/// The back-end reporter: keeps the session (open, close, login and valid-day records), keeps every record
+/// in the plain store until the back end has accepted it, sends them one report at a time, beats the
+/// heartbeat the back end asks for, and hands the server configuration to its receivers. The request channel
+/// (<see cref="RequestAPI"/>) also serves the order service. A scene object "LumoGameCenter" that survives
+/// scene changes drives it each frame.
 /// </summary>
 public static class LumoGameCenter
 {
+    public const string HbIntervalKey = "LUMO_HB_INTERVAL";
+    public const string ConfigKey = "LUMO_CONFIG";
+    public const string SessionKey = "LUMO_SESSION_NOW";
+    public const string SessionLogKey = "LUMO_SESSION_LOG";
+    public const string AliveKey = "LUMO_ALIVE";
+    public const string ObjectName = "LumoGameCenter";
+
+    /// <summary>A session whose game was seen alive within this many seconds goes on after a restart.</summary>
+    public const long SessionGapSeconds = 30;
+
+    /// <summary>Records in one report; a longer backlog (after a long time offline) goes in several, so that
+    /// no report outgrows what the back end accepts.</summary>
+    public const int MaxRecordsPerReport = 200;
+
+    /// <summary>After a report did not get through, the next try waits this long (real seconds).</summary>
+    public const double RetryDelaySeconds = 5;
+
+    private static bool _loaded;
+    private static double _retryAt;
+    private static bool _outageLogged;
+    private static readonly List<JObject> _pending = new();
+    private static List<JObject>? _inFlight;
+
     /// <summary>Receivers of each server configuration (the client configuration subscribes here).</summary>
     public static event Action<JObject>? OnConfigInited;
 
     /// <summary>The application identity given at start; null before <see cref="Init"/>.</summary>
     public static LumoGameConfig? AppConfig { get; private set; }
 
+    /// <summary>The current account id.</summary>
+    public static string CurUid { get; private set; } = "";
+
     /// <summary>The last server configuration (an empty object until one arrives).</summary>
     public static JObject Config { get; private set; } = new();
 
-    /// <summary>The update service's check address; null while no back end is configured.</summary>
-    public static string? CheckUpdateURL { get; private set; }
+    public static string SessionId { get; private set; } = "";
 
-    /// <summary>The feedback page's address; null while no back end is configured.</summary>
-    public static string? FeedBackURL { get; private set; }
+    public static long SessionStart { get; private set; }
 
+    /// <summary>Seconds between heartbeats; 0 for none.</summary>
+    public static int HeartbeatInterval { get; private set; }
+
+    /// <summary>Records not sent yet (a copy), oldest first.</summary>
+    public static IReadOnlyList<JObject> Pending => _pending.ToArray();
+
+    /// <summary>True while a report is on its way.</summary>
+    public static bool ReportInFlight => _inFlight != null;
+
+    /// <summary>The update service's address; null while the back end is not known.</summary>
+    public static string? CheckUpdateURL => BackendLink.Current?.Url(BackendLink.UpdateCheckPath);
+
+    /// <summary>The feedback page with the installation's keys; null while the back end is not known.</summary>
+    public static string? FeedBackURL
+    {
+        get
+        {
+            string? page = BackendLink.Current?.Url(BackendLink.FeedbackPath);
+            if (page == null) return null;
+            return page + "?appId=" + Uri.EscapeDataString(AppConfig?.AppID ?? "") + "&udid=" + Uri.EscapeDataString(AppConfig?.UDID ?? "") +
+                   "&uid=" + Uri.EscapeDataString(CurUid);
+        }
+    }
+
+    private static IKeyValueStore? Store => SecurePrefs.Store;
+
+    private static long Now => TimeUtil.Timestamp;
+
+    /// <summary>Starts (or resumes) the reporter: loads what was kept on the first call, decides whether the
+    /// session goes on, makes sure the driving object exists and hands out the cached configuration.</summary>
     public static void Init(LumoGameConfig? config)
     {
+        if (!_loaded) Load();
         AppConfig = config;
+        DecideSession();
+        EnsureDriver();
         RaiseConfigInited(Config);
+    }
+
+    private static void Load()
+    {
+        _loaded = true;
+        var store = Store;
+        if (store == null) return;
+        HeartbeatInterval = store.GetInt(HbIntervalKey, 0);
+        Config = JObject.OptParse(store.GetString(ConfigKey, ""));
+        string session = store.GetString(SessionKey, "");
+        int comma = session.IndexOf(',');
+        if (comma > 0 && long.TryParse(session.AsSpan(comma + 1), NumberStyles.Integer, CultureInfo.InvariantCulture, out long start))
+        {
+            SessionId = session.Substring(0, comma);
+            SessionStart = start;
+        }
+        _pending.Clear();
+        foreach (var item in JArray.OptParse(store.GetString(SessionLogKey, "")))
+            if (item is JObject o) _pending.Add(o);
+        if (_pending.Count > 0) Log.Info("[LumoGameCenter] " + _pending.Count + " records from an earlier run wait to be sent");
+    }
+
+    private static void DecideSession()
+    {
+        long alive = ReadAlive();
+        long now = Now;
+        if (SessionId.Length == 0 || alive < SessionStart || now < alive)
+        {
+            NewSession();
+            return;
+        }
+        if (now - alive > SessionGapSeconds)
+        {
+            var close = new JObject();
+            close["type"] = "close";
+            close["sid"] = SessionId;
+            close["time"] = alive;
+            AddLog(close);
+            NewSession();
+        }
+    }
+
+    private static long ReadAlive()
+    {
+        string text = Store?.GetString(AliveKey, "") ?? "";
+        return long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out long v) ? v : 0;
+    }
+
+    /// <summary>Writes the time the game was last seen alive.</summary>
+    public static void SaveAlive() => Store?.SetString(AliveKey, Now.ToString(CultureInfo.InvariantCulture));
+
+    public static void NewSession()
+    {
+        SessionId = Guid.NewGuid().ToString("N");
+        SessionStart = Now;
+        Store?.SetString(SessionKey, SessionId + "," + SessionStart.ToString(CultureInfo.InvariantCulture));
+        var open = new JObject();
+        open["type"] = "open";
+        open["sid"] = SessionId;
+        open["time"] = SessionStart;
+        AddLog(open);
+    }
+
+    /// <summary>Queues a record and keeps it in the store at once.</summary>
+    public static void AddLog(JObject log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        _pending.Add(log);
+        Persist();
+    }
+
+    public static void SetAccount(string uid, string name)
+    {
+        CurUid = uid ?? "";
+        var login = new JObject();
+        login["time"] = Now;
+        login["sid"] = SessionId;
+        login["uid"] = CurUid;
+        login["name"] = name ?? "";
+        AddLog(login);
+    }
+
+    public static void SetTodayValid()
+    {
+        var valid = new JObject();
+        valid["time"] = Now;
+        valid["sid"] = SessionId;
+        valid["uid"] = CurUid;
+        AddLog(valid);
+    }
+
+    /// <summary>The records in flight followed by the pending ones, as the store keeps them.</summary>
+    private static void Persist()
+    {
+        var store = Store;
+        if (store == null) return;
+        var all = new JArray();
+        if (_inFlight != null)
+            foreach (var r in _inFlight) all.Add(r);
+        foreach (var r in _pending) all.Add(r);
+        store.SetString(SessionLogKey, all.ToString());
+    }
+
+    /// <summary>
+    /// Posts "A" = <paramref name="a"/> and "P" = <paramref name="p"/> to the back end's API. <paramref name="cb"/>
+    /// gets (transport error, null, null) when the request did not get through, (null, error, null) when the
+    /// back end refused it or answered something that is not an object, else (null, null, the answer's "P").
+    /// </summary>
+    public static void RequestAPI(string a, JObject? p, Action<string?, string?, JToken?>? cb)
+    {
+        var link = BackendLink.Current;
+        if (link == null)
+        {
+            Invoke(cb, "no back end is configured", null, null, a);
+            return;
+        }
+        var fields = new[]
+        {
+            new KeyValuePair<string, string>("A", a),
+            new KeyValuePair<string, string>("P", (p ?? new JObject()).ToString()),
+        };
+        link.PostForm(BackendLink.ApiPath, fields, answer => OnApiAnswer(a, answer, cb));
+    }
+
+    private static void OnApiAnswer(string a, WebAnswer answer, Action<string?, string?, JToken?>? cb)
+    {
+        if (BackendLink.IsTransportFailure(answer))
+        {
+            Invoke(cb, answer.Error ?? ("HTTP " + answer.Status), null, null, a);
+            return;
+        }
+        JObject? body = JToken.OptParse(answer.Text, null) as JObject;
+        if (body == null)
+        {
+            Invoke(cb, null, "Response format error!", null, a);
+            return;
+        }
+        if (body["E"].IsString)
+        {
+            Invoke(cb, null, body["E"].GetString(), null, a);
+            return;
+        }
+        Invoke(cb, null, null, body["P"], a);
+    }
+
+    private static void Invoke(Action<string?, string?, JToken?>? cb, string? netErr, string? err, JToken? ret, string a)
+    {
+        if (cb == null) return;
+        try
+        {
+            cb(netErr, err, ret);
+        }
+        catch (Exception e)
+        {
+            Log.Exception("[LumoGameCenter] the answer handler of " + a + " failed", e);
+        }
+    }
+
+    /// <summary>Sends the pending records (at most <see cref="MaxRecordsPerReport"/>) unless a report is on its way.</summary>
+    public static void SendLogs()
+    {
+        if (_inFlight != null || _pending.Count == 0) return;
+        var link = BackendLink.Current;
+        if (link == null || !link.IsReady) return;
+        if (RealTime() < _retryAt) return;
+        int n = Math.Min(_pending.Count, MaxRecordsPerReport);
+        var batch = _pending.GetRange(0, n);
+        var body = new JObject();
+        var logs = new JArray();
+        bool hasOpen = false;
+        foreach (var r in batch)
+        {
+            logs.Add(r);
+            hasOpen |= r["type"].OptString() == "open";
+        }
+        body["logs"] = logs;
+        body["time"] = Now;
+        if (hasOpen)
+        {
+            var app = AppConfig;
+            if (app == null || string.IsNullOrEmpty(app.AppID))
+            {
+                Log.Error("[LumoGameCenter] Report failed: AppID is null");
+                return;
+            }
+            body["appId"] = app.AppID;
+            body["pkgType"] = app.PkgType;
+            body["pkgVersion"] = app.PkgVersion;
+            body["udid"] = app.UDID;
+            body["info"] = app.DeviceInfo;
+        }
+        _pending.RemoveRange(0, n);
+        _inFlight = batch;
+        RequestAPI("Client.Report", body, OnReportAnswer);
+    }
+
+    private static void OnReportAnswer(string? netErr, string? err, JToken? ret)
+    {
+        var sent = _inFlight ?? new List<JObject>();
+        if (netErr != null)
+        {
+            // Said once per outage; the records wait and go with the next try.
+            if (!_outageLogged) Log.Warning("[LumoGameCenter] Report failed: " + netErr);
+            _outageLogged = true;
+            _pending.InsertRange(0, sent);
+            _inFlight = null;
+            _retryAt = RealTime() + RetryDelaySeconds;
+            return;
+        }
+        if (_outageLogged) Log.Info("[LumoGameCenter] the back end answers again; " + (_pending.Count + sent.Count) + " records go on their way");
+        _outageLogged = false;
+        if (err != null) Log.Error("[LumoGameCenter] Report error: " + err + " (" + sent.Count + " records are dropped)");
+        _inFlight = null;
+        Persist();
+        if (ret is JObject p)
+        {
+            HeartbeatInterval = p["hbTime"].OptInt(0);
+            Store?.SetInt(HbIntervalKey, HeartbeatInterval);
+            if (p["config"] is JObject config)
+            {
+                Config = config;
+                Store?.SetString(ConfigKey, config.ToString());
+            }
+            RaiseConfigInited(Config);
+        }
+    }
+
+    private static double RealTime() => Engine.HasCurrent ? Engine.Current.Time.RealTime : 0;
+
+    /// <summary>One heartbeat: "Client.Alive" with the session id; the answer is not used.</summary>
+    public static void SendHeartbeat()
+    {
+        var p = new JObject();
+        p["sessionId"] = SessionId;
+        RequestAPI("Client.Alive", p, null);
+    }
+
+    /// <summary>Asks whether the feedback page has an unread answer.</summary>
+    public static void CheckFeedbackRedPoint(string uid, Action<bool> cb)
+    {
+        var p = new JObject();
+        p["appId"] = AppConfig?.AppID ?? "";
+        p["udid"] = AppConfig?.UDID ?? "";
+        p["uid"] = CurUid;
+        RequestAPI("Feedback.RedPoint", p, (_, _, ret) => cb(ret?.OptBool(false) ?? false));
     }
 
     /// <summary>Takes a configuration fetched from the back end and hands it to every receiver.</summary>
@@ -53,5 +357,93 @@ public static class LumoGameCenter
                 Log.Exception("[LumoGameCenter] a configuration receiver failed", e);
             }
         }
+    }
+
+    private static void EnsureDriver()
+    {
+        if (!Engine.HasCurrent) return;
+        if (LumoGameCenterDriver.Ins != null && !LumoGameCenterDriver.Ins.IsDestroyed) return;
+        var go = new GameObject(ObjectName);
+        GameObject.DontDestroyOnLoad(go);
+        go.AddComponent<LumoGameCenterDriver>();
+    }
+
+    /// <summary>Forgets everything in memory, as a new process would (tests).</summary>
+    public static void ResetProcessState()
+    {
+        _loaded = false;
+        _pending.Clear();
+        _inFlight = null;
+        _retryAt = 0;
+        _outageLogged = false;
+        AppConfig = null;
+        CurUid = "";
+        Config = new JObject();
+        SessionId = "";
+        SessionStart = 0;
+        HeartbeatInterval = 0;
+    }
+}
+
+/// <summary>Drives the reporter each frame: sends reports, beats the heartbeat and notes the game alive.</summary>
+public sealed class LumoGameCenterDriver : Component
+{
+    /// <summary>Seconds between two notes that the game is alive.</summary>
+    public const float AliveEverySeconds = 10f;
+
+    private float _heartbeat;
+    private float _alive;
+    private AppLifecycle? _app;
+
+    public static LumoGameCenterDriver? Ins { get; private set; }
+
+    protected override void Awake()
+    {
+        Ins = this;
+        _app = Engine.App;
+        _app.PauseChanged += OnPause;
+        _app.Quitting += LumoGameCenter.SaveAlive;
+    }
+
+    protected override void Update()
+    {
+        float dt = Engine.Time.UnscaledDeltaTime;
+        LumoGameCenter.SendLogs();
+        if (LumoGameCenter.HeartbeatInterval > 0)
+        {
+            _heartbeat += dt;
+            if (_heartbeat >= LumoGameCenter.HeartbeatInterval)
+            {
+                _heartbeat = 0;
+                LumoGameCenter.SendHeartbeat();
+            }
+        }
+        _alive += dt;
+        if (_alive > AliveEverySeconds)
+        {
+            _alive = 0;
+            LumoGameCenter.SaveAlive();
+        }
+    }
+
+    private void OnPause(bool paused)
+    {
+        if (paused)
+        {
+            LumoGameCenter.SaveAlive();
+            return;
+        }
+        LumoGameCenter.Init(LumoGameCenter.AppConfig);
+    }
+
+    protected override void OnDestroy()
+    {
+        LumoGameCenter.SaveAlive();
+        if (_app != null)
+        {
+            _app.PauseChanged -= OnPause;
+            _app.Quitting -= LumoGameCenter.SaveAlive;
+        }
+        if (ReferenceEquals(Ins, this)) Ins = null;
     }
 }

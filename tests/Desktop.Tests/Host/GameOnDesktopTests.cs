@@ -28,7 +28,7 @@ public sealed class GameOnDesktopTests : IDisposable
         _rig.Dispose();
         SecurePrefs.Store = null;
         AESKey.Loader = null;
-        LumoGameCenter.Init(null);
+        LumoGameCenter.ResetProcessState();
         LocalizedDict.UnLoad();
         Localization.Init(LanguageEnum.unkonwn);
     }

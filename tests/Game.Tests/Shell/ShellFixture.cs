@@ -122,8 +122,7 @@ public sealed class ShellFixture : IDisposable
         CultureInfo.CurrentCulture = _culture;
         GameMaster.CommandLineLanguage = null;
         TextFontReassign.onFontReq = null;
-        LumoGameCenter.Init(null);
-        LumoGameCenter.ApplyConfig(null);
+        LumoGameCenter.ResetProcessState();
         AppDisplay.TargetFrameRate = 0;
         AppDisplay.KeepScreenAwake = false;
         SecurePrefs.Store = null;

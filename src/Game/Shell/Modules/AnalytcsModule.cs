@@ -40,6 +40,9 @@ public sealed class AnalytcsModule : BaseModule
     {
     }
 
+    /// <summary>Tells the reporter that today counts as a valid day.</summary>
+    public void SetValid() => LumoGameCenter.SetTodayValid();
+
     /// <summary>Starts an analytics session (at start-up and whenever the game comes back).</summary>
     public void OnStart()
     {
@@ -59,9 +62,10 @@ public sealed class AnalytcsModule : BaseModule
         Guard(sdk.OnEnd, "end the session");
     }
 
-    /// <summary>Names the player's account for the analytics service.</summary>
+    /// <summary>Names the player's account for the back-end reporter and the analytics service.</summary>
     public void SetAccount(string id, string name)
     {
+        LumoGameCenter.SetAccount(id ?? "", name ?? "");
         var sdk = AnalyticsSdk.Current;
         if (sdk == null) return;
         Guard(() => sdk.SetAccount(id ?? "", name ?? ""), "set the account");
