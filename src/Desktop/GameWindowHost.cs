@@ -45,6 +45,8 @@ public sealed partial class GameWindowHost : Microsoft.Xna.Framework.Game
     private bool _finishing;
     private bool _drewFirstFrame;
     private bool _compactAfterStart;
+    private string? _backendAddress;
+    private EmbeddedBackend? _ownBackend;
     private bool _resizing;
     private bool _closed;
     private double _windowReadyAt;
@@ -123,6 +125,7 @@ public sealed partial class GameWindowHost : Microsoft.Xna.Framework.Game
     /// first frame's pictures on worker threads while the window and its graphics come up.</summary>
     private Engine StartEngine(out string firstScene)
     {
+        _backendAddress = EmbeddedBackend.ConfiguredAddress();
         var engine = new Engine(_contentRoot);
         engine.TextMeasurer = _font;
         _audio = MonoGameAudioBackend.TryCreate();
@@ -134,6 +137,7 @@ public sealed partial class GameWindowHost : Microsoft.Xna.Framework.Game
             Language = _options.Language,
             NoVideo = _options.NoVideo,
             Arguments = _options.Arguments,
+            BackendAddress = _backendAddress,
         };
         firstScene = GameBoot.Register(engine, start);
         engine.Scenes.LoadSceneNow(firstScene);
@@ -196,6 +200,8 @@ public sealed partial class GameWindowHost : Microsoft.Xna.Framework.Game
             _compactAfterStart = false;
             GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
             GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+            // The game's own back end starts on a worker thread once the player sees the game.
+            if (_backendAddress == null && BackendLink.Of(_engine) is { } link) _ownBackend = EmbeddedBackend.Start(_engine, link, _dataDir);
         }
         base.Draw(gameTime);
         if (_finishing) Exit();
@@ -284,6 +290,8 @@ public sealed partial class GameWindowHost : Microsoft.Xna.Framework.Game
         _renderer = null;
         _engine?.Dispose();
         _engine = null;
+        _ownBackend?.Dispose();
+        _ownBackend = null;
         // The game's services (the save store) close once the engine has let go of them.
         GameBoot.Shutdown();
         _textures.Dispose();

@@ -17,7 +17,20 @@ public static class GameBoot
         ArgumentNullException.ThrowIfNull(opts);
         engine.MakeCurrent();
         GameServices.Install(engine, opts.DataDirectory, opts.Store);
+        ConnectBackend(engine, opts.BackendAddress);
         return RegisterScenes(engine, opts);
+    }
+
+    /// <summary>Gives the engine its way to the back end over the host's web requests; the address may be
+    /// null when the host starts the game's own server later.</summary>
+    public static BackendLink ConnectBackend(Engine engine, string? address)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        var link = BackendLink.Of(engine);
+        if (link != null) return link;
+        link = engine.AddSystem(new BackendLink(engine.Host.Web, address));
+        if (address == null) Log.Info("[GameBoot] no standalone back end is configured; the host runs the game's own");
+        return link;
     }
 
     /// <summary>Registers the scenes only (the services are already connected, as in tests).</summary>

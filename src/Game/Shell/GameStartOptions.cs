@@ -16,6 +16,9 @@ public sealed class GameStartOptions
     /// <summary>True when the host runs without advert videos (--no-video).</summary>
     public bool NoVideo { get; init; }
 
+    /// <summary>The standalone back end's address, or null when the host starts the game's own later (or none).</summary>
+    public string? BackendAddress { get; init; }
+
     /// <summary>The full command line, for features that read their own switches.</summary>
     public IReadOnlyList<string> Arguments { get; init; } = Array.Empty<string>();
 }

@@ -136,8 +136,18 @@ public static class LumoGameCenter
         return long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out long v) ? v : 0;
     }
 
-    /// <summary>Writes the time the game was last seen alive.</summary>
-    public static void SaveAlive() => Store?.SetString(AliveKey, Now.ToString(CultureInfo.InvariantCulture));
+    /// <summary>Writes the time the game was last seen alive into the store.</summary>
+    public static void SaveAlive()
+    {
+        try
+        {
+            Store?.SetString(AliveKey, Now.ToString(CultureInfo.InvariantCulture));
+        }
+        catch (KeyValueStoreException e)
+        {
+            Log.Warning("[LumoGameCenter] the alive time could not be kept: " + e.Message);
+        }
+    }
 
     public static void NewSession()
     {
@@ -163,6 +173,7 @@ public static class LumoGameCenter
     {
         CurUid = uid ?? "";
         var login = new JObject();
+        login["type"] = "login";
         login["time"] = Now;
         login["sid"] = SessionId;
         login["uid"] = CurUid;
@@ -173,6 +184,7 @@ public static class LumoGameCenter
     public static void SetTodayValid()
     {
         var valid = new JObject();
+        valid["type"] = "valid";
         valid["time"] = Now;
         valid["sid"] = SessionId;
         valid["uid"] = CurUid;
@@ -385,7 +397,9 @@ public static class LumoGameCenter
     }
 }
 
-/// <summary>Drives the reporter each frame: sends reports, beats the heartbeat and notes the game alive.</summary>
+/// <summary>Drives the reporter each frame: sends reports, beats the heartbeat and notes the game alive. The
+/// alive time is written by the game's save point (as its saver "reporter") every ten seconds and whenever
+/// the save point commits, going to the background and quitting among them.</summary>
 public sealed class LumoGameCenterDriver : Component
 {
     /// <summary>Seconds between two notes that the game is alive.</summary>
@@ -402,7 +416,8 @@ public sealed class LumoGameCenterDriver : Component
         Ins = this;
         _app = Engine.App;
         _app.PauseChanged += OnPause;
-        _app.Quitting += LumoGameCenter.SaveAlive;
+        _app.Quitting += OnQuitting;
+        SaveCoordinator.Register(this, "reporter", LumoGameCenter.SaveAlive);
     }
 
     protected override void Update()
@@ -422,7 +437,8 @@ public sealed class LumoGameCenterDriver : Component
         if (_alive > AliveEverySeconds)
         {
             _alive = 0;
-            LumoGameCenter.SaveAlive();
+            if (SaveCoordinator.Ins != null) SaveCoordinator.Changed();
+            else LumoGameCenter.SaveAlive();
         }
     }
 
@@ -430,10 +446,15 @@ public sealed class LumoGameCenterDriver : Component
     {
         if (paused)
         {
-            LumoGameCenter.SaveAlive();
+            if (SaveCoordinator.Ins == null) LumoGameCenter.SaveAlive();
             return;
         }
         LumoGameCenter.Init(LumoGameCenter.AppConfig);
+    }
+
+    private void OnQuitting()
+    {
+        if (SaveCoordinator.Ins == null) LumoGameCenter.SaveAlive();
     }
 
     protected override void OnDestroy()
@@ -442,7 +463,7 @@ public sealed class LumoGameCenterDriver : Component
         if (_app != null)
         {
             _app.PauseChanged -= OnPause;
-            _app.Quitting -= LumoGameCenter.SaveAlive;
+            _app.Quitting -= OnQuitting;
         }
         if (ReferenceEquals(Ins, this)) Ins = null;
     }
