@@ -3,6 +3,7 @@ using System.Numerics;
 using HangarRush.Game.Combat;
 using HangarRush.Game.Foundation;
 using HangarRush.Game.Home;
+using HangarRush.Game.Shell;
 
 namespace HangarRush.Game.Battle;
 
@@ -305,7 +306,8 @@ public sealed class Boss : BaseEnemy, IContactHandler
         tw.Kill();
         SetBoxes(false);
         if (ReferenceEquals(TraceTargets.Boss, this)) TraceTargets.Boss = null;
-        if (_dead) battle?.CountBossKill();
+        // A boss shot down counts as a kill for the daily tasks and the achievements.
+        if (_dead) ProgressEvents.RaiseEnemyKilled();
     }
 
     private void SetBoxes(bool on)

@@ -28,9 +28,6 @@ public interface IBossBattle
     /// <summary>The boss's score goes to the battle's score.</summary>
     void AddBossScore(int score);
 
-    /// <summary>A boss destroyed by the plane counts as a kill for the daily tasks and the achievements.</summary>
-    void CountBossKill();
-
     void PlayWaringClip();
 
     void PlayBulletClip();

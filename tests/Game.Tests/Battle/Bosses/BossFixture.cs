@@ -33,7 +33,17 @@ public sealed class BossFixture : IDisposable
         BossTemplates.Register(Engine);
         Plane = StandInPlane.Create(new Vector2(0f, -4.5f));
         Battle = new StandInBattle { ChallengeLevel = level, Target = Plane };
+        ClientEvent.ModuleLocator = () => Events;
+        _onKill = (_, _) => KillsCounted++;
+        ProgressEvents.EnemyKilled.Register(_onKill);
     }
+
+    private readonly ClientEventListener _onKill;
+
+    public EventModule Events { get; } = new();
+
+    /// <summary>Kills counted for the daily tasks and achievements.</summary>
+    public int KillsCounted { get; private set; }
 
     public Engine Engine { get; }
 
@@ -128,6 +138,8 @@ public sealed class BossFixture : IDisposable
 
     public void Dispose()
     {
+        ProgressEvents.EnemyKilled.Remove(_onKill);
+        ClientEvent.ModuleLocator = null;
         Tables.Destroy();
         GameConfigLoader.TextLoader = _previousTextLoader;
         TraceTargets.Clear();
@@ -140,9 +152,18 @@ public sealed class StandInPlane : Component, IBossTarget
 {
     public readonly List<float> Changes = new();
 
+    /// <summary>With this off only <see cref="Taken"/> adds up (nothing is allocated).</summary>
+    public bool Record = true;
+
+    public float Taken;
+
     public Vector2 TargetPosition => Transform.Position;
 
-    public void BeCrushByEnemy(float delta) => Changes.Add(delta);
+    public void BeCrushByEnemy(float delta)
+    {
+        Taken += delta;
+        if (Record) Changes.Add(delta);
+    }
 
     /// <summary>A plane with a box outline of 0.6 × 0.6 tagged "Player" at <paramref name="position"/>.</summary>
     public static StandInPlane Create(Vector2 position, string tag = CombatTags.Player)
@@ -166,7 +187,6 @@ public sealed class StandInBattle : IBossBattle
     public readonly List<double> Bouns = new();
     public readonly List<(Vector2 At, double Time)> Drops = new();
     public readonly List<int> Scores = new();
-    public int KillsCounted;
     public int Warings;
     public int BulletClips;
     public readonly List<float> Explosions = new();
@@ -180,8 +200,6 @@ public sealed class StandInBattle : IBossBattle
     public void DropFromBoss(Boss boss) => Drops.Add((boss.Transform.Position, boss.Engine.Time.Time));
 
     public void AddBossScore(int score) => Scores.Add(score);
-
-    public void CountBossKill() => KillsCounted++;
 
     public void PlayWaringClip() => Warings++;
 

@@ -136,7 +136,7 @@ public sealed class BossTests : IDisposable
         // 13 steps 0.2 s apart, then a 3 s shrink to nothing.
         Assert.True(destroyed);
         Assert.InRange(destroyedAt, 5.6 - 1e-3, 5.6 + 2 * BossFixture.Frame);
-        Assert.Equal(1, _f.Battle.KillsCounted);
+        Assert.Equal(1, _f.KillsCounted);
         Assert.False(_f.Logged(LogLevel.Error));
     }
 
@@ -194,7 +194,7 @@ public sealed class BossTests : IDisposable
         _f.RunSeconds(1f);
         GameObject.Destroy(boss.GameObject);
         _f.RunFrames(1);
-        Assert.Equal(0, _f.Battle.KillsCounted);
+        Assert.Equal(0, _f.KillsCounted);
         Assert.Empty(_f.Battle.Killed);
     }
 
