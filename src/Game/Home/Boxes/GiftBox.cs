@@ -7,8 +7,8 @@ namespace HangarRush.Game.Home;
 /// <summary>
 /// A gift box standing on an ordinary place (template "UI/GiftBox", a child of its place tagged "Box"). It
 /// holds one plane: an ordinary box opens when tapped or by itself after its timer and leaves the plane on its
-/// place. A high-grade box waits for a tap and opens the high-grade box offer when that dialog exists; with
-/// none, it opens like an ordinary box, so the plane inside is never lost.
+/// place. A high-grade box waits for a tap and opens the high-grade box offer; tapped while another dialog is
+/// open (or when the offer cannot open) it opens like an ordinary box, so the plane inside is never lost.
 /// </summary>
 public sealed class GiftBox : Component, IPointerReceiver
 {
@@ -17,9 +17,6 @@ public sealed class GiftBox : Component, IPointerReceiver
 
     /// <summary>The interstitial placement shown after a box opens (from the level the free upgrades start).</summary>
     public const string InterPlacement = "openBox";
-
-    /// <summary>Opens the high-grade box offer for a box; none until that dialog is part of the game.</summary>
-    public static Action<GiftBox>? ShowHigherBoxDialog { get; set; }
 
     /// <summary>The box picture.</summary>
     public SpriteRenderer? boxRenderer;
@@ -98,12 +95,7 @@ public sealed class GiftBox : Component, IPointerReceiver
     public void Tap()
     {
         if (opened || _removed) return;
-        var dialog = ShowHigherBoxDialog;
-        if (_isHigher && dialog != null && !HomeController.IsDialogShowed())
-        {
-            StateHooks.Run(dialog, this, "the high-grade box offer");
-            return;
-        }
+        if (_isHigher && !HomeController.IsDialogShowed() && GiftBoxDialog.Show(this) != null) return;
         OpenBox();
     }
 
@@ -132,6 +124,7 @@ public sealed class GiftBox : Component, IPointerReceiver
         var place = parkPlace;
         Remove();
         if (home != null && place != null) home.SpawnAPlane(planeIndex, place, false);
+        PaidSave.Now("a box opened");
         home?.GetTip();
         var data = GameData.Ins;
         if (data != null && data.UnlockPlaneLevel >= GameData.FreeLevel) ShowInterstitial();

@@ -52,13 +52,6 @@ public sealed class HomeController : Singleton<HomeController>
 
     private const int LoggedTextLength = 120;
 
-    /// <summary>Opens the free-upgrade offer; none until that dialog is part of the game.</summary>
-    public static Action<FreeUpgradeRequest>? FreeUpgradeOffer { get; set; }
-
-    /// <summary>Opens the offer shown when the coins do not cover a purchase. Until the dialog for it is part
-    /// of the game, a toast says so.</summary>
-    public static Action ShowNoMoney { get; set; } = static () => CommonTip.Show(LocalizedUtil.t("NoMoneyDialog_Title"));
-
     private readonly List<AirPlane> _tipPlanes = new(2);
     private readonly Func<bool> _homeExists;
     private readonly Func<bool> _homeBusy;
@@ -558,7 +551,7 @@ public sealed class HomeController : Singleton<HomeController>
             decimal price = Vantor.Utils.GetPrice(index);
             if (data.GetTotalCoin() < price || !data.DecreaseCoin(price))
             {
-                StateHooks.Run(ShowNoMoney, "the no-money offer");
+                NoMoneyDialog.Show();
                 return false;
             }
             Vantor.Utils.SetPrice(index);
@@ -599,11 +592,10 @@ public sealed class HomeController : Singleton<HomeController>
     private void OfferFreeUpgrade(int index, AirPlane? plane)
     {
         var data = GameData.Ins;
-        var offer = FreeUpgradeOffer;
-        if (plane == null || data == null || offer == null) return;
+        if (plane == null || data == null) return;
         if (data.UnlockPlaneLevel < GameData.FreeLevel || PauseTip || !Vantor.Utils.GetRandom(5)) return;
-        if (!Vantor.Utils.IsGuideDone() || TimeUtil.Timestamp - data.FreeUpgradeAdTime < 60) return;
-        StateHooks.Run(offer, new FreeUpgradeRequest(this, index, plane, false, 1), "the free-upgrade offer");
+        if (!Vantor.Utils.IsGuideDone() || !FreeUpgrade.CanWatchAd) return;
+        FreeUpgrade.Show(new FreeUpgradeRequest(this, index, plane, false, 1));
     }
 
     /// <summary>The coins cover the offered plane and an ordinary place is free.</summary>

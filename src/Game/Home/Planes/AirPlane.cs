@@ -515,9 +515,7 @@ public sealed class AirPlane : Component, IPointerReceiver, ISpeedBoostPlane
         if (newPlane.level >= a) return;
         int b = Vantor.Utils.Random.Next(2, 4);
         int add = a < newPlane.level + b ? a - newPlane.level : b;
-        var offer = HomeController.FreeUpgradeOffer;
-        if (offer == null) return;
-        StateHooks.Run(offer, new FreeUpgradeRequest(newPlane, newPlane.level - 1, newPlane, true, add), "the free-upgrade offer");
+        FreeUpgrade.Show(new FreeUpgradeRequest(newPlane, newPlane.level - 1, newPlane, true, add));
     }
 
     // ---------------------------------------------------------------- sale

@@ -14,6 +14,10 @@ public static class HomeFeatureTemplates
         Add(t, SpeedX2Dialog.TemplateName, SpeedX2Dialog.Build);
         Add(t, SpeedX2Help.TemplateName, SpeedX2Help.Build);
         Add(t, SpeedAnimation.TemplateName, SpeedAnimation.Build);
+        Add(t, GiftBoxDialog.TemplateName, GiftBoxDialog.Build);
+        Add(t, FlyerDialog.TemplateName, FlyerDialog.Build);
+        Add(t, FreeUpgrade.TemplateName, FreeUpgrade.Build);
+        Add(t, NoMoneyDialog.TemplateName, NoMoneyDialog.Build);
     }
 
     private static void Add(TemplateRegistry t, string name, Func<Transform?, GameObject> build)

@@ -99,6 +99,7 @@ public static class HomeScene
         SpeedX2Controller.Create(); // speed boost: faster fire, a weapon level up, double rank progress, speed music
         AutoMerge.Create(); // equal planes merge by themselves while a bought run lasts
         DailyTask.EnsureCreated(engine); // daily tasks and achievements, counted from the bus
+        GiftBoxController.Create(); // a gift box every ten seconds, and the flyer crossing the sky
         Log.Info("[HomeScene] home scene built");
     }
 

@@ -20,6 +20,8 @@ public sealed class HomeStreamSteadyTests : IDisposable
     public void A_minute_of_raids_keeps_the_pools_bounded_and_allocates_nothing_per_frame_once_warm()
     {
         _f = new StreamFixture(rankLevel: 6);
+        // The automatic gift boxes drop a box every ten seconds and open into a plane: the grid's cost, not the stream's.
+        HangarRush.Game.Home.GiftBoxController.Ins!.pause_ = true;
         // Planes at both ends of the runway shoot the stream down; every five seconds a raider slips in just
         // above the wall and gets through, its coins flying to a saving-pot button.
         _f.PutOnCombat(0, 8);

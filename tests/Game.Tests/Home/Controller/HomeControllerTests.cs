@@ -45,7 +45,7 @@ public sealed class HomeControllerTests : IDisposable
 
         _f.ClickBuy();
 
-        Assert.Equal(LocalizedUtil.t("NoMoneyDialog_Title"), Tip());
+        Assert.NotNull(_f.TopDialog<NoMoneyDialog>());
         Assert.Equal(50m, _f.Data.GetTotalCoin());
         Assert.Equal(0, _f.LevelOn(0));
         Assert.Equal(GameConfigLoader.Ins!.PlaneData[1].Price, Vantor.Utils.GetPrice(0));

@@ -21,8 +21,12 @@ public sealed class AutoMergeTests : IDisposable
     {
         if (diamonds > 0) SecurePrefs.SetInt("TotalRuby", diamonds);
         _f.StartWith(State(helpSeen));
+        HoldBoxesBack();
         _f.Run(0.3f);
     }
+
+    // The automatic gift boxes would fill the free places these tests put planes on.
+    private static void HoldBoxesBack() => GiftBoxController.Ins!.pause_ = true;
 
     private AutoMergeDialog OpenDialog()
     {
@@ -123,6 +127,7 @@ public sealed class AutoMergeTests : IDisposable
         _f.ClickUI(OpenDialog(), "Ruby");
         _f.Run(80f);
         _clock.RestartAfter(away);
+        HoldBoxesBack();
         _f.Run(0.5f);
         Assert.Equal(resumes, Auto.isAutoMerge);
         if (resumes) Assert.InRange(Auto.SurplusTime, left - 1, left);

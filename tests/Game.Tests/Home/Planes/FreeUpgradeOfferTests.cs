@@ -10,7 +10,6 @@ namespace HangarRush.Game.Tests.Home.Planes;
 public sealed class FreeUpgradeOfferTests : IDisposable
 {
     private readonly HomeFixture _f = new();
-    private readonly List<FreeUpgradeRequest> _offers = new();
 
     /// <summary>Every roll succeeds and every draw takes its lowest value.</summary>
     private sealed class LowestRandom : Random
@@ -26,7 +25,13 @@ public sealed class FreeUpgradeOfferTests : IDisposable
     {
         _f.StartWith(HomeFixture.FinishedGuide(100000m, unlocked));
         Vantor.Utils.Random = new LowestRandom();
-        HomeController.FreeUpgradeOffer = _offers.Add;
+    }
+
+    /// <summary>The free-upgrade offer open on the screen once it had its moment to open, or null.</summary>
+    private FreeUpgrade? Offer()
+    {
+        _f.Run(0.6f);
+        return _f.TopDialog<FreeUpgrade>();
     }
 
     [Theory]
@@ -42,17 +47,17 @@ public sealed class FreeUpgradeOfferTests : IDisposable
         _f.DragPlane(0, 1);
 
         Assert.Equal(level + 1, _f.LevelOn(1));
+        var offer = Offer();
         if (add == 0)
         {
-            Assert.Empty(_offers);
+            Assert.Null(offer);
             return;
         }
-        var offer = Assert.Single(_offers);
-        Assert.Same(_f.PlaneOn(1), offer.Plane);
-        Assert.Same(offer.Plane, offer.Starter);
-        Assert.Equal(level, offer.Index);
-        Assert.True(offer.Merge);
-        Assert.Equal(add, offer.Add);
+        Assert.NotNull(offer);
+        Assert.Same(_f.PlaneOn(1), offer!.plane);
+        Assert.Equal(add, offer.addLevel);
+        // After a merge the offer is sold for diamonds or a video, never for nothing.
+        Assert.False(offer.receiveButton!.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -65,7 +70,7 @@ public sealed class FreeUpgradeOfferTests : IDisposable
         _f.Run(1f);
 
         Assert.Equal(11, _f.LevelOn(0));
-        Assert.Empty(_offers);
+        Assert.Null(Offer());
     }
 
     [Theory]
@@ -80,15 +85,15 @@ public sealed class FreeUpgradeOfferTests : IDisposable
         _f.ClickBuy();
 
         Assert.NotNull(_f.PlaneOn(0));
+        var offer = Offer();
         if (!offered)
         {
-            Assert.Empty(_offers);
+            Assert.Null(offer);
             return;
         }
-        var offer = Assert.Single(_offers);
-        Assert.Same(_f.Home, offer.Starter);
-        Assert.Same(_f.PlaneOn(0), offer.Plane);
-        Assert.False(offer.Merge);
-        Assert.Equal(1, offer.Add);
+        Assert.NotNull(offer);
+        Assert.Same(_f.PlaneOn(0), offer!.plane);
+        Assert.Equal(1, offer.addLevel);
+        Assert.False(offer.rubyButton!.GameObject.ActiveSelf);
     }
 }

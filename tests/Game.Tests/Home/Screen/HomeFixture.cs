@@ -242,8 +242,6 @@ public sealed class HomeFixture : IDisposable
         GameConfigLoader.Ins?.Destroy();
         GameData.AlreadyShowCombatDialog = false;
         GameData.LastFlyerTime = 0;
-        HomeController.FreeUpgradeOffer = null;
-        GiftBox.ShowHigherBoxDialog = null;
     }
 
     public void Dispose()

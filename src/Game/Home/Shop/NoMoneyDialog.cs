@@ -1,0 +1,113 @@
+using System.Globalization;
+using System.Numerics;
+
+using HangarRush.Game.Foundation;
+namespace HangarRush.Game.Home;
+
+/// <summary>
+/// Opened when the coins do not cover a purchase ("UI/NoMoneyDialog" over "UI/AlphaBG"): five minutes of
+/// the rank's income for a video, or (once battles are open) a battle to earn more.
+/// </summary>
+public sealed class NoMoneyDialog : UIBehaviour
+{
+    public const string TemplateName = "UI/NoMoneyDialog";
+
+    /// <summary>Seconds of income the video pays.</summary>
+    public const int VideoIncomeSeconds = 5 * 60;
+
+    private static readonly Vector2 PanelSize = new(900f, 1000f);
+
+    /// <summary>Goes to battle.</summary>
+    public DialogButton? goBtn;
+
+    public DialogButton? adBtn;
+
+    /// <summary>The coins the video pays.</summary>
+    public UIText? amountText;
+
+    private readonly Action _videoDone;
+    private bool _banner;
+    private bool _paid;
+
+    public NoMoneyDialog()
+    {
+        _videoDone = OnFreeGet;
+    }
+
+    public static UIGroup? Show() => HomeDialogs.Open(TemplateName);
+
+    /// <summary>The coins the video pays at an income of <paramref name="incomePerSecond"/>.</summary>
+    public static decimal VideoCoins(decimal incomePerSecond) => incomePerSecond > 0m ? incomePerSecond * VideoIncomeSeconds : 0m;
+
+    public override void OnUIShow(object?[] args)
+    {
+        _paid = false;
+        goBtn?.GameObject.SetActive(GameData.Ins?.ExploreHelp ?? false);
+        decimal amount = VideoCoins(HomeRank.IncomePerSecond);
+        if (amountText != null) amountText.Text = Vantor.Utils.FormatCoin(amount, 2);
+        amountText?.RectTransform.ForceLayout();
+        _banner = HomeDialogKit.ShowBanner();
+    }
+
+    public override void OnUIClose()
+    {
+        if (_banner) HomeDialogKit.HideBanner();
+        _banner = false;
+    }
+
+    public void GoClick()
+    {
+        HomeDialogs.Close(this);
+        HomeController.Ins?.PlayGame();
+    }
+
+    public void OnFreeGetClick() => Vantor.Utils.ShowVideo(_videoDone);
+
+    private void OnFreeGet()
+    {
+        if (_paid) return;
+        _paid = true;
+        decimal amount = VideoCoins(HomeRank.IncomePerSecond);
+        CommonTip.Show(LocalizedUtil.t("GotCoins", amount.ToString(CultureInfo.InvariantCulture)));
+        var flight = AddCoinFromPlay.Ins;
+        var screen = MainBaseDialog.Ins;
+        Vector2 start = screen != null ? screen.WorldToScreen(Vector2.Zero) : Vector2.Zero;
+        if (flight != null) flight.AddCoinByTween(amount, start);
+        else GameData.Ins?.AddCoin(amount);
+        if (!IsDestroyed) HomeDialogs.Close(this);
+    }
+
+    public static GameObject Build(Transform? parent)
+    {
+        var root = UIFactory.Stretched(parent, "NoMoneyDialog");
+        var dialog = root.GameObject.AddComponent<NoMoneyDialog>();
+        var panel = DialogPanel.Create(root.Transform, UITexts.T("NoMoneyDialog_Title"), PanelSize);
+        var body = panel.Body.Transform;
+        HomeDialogKit.Hero(body, "Icon", "coin_big", UISkin.CoinColor, 190f, 240f);
+
+        var row = UIFactory.Rect(body, "Amount").Place(new Vector2(0.5f, 1f), new Vector2(0f, -370f), new Vector2(10f, 90f));
+        var layout = row.GameObject.AddComponent<UIHorizontalLayout>();
+        layout.ResizeToContent = true;
+        layout.Spacing = 12f;
+        var coin = UIFactory.Image(row.Transform, "Coin");
+        (UISkin.Icon(NumberIcon.Coin) ?? UISkin.Pill).ApplyTo(coin);
+        coin.PreserveAspect = true;
+        coin.RaycastTarget = false;
+        coin.RectTransform.SizeDelta = new Vector2(72f, 72f);
+        var value = UIFactory.Text(row.Transform, "Value", "0", 64f, UISkin.Yellow);
+        value.RectTransform.SizeDelta = new Vector2(10f, 90f);
+        value.ResizeWidthToText = true;
+        value.Wrap = false;
+        value.OutlineWidth = 4f;
+        value.OutlineColor = new Color(0.45f, 0.18f, 0.02f, 1f);
+        value.RaycastTarget = false;
+        dialog.amountText = value;
+
+        HomeDialogKit.Desc(body, "NoMoneyDialog_Desc", 450f, 100f);
+        Vector2 half = new(370f, 140f);
+        dialog.adBtn = HomeDialogKit.Button(body, "Video", DialogButtonStyle.Blue, "Common_Claim", new Vector2(-195f, 120f), half,
+            dialog.OnFreeGetClick, UISkin.IconPart("icon_video", UISkin.Blue));
+        dialog.goBtn = HomeDialogKit.Button(body, "Go", DialogButtonStyle.Green, "NoMoneyDialog_Go", new Vector2(195f, 120f), half, dialog.GoClick);
+        return root.GameObject;
+    }
+}
