@@ -25,6 +25,7 @@ public sealed class DataGenerator : IContentGenerator
         // Each feature keeps its texts in a file of its own under Texts/, added to one of the two lists here.
         var interfaceTexts = new List<TextEntry>(UIPrefabTexts.All());
         interfaceTexts.AddRange(DailyTexts.All());
+        interfaceTexts.AddRange(BossTexts.All());
         var codeTexts = new List<TextEntry>(ClientScriptTexts.All());
         codeTexts.AddRange(ControlTexts.All());
         DictionaryWriter.Write(context, "UIPrefabText", interfaceTexts);

@@ -23,6 +23,9 @@ public sealed class BossSpawnController : Singleton<BossSpawnController>
 
     public static readonly Vector2 SpawnPosition = new(0f, 5f);
 
+    /// <summary>The text under the warning banner.</summary>
+    public const string CaptionKey = "Boss_Approaching";
+
     /// <summary>The boss has been ordered (never reset within a battle).</summary>
     public bool hasSpawnBoss;
 
@@ -34,6 +37,7 @@ public sealed class BossSpawnController : Singleton<BossSpawnController>
 
     private BossData? bossData;
     private GameObject? _waring;
+    private UIText? _caption;
     private double _arriveAt = -1;
     private double _blinkAt = -1;
     private bool _blinkShown;
@@ -41,6 +45,9 @@ public sealed class BossSpawnController : Singleton<BossSpawnController>
 
     /// <summary>The warning object while it blinks.</summary>
     public GameObject? Waring => _waring;
+
+    /// <summary>The caption under the warning, while it blinks (on the scene's interface, when it has one).</summary>
+    public UIText? Caption => _caption;
 
     /// <summary>The row of the boss of this battle, once asked for.</summary>
     public BossData? BossRow => bossData;
@@ -76,6 +83,7 @@ public sealed class BossSpawnController : Singleton<BossSpawnController>
             _waring.Transform.Position = Vector2.Zero;
             _waring.SetActive(false);
         }
+        _caption = MakeCaption();
         TweenWaring();
         _arriveAt = Engine.Time.Time + ArrivalDelay;
         Log.Info("[BossSpawnController] boss " + (bossData?.id ?? 0) + " is coming at level " + (battle?.ChallengeLevel ?? -1));
@@ -108,16 +116,41 @@ public sealed class BossSpawnController : Singleton<BossSpawnController>
         if (!_blinkShown)
         {
             _blinkShown = true;
-            if (_waring != null && !_waring.IsDestroyed) _waring.SetActive(true);
+            ShowWaring(true);
             return;
         }
         _blinkShown = false;
-        if (_waring != null && !_waring.IsDestroyed) _waring.SetActive(false);
+        ShowWaring(false);
         _blinkTimer += 0.5f;
         if (_blinkTimer <= BlinkUntil) return;
         _blinkAt = -1;
         if (_waring != null) GameObject.Destroy(_waring);
         _waring = null;
+        if (_caption != null) GameObject.Destroy(_caption.GameObject);
+        _caption = null;
+    }
+
+    private void ShowWaring(bool show)
+    {
+        if (_waring != null && !_waring.IsDestroyed) _waring.SetActive(show);
+        if (_caption != null && !_caption.GameObject.IsDestroyed) _caption.GameObject.SetActive(show);
+    }
+
+    /// <summary>The banner's caption in the player's language, under the banner on the battle's interface.</summary>
+    private UIText? MakeCaption()
+    {
+        var canvas = Engine.FindObjectOfType<Canvas>();
+        if (canvas == null) return null;
+        var text = UIFactory.Text(canvas.Transform, "BossWaringCaption", LocalizedUtil.t("Boss_Approaching"), 64f, new Color(1f, 0.9f, 0.35f));
+        text.OutlineColor = new Color(0.45f, 0f, 0.05f);
+        text.OutlineWidth = 4f;
+        text.RaycastTarget = false;
+        text.Wrap = false;
+        text.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -190f), new Vector2(900f, 90f));
+        // Under the dialogs that a battle may open at the same moment.
+        text.Transform.SetAsFirstSibling();
+        text.GameObject.SetActive(false);
+        return text;
     }
 
     private void SpawnBoss()
@@ -151,5 +184,6 @@ public sealed class BossSpawnController : Singleton<BossSpawnController>
     {
         base.OnDestroy();
         if (_waring != null) GameObject.Destroy(_waring);
+        if (_caption != null) GameObject.Destroy(_caption.GameObject);
     }
 }

@@ -71,6 +71,32 @@ public sealed class BossSpawnControllerTests : IDisposable
     }
 
     [Fact]
+    public void The_caption_under_the_banner_speaks_the_players_language_and_blinks_with_it()
+    {
+        UIFactory.CreateCanvas("Canvas");
+        LocalizedDict.Ins.Dict[BossSpawnController.CaptionKey] = "首领来袭";
+        try
+        {
+            var controller = BossSpawnController.Create(_f.Battle);
+            Assert.True(controller.NeedSpawnBoss());
+            var caption = controller.Caption!;
+            Assert.Equal("首领来袭", caption.Text);
+            for (int i = 0; i < 200; i++)
+            {
+                _f.RunFrames(1);
+                if (controller.Waring == null) break;
+                Assert.Equal(controller.Waring.ActiveSelf, caption.GameObject.ActiveSelf);
+            }
+            _f.RunFrames(2);
+            Assert.True(caption.GameObject.IsDestroyed);
+        }
+        finally
+        {
+            LocalizedDict.Ins.Dict.Remove(BossSpawnController.CaptionKey);
+        }
+    }
+
+    [Fact]
     public void A_battle_gets_one_boss_however_often_it_asks()
     {
         var controller = BossSpawnController.Create(_f.Battle);
