@@ -22,6 +22,8 @@ public static class CommandLine
         "  --click X,Y@FRAME    press at reference pixel X,Y (1080x1920 screen) at a frame; repeatable\n" +
         "  --drag X,Y>X2,Y2@FRAME  press at X,Y at a frame, drag to X2,Y2 over 20 frames and let go; repeatable\n" +
         "  --key KEY@FRAME      press a key (F11, Enter, Space, M, P, Left, Alt+Enter ...) at a frame; repeatable\n" +
+        "  --export-profile PATH  write the whole progress into one file and quit\n" +
+        "  --import-profile PATH  read the progress back from such a file (the old one is kept aside) and quit\n" +
         "  --log PATH           also write the log to PATH\n" +
         "  --help               show this text\n";
 
@@ -65,6 +67,8 @@ public static class CommandLine
                 case "--drag":
                 case "--key":
                 case "--log":
+                case "--export-profile":
+                case "--import-profile":
                     break;
                 default:
                     return Fail(out error, arg.StartsWith("-", StringComparison.Ordinal)
@@ -94,6 +98,14 @@ public static class CommandLine
                 case "--data-dir":
                     if (!IsUsablePath(value)) return Fail(out error, "--data-dir needs a folder path");
                     options.DataDir = value;
+                    break;
+                case "--export-profile":
+                case "--import-profile":
+                    if (!IsUsablePath(value)) return Fail(out error, name + " needs a file path");
+                    if (name == "--export-profile") options.ExportProfile = value;
+                    else options.ImportProfile = value;
+                    if (options.ExportProfile != null && options.ImportProfile != null)
+                        return Fail(out error, "--export-profile and --import-profile cannot be given together");
                     break;
                 case "--log":
                     if (!IsUsablePath(value)) return Fail(out error, "--log needs a file path");

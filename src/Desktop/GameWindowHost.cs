@@ -82,6 +82,9 @@ public sealed partial class GameWindowHost : Microsoft.Xna.Framework.Game
     /// <summary>0 for a clean run; 1 when something the run was asked for (the screenshot) failed.</summary>
     public int ExitCode { get; private set; }
 
+    /// <summary>True when the game asked to be started again after it quit.</summary>
+    public bool RestartRequested { get; private set; }
+
     /// <summary>Frames run so far.</summary>
     public int Frame => _frame;
 
@@ -168,7 +171,11 @@ public sealed partial class GameWindowHost : Microsoft.Xna.Framework.Game
         }
         _frame++;
         if (_options.Frames is int limit && _frame >= limit) _finishing = true;
-        if (_engine.App.QuitRequested) _finishing = true;
+        if (_engine.App.QuitRequested)
+        {
+            _finishing = true;
+            RestartRequested = _engine.App.RestartRequested;
+        }
         _stats.AddUpdate(_watch.Elapsed.TotalSeconds);
         base.Update(gameTime);
     }

@@ -40,5 +40,11 @@ public sealed class LaunchOptions
 
     public bool ShowHelp { get; set; }
 
+    /// <summary>Write the whole progress into this file and quit (no window).</summary>
+    public string? ExportProfile { get; set; }
+
+    /// <summary>Read the whole progress back from this file and quit (no window).</summary>
+    public string? ImportProfile { get; set; }
+
     public IReadOnlyList<string> Arguments { get; set; } = Array.Empty<string>();
 }

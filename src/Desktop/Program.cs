@@ -46,10 +46,18 @@ public static class Program
                 content = Path.Combine(exeDir, "content");
                 Log.Error("[Desktop] no content folder beside the executable or in the source tree; pictures, sounds and text are missing");
             }
+            if (ProfileCommands.Requested(options)) return ProfileCommands.Run(options, content, dataDir);
             Log.Info("[Desktop] Hangar Rush starting; content " + content + ", data " + dataDir);
-            using var window = new GameWindowHost(options, content, dataDir);
-            window.Run();
-            return window.ExitCode;
+            int code;
+            bool restart;
+            using (var window = new GameWindowHost(options, content, dataDir))
+            {
+                window.Run();
+                code = window.ExitCode;
+                restart = window.RestartRequested;
+            }
+            if (restart) Relaunch.Start(args);
+            return code;
         }
         catch (Exception e)
         {

@@ -18,7 +18,10 @@ public static class GameServices
     public static void Install(Engine engine, string dataDirectory, IKeyValueStore? openedStore = null)
     {
         ArgumentNullException.ThrowIfNull(dataDirectory);
-        Install(engine, openedStore ?? SqliteKeyValueStore.OpenInFolder(dataDirectory));
+        var store = openedStore ?? SqliteKeyValueStore.OpenInFolder(dataDirectory);
+        Install(engine, store);
+        // A backup the player chose in the settings is loaded before anything reads the save.
+        if (store is KeyValueStoreBase opened) ProfileBackup.ApplyPendingImport(opened, dataDirectory);
         if (!_closesAtExit)
         {
             // What objects save while the engine shuts down reaches the file even when the host does not call

@@ -41,4 +41,15 @@ public sealed class AppLifecycle
 
     /// <summary>Asks the host to close the application after the current frame.</summary>
     public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Set when the application asked to be started again once it has quit (a restored backup loads
+    /// at start); hosts that cannot start it again just quit.</summary>
+    public bool RestartRequested { get; private set; }
+
+    /// <summary>Asks the host to quit after the current frame and start the application again.</summary>
+    public void RequestRestart()
+    {
+        RestartRequested = true;
+        QuitRequested = true;
+    }
 }

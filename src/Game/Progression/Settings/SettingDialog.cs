@@ -94,7 +94,7 @@ public sealed class SettingDialog : UIBehaviour
     {
         var root = UIFactory.Stretched(parent, "SettingDialog");
         var dialog = root.GameObject.AddComponent<SettingDialog>();
-        var panel = DialogPanel.Create(root.Transform, UITexts.T("SettingDialog_Title"), new Vector2(900f, 1110f + ControlsHeight));
+        var panel = DialogPanel.Create(root.Transform, UITexts.T("SettingDialog_Title"), new Vector2(900f, 1110f + ControlsHeight + ProgressHeight));
         var body = panel.Body.Transform;
 
         float y = 0f;
@@ -119,13 +119,76 @@ public sealed class SettingDialog : UIBehaviour
         }
 
         int langRows = (Languages.Length + 1) / 2;
-        BuildControls(body, y - langRows * (RowHeight + RowGap) - 6f);
+        y -= langRows * (RowHeight + RowGap);
+        BuildProgressRow(dialog, body, y);
+        BuildControls(body, y - ProgressHeight);
 
         var version = UIFactory.Text(body, "Version", VersionLine(), 32f, new Color(UISkin.TextDark.R, UISkin.TextDark.G, UISkin.TextDark.B, 0.7f));
         version.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(BodyWidth, 50f), new Vector2(0.5f, 0f));
         version.RaycastTarget = false;
         dialog._version = version;
         return root.GameObject;
+    }
+
+    private const float ProgressHeight = 130f;
+
+    /// <summary>Real seconds between the restore's toast and the restart.</summary>
+    public const float RestartDelay = 1.5f;
+
+    /// <summary>Back up the whole progress into the data folder's backups, or load the newest backup (the game
+    /// starts again for it; the progress it replaces becomes the newest backup, so a second restore undoes it).</summary>
+    private static void BuildProgressRow(SettingDialog dialog, Transform body, float y)
+    {
+        var label = UIFactory.Text(body, "ProgressLabel", LocalizedUtil.t("SettingDialog_Progress"), 44f, UISkin.TextDark, TextAlign.MiddleLeft);
+        label.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(-230f, y - 10f), new Vector2(340f, 90f), new Vector2(0.5f, 1f));
+        label.RaycastTarget = false;
+        var backup = DialogButton.Create(body, "Backup", DialogButtonStyle.Blue, LocalizedUtil.t("SettingDialog_Backup"), new Vector2(220f, 96f));
+        backup.Plate.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(90f, y - 6f), new Vector2(220f, 96f), new Vector2(0.5f, 1f));
+        backup.OnClick.AddListener(dialog.BackUp);
+        var restore = DialogButton.Create(body, "Restore", DialogButtonStyle.Grey, LocalizedUtil.t("SettingDialog_Restore"), new Vector2(220f, 96f));
+        restore.Plate.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(310f, y - 6f), new Vector2(220f, 96f), new Vector2(0.5f, 1f));
+        restore.OnClick.AddListener(dialog.Restore);
+    }
+
+    private void BackUp()
+    {
+        string? dir = Engine.Host.DataFolder;
+        if (dir == null || SecurePrefs.Store is not KeyValueStoreBase store)
+        {
+            CommonTip.Show(LocalizedUtil.t("Profile_NoFolder"));
+            return;
+        }
+        SaveCoordinator.CommitNow("backup");
+        string path = ProfileBackup.NewBackupPath(dir, "profile", Engine.Host.Now.LocalDateTime);
+        if (ProfileBackup.Export(store, path, out _)) CommonTip.Show(LocalizedUtil.t("Profile_Saved", System.IO.Path.GetFileName(path)));
+        else CommonTip.Show(LocalizedUtil.t("Profile_Failed"));
+    }
+
+    private void Restore()
+    {
+        string? dir = Engine.Host.DataFolder;
+        if (dir == null)
+        {
+            CommonTip.Show(LocalizedUtil.t("Profile_NoFolder"));
+            return;
+        }
+        var backups = ProfileBackup.Backups(dir);
+        if (backups.Count == 0)
+        {
+            CommonTip.Show(LocalizedUtil.t("Profile_NoBackup"));
+            return;
+        }
+        if (!ProfileBackup.StageImport(dir, backups[0], out string error))
+        {
+            Log.Warning("[Profile] " + error);
+            CommonTip.Show(LocalizedUtil.t("Profile_Failed"));
+            return;
+        }
+        CommonTip.Show(LocalizedUtil.t("Profile_Restoring", System.IO.Path.GetFileName(backups[0])));
+        // The toast shows for a moment; then the game quits through its save point and starts again.
+        var app = Engine.Host.App;
+        Component owner = Client.Ins is { IsDestroyed: false } client ? client : this;
+        Timer.Schedule(owner, RestartDelay, app.RequestRestart);
     }
 
     /// <summary>The keyboard and gamepad bindings, one line each.</summary>
