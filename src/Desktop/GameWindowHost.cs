@@ -160,6 +160,7 @@ public sealed partial class GameWindowHost : Microsoft.Xna.Framework.Game
         _pointer.Next(_frame, mouse.LeftButton == ButtonState.Pressed, new NVector2(mouse.X, mouse.Y), _box, out bool down, out NVector2 at);
         ReadWindowKeys();
         TrackPlacement(gameTime.ElapsedGameTime.TotalSeconds);
+        SteerKeyFeed.Feed(_engine, Keyboard.GetState(), IsActive);
 
         // While paused nothing of the game runs; the pause screen waits for a key, a button or a click.
         if (ReadControls(down, at)) _engine.Tick((float)gameTime.ElapsedGameTime.TotalSeconds);

@@ -1,3 +1,4 @@
+using HangarRush.Game.Battle;
 using HangarRush.Game.Home;
 
 namespace HangarRush.Game.Shell;
@@ -41,6 +42,10 @@ public static class GameBoot
         GameMaster.CommandLineLanguage = opts.Language;
         engine.Scenes.Register(GameScenes.Start, BuildStart);
         engine.Scenes.Register(GameScenes.Main, BuildMain);
+        engine.Scenes.Register(GameScenes.Play, BuildPlay);
+        // The home scene pays the coins won in battles (kept on disk until then).
+        AddCoinFromPlay.BattleCoins ??= static () => BattleSave.UnpaidCoins;
+        AddCoinFromPlay.ClearBattleCoins ??= BattleSave.MarkCoinsPaid;
         Log.Info("[GameBoot] scenes registered; data folder " + opts.DataDirectory +
                  (opts.Language != null ? ", language " + opts.Language : ""));
         return GameScenes.Start;
@@ -62,5 +67,12 @@ public static class GameBoot
         // The home scene brings the game master back after a restart, as its dialog stack does.
         GameMaster.EnsureCreated(engine);
         HomeScene.Build(engine);
+    }
+
+    private static void BuildPlay(Engine engine)
+    {
+        engine.MakeCurrent();
+        GameMaster.EnsureCreated(engine);
+        PlayScene.Build(engine);
     }
 }

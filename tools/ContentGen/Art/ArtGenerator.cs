@@ -27,6 +27,7 @@ public sealed class ArtGenerator : IContentGenerator
         Step("items", watch, () => ItemArt.Build(catalog));
         Step("effects", watch, () => EffectArt.Build(catalog));
         Step("maps", watch, () => MapArt.Build(catalog));
+        Step("clouds", watch, () => CloudArt.Build(catalog));
         Step("home", watch, () => HomeArt.Build(catalog));
         Step("interface", watch, () => UiArt.Build(catalog));
         var problems = ArtChecks.Before(catalog.Items);

@@ -112,11 +112,13 @@ public sealed class Enemy : BaseEnemy, IContactHandler, IPoolable
     }
 
     /// <summary>Battle set-up: hit points from the table grown by the battle level, score, speed, damage and movement.</summary>
-    public void Init(EnemyData data)
+    public void Init(EnemyData data) => Init(data, EnemyHooks.Ask(EnemyHooks.ChallengeLevel, 1, "reading the battle level"));
+
+    /// <summary>Battle set-up at a given battle level.</summary>
+    public void Init(EnemyData data, int level)
     {
         ArgumentNullException.ThrowIfNull(data);
         DataReset();
-        int level = EnemyHooks.Ask(EnemyHooks.ChallengeLevel, 1, "reading the battle level");
         Life = curLife = BattleLife(data.life, level);
         Score = BattleScore(data.score, level);
         Speed = data.movespeed;
@@ -316,7 +318,9 @@ public sealed class Enemy : BaseEnemy, IContactHandler, IPoolable
         else if (Touches(c, CombatTags.Player))
         {
             DestroyByPlayer();
-            if (!EnemyHooks.Ask(EnemyHooks.IsShellActived, false, "reading the shield"))
+            var player = c.OtherBodyObject.GetComponent<Player>();
+            if (player != null) player.OnRammed(Damage);
+            else if (!EnemyHooks.Ask(EnemyHooks.IsShellActived, false, "reading the shield"))
                 EnemyHooks.Run(EnemyHooks.SetPlayerHP, -Damage, "hurting the plane");
         }
     }

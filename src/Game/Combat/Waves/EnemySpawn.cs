@@ -56,6 +56,16 @@ public sealed class EnemySpawn : Component, IEnemyTargetSource
 
     public static EnemySpawn? Ins => Singletons.Get<EnemySpawn>();
 
+    /// <summary>The battle this spawner serves (the battle scene connects it): waves come while it plays,
+    /// and raiders take its level's strength.</summary>
+    public IBattleFlow? Battle;
+
+    private bool IsBattlePlaying => Battle != null
+        ? Battle.gameState == GameState.Play
+        : EnemyHooks.Ask(EnemyHooks.IsBattlePlaying, false, "reading the battle state");
+
+    private int BattleLevel => Battle != null ? Battle.challengeLevel : EnemyHooks.Ask(EnemyHooks.ChallengeLevel, 1, "reading the battle level");
+
     /// <summary>The random draws of the waves; tests replace it.</summary>
     public Random Random { get; set; } = new();
 
@@ -203,7 +213,7 @@ public sealed class EnemySpawn : Component, IEnemyTargetSource
             var enemy = Take(data, new Vector2(points[i].X, points[i].Y));
             if (enemy == null) return;
             allBoardEnemy.Add(enemy);
-            enemy.Init(data);
+            enemy.Init(data, BattleLevel);
         }
     }
 
@@ -212,7 +222,7 @@ public sealed class EnemySpawn : Component, IEnemyTargetSource
     {
         while (true)
         {
-            if (EnemyHooks.Ask(EnemyHooks.IsBattlePlaying, false, "reading the battle state") && datas.Length > 0)
+            if (IsBattlePlaying && datas.Length > 0)
             {
                 WaveCount++;
                 int n = wavemax > wavemin ? Random.Next(wavemin, wavemax) : wavemin;
@@ -230,7 +240,7 @@ public sealed class EnemySpawn : Component, IEnemyTargetSource
                         var enemy = Take(kind, new Vector2(p.X + dx, p.Y));
                         if (enemy == null) continue;
                         allBoardEnemy.Add(enemy);
-                        enemy.Init(kind);
+                        enemy.Init(kind, BattleLevel);
                     }
                     else
                     {
@@ -264,7 +274,7 @@ public sealed class EnemySpawn : Component, IEnemyTargetSource
             {
                 var enemy = Take(data, Transform.Position);
                 if (enemy == null) yield break;
-                enemy.Init(data);
+                enemy.Init(data, BattleLevel);
                 enemy.SetMovePath(lanes[i].Points);
                 allBoardEnemy.Add(enemy);
             }

@@ -56,6 +56,9 @@ public sealed class MainBaseDialog : SingleUiBehaviour<MainBaseDialog>
     /// <summary>The click-hint finger.</summary>
     public GameObject? fingerBuy;
 
+    /// <summary>The battle button (shown once battles are open: a rank above the first, or the battle help seen).</summary>
+    public UIButton? battleButton;
+
     /// <summary>Opens the home screen as a new page of the home stack.</summary>
     public static void Show() => ModMenu.Ins?.Cover(new[] { TemplateName }, false);
 
@@ -67,6 +70,7 @@ public sealed class MainBaseDialog : SingleUiBehaviour<MainBaseDialog>
         ShowSellHint(false);
         long speedLeft = SpeedX2Controller.Ins?.SurplusTime ?? 0L;
         if (speedLeft > 0) speedX2Buff?.SetProgress(speedLeft);
+        RefreshBattleButton();
         var home = HomeController.Ins;
         if (home != null && !home.IsDestroyed) home.OnHomeScreenShown();
     }
@@ -83,6 +87,19 @@ public sealed class MainBaseDialog : SingleUiBehaviour<MainBaseDialog>
         float h = buyImage.RectTransform.SizeDelta.Y;
         float s = h > BuyPictureMaxHeight ? BuyPictureMaxHeight / h : 1f;
         buyImage.Transform.LocalScale = new Vector2(s, s);
+    }
+
+    /// <summary>Battles open with the second rank: the flag is kept and the battle button shows from then on.</summary>
+    public void RefreshBattleButton()
+    {
+        var data = GameData.Ins;
+        if (data != null && !data.ExploreHelp && (RankManager.Ins?.RankLevel ?? 1) > 1) data.ExploreHelp = true;
+        battleButton?.GameObject.SetActive(data != null && data.ExploreHelp);
+    }
+
+    protected override void Update()
+    {
+        if (battleButton != null && !battleButton.GameObject.ActiveSelf) RefreshBattleButton();
     }
 
     public void ShowSellHint(bool show) => sellHint?.GameObject.SetActive(show);
@@ -194,10 +211,39 @@ public sealed class MainBaseDialog : SingleUiBehaviour<MainBaseDialog>
         screen.autoMergeButton = AutoMergeButton.Create(root.Transform);
         screen.speedButton = SpeedButton.Create(root.Transform);
         screen.speedX2Buff = MainBuff.Create(root.Transform, "SpeedX2Buff", "icon_speed", UISkin.Orange, HomeLayout.SpeedBuff);
+        screen.battleButton = BattleButton(root.Transform);
 
         screen.fingerTip = Finger(root.Transform, "FingerTip", engine);
         screen.fingerBuy = Finger(root.Transform, "FingerBuy", engine);
         return root.GameObject;
+    }
+
+    /// <summary>The battle button in the lower right corner: the battle icon over its caption.</summary>
+    private static UIButton BattleButton(Transform parent)
+    {
+        var plate = UIFactory.Image(parent, "BattleButton");
+        UISkin.Button(DialogButtonStyle.Red).ApplyTo(plate);
+        // Right side, between the buttons under the diamond counter and the top of the grid.
+        plate.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-140f, -770f), new Vector2(220f, 180f));
+        var button = plate.GameObject.AddComponent<UIButton>();
+        button.TargetGraphic = plate;
+        plate.GameObject.AddComponent<UIButtonScale>();
+        plate.GameObject.AddComponent<AutoAudioBtn>();
+        button.OnClick.AddListener(static () => HomeController.Ins?.PlayGame());
+        var icon = UIFactory.Image(plate.Transform, "Icon");
+        UISkin.IconPart("icon_battle", UISkin.Red).ApplyTo(icon);
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+        icon.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -62f), new Vector2(100f, 100f));
+        var label = UIFactory.Text(plate.Transform, "Label", UITexts.T("MainBaseDialog_Battle"), 44f);
+        label.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 38f), new Vector2(200f, 56f));
+        label.BestFit = true;
+        label.MinFontSize = 24f;
+        label.OutlineWidth = 4f;
+        label.OutlineColor = UISkin.LabelOutline(DialogButtonStyle.Red);
+        label.RaycastTarget = false;
+        plate.GameObject.SetActive(false);
+        return button;
     }
 
     /// <summary>A pointing hand whose fingertip is the object's position; it takes no touches.</summary>

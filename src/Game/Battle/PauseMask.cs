@@ -1,0 +1,65 @@
+using HangarRush.Game.Combat;
+using HangarRush.Game.Foundation;
+namespace HangarRush.Game.Battle;
+
+/// <summary>
+/// The slow motion while the finger is lifted: the screen darkens, the battle runs at a tenth of its speed,
+/// the circle marks the plane and the weapon upgrade is offered; putting the finger down again ends it.
+/// Nothing switches during the fly-in.
+/// </summary>
+public sealed class PauseMask : Component
+{
+    public const float SlowScale = 0.1f;
+    public const float DarkAlpha = 0.55f;
+
+    public UIImage? mask;
+    public GameObject? tip;
+    public Tween tw;
+
+    public GameManager? game;
+
+    public static PauseMask? Ins { get; private set; }
+
+    /// <summary>The slow motion is on.</summary>
+    public bool IsShown { get; private set; }
+
+    protected override void Awake() => Ins = this;
+
+    protected override void Start()
+    {
+        if (mask != null) mask.Color = new Color(0f, 0f, 0f, 0f);
+        tip?.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        tw.Kill();
+        if (ReferenceEquals(Ins, this)) Ins = null;
+    }
+
+    public void ShowMask()
+    {
+        if (game == null || game.gameState != GameState.Play) return;
+        IsShown = true;
+        tw.Kill();
+        if (mask != null) tw = mask.TweenFade(DarkAlpha, 2f).SetUpdate(true);
+        PlayerWaitCircle.Ins?.ShowWaitCircleByPause();
+        game.ShowUpWeaponBtn();
+        Engine.Time.TimeScale = SlowScale;
+        if (!BattleProfile.GameHelp) tip?.SetActive(true);
+    }
+
+    /// <summary>Ends the slow motion (not during the fly-in unless <paramref name="force"/>d).</summary>
+    public void HideMask(bool force = false)
+    {
+        if (!force && game != null && game.gameState == GameState.Fly) return;
+        bool wasShown = IsShown;
+        IsShown = false;
+        tip?.SetActive(false);
+        tw.Kill();
+        game?.HideUpWeaponBtn();
+        Engine.Time.TimeScale = 1f;
+        if (mask != null && (wasShown || mask.Color.A > 0f)) tw = mask.TweenFade(0f, 0.5f).SetEase(Ease.InCubic).SetUpdate(true);
+        PlayerWaitCircle.Ins?.HideWaitCircle();
+    }
+}

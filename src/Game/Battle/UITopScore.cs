@@ -1,0 +1,119 @@
+using System.Globalization;
+using System.Numerics;
+
+using HangarRush.Game.Foundation;
+using HangarRush.Game.Shell;
+namespace HangarRush.Game.Battle;
+
+/// <summary>
+/// The battle's top bar: the score, the coins and diamonds picked up (their icons pop on each pickup) and the
+/// level's kill progress. What it hides during the fly-in comes back when the plane has flown in.
+/// </summary>
+public sealed class UITopScore : Component
+{
+    public UIText? scoreText, coinText, diamondText, progressDes;
+    public GameObject? CoinIcon, diamondIcon;
+    public ProgressBar? levelProgress;
+    public readonly List<GameObject> hideByFlyObj = new();
+
+    /// <summary>"Tap to take off!" while the plane waits for the first touch.</summary>
+    public GameObject? tapHint;
+
+    public Tween tw;
+    private Tween _slider;
+    private float _progress;
+    private ClientEventListener? _onScore;
+    private Action? _sliderDone;
+
+    public static UITopScore? Ins { get; private set; }
+
+    /// <summary>The progress the bar is moving to (0..1).</summary>
+    public float Progress => _progress;
+
+    protected override void Awake()
+    {
+        Ins = this;
+        _onScore = OnScore;
+        _sliderDone = ShowProgressText;
+        EventManager.playScoreChanged.Register(_onScore);
+    }
+
+    protected override void Start()
+    {
+        for (int i = 0; i < hideByFlyObj.Count; i++) hideByFlyObj[i].SetActive(false);
+        SetScore(0);
+        FreshCoin(0m);
+        FreshDiamond(0);
+        ShowProgressText();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_onScore != null) EventManager.playScoreChanged.Remove(_onScore);
+        tw.Kill();
+        _slider.Kill();
+        if (ReferenceEquals(Ins, this)) Ins = null;
+    }
+
+    private void OnScore(ClientEvent evt, EventArg[] args)
+    {
+        if (args != null && args.Length > 0) SetScore(args[0].AsInt);
+    }
+
+    private void SetScore(int score)
+    {
+        if (scoreText != null) scoreText.Text = UITexts.T("UITopScore_Score") + ": " + score.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void FreshCoin(decimal count)
+    {
+        Pop(CoinIcon);
+        if (coinText != null) coinText.Text = Vantor.Utils.FormatCoin(count, 2);
+    }
+
+    public void FreshDiamond(int diamond)
+    {
+        Pop(diamondIcon);
+        if (diamondText != null) diamondText.Text = diamond.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void Pop(GameObject? icon)
+    {
+        tw.Kill(true);
+        if (icon == null || !IsActiveAndEnabled) return;
+        icon.Transform.LocalScale = new Vector2(1.3f, 1.3f);
+        tw = icon.Transform.TweenScale(Vector2.One, 0.2f);
+    }
+
+    /// <summary>Moves the progress bar to <paramref name="progress"/> over 0.2 s; the text follows at the end.</summary>
+    public void SetSliderProgress(float progress)
+    {
+        _progress = Math.Clamp(float.IsFinite(progress) ? progress : 0f, 0f, 1f);
+        _slider.Kill();
+        if (levelProgress == null) return;
+        if (!IsActiveAndEnabled)
+        {
+            levelProgress.Value = _progress;
+            ShowProgressText();
+            return;
+        }
+        _slider = levelProgress.TweenFill(_progress, 0.2f).OnComplete(_sliderDone);
+    }
+
+    /// <summary>The progress text: the whole percent followed by "%".</summary>
+    public static string ProgressText(float progress) =>
+        ((int)(Math.Clamp(progress, 0f, 1f) * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
+
+    private void ShowProgressText()
+    {
+        if (progressDes != null) progressDes.Text = ProgressText(_progress);
+    }
+
+    /// <summary>Shows what was hidden during the fly-in.</summary>
+    public void ShowHideObj()
+    {
+        for (int i = 0; i < hideByFlyObj.Count; i++) hideByFlyObj[i].SetActive(true);
+    }
+
+    public void HideTapHint() => tapHint?.SetActive(false);
+}
