@@ -11,7 +11,8 @@ namespace HangarRush.Desktop;
 /// The native layer of the desktop: it draws the adverts itself (a full-screen break for rewarded videos
 /// and interstitials, the banner strip, native and float cards), names the machine, opens web pages in the
 /// system browser, shows reminders through the desktop's notifier, shakes the camera for a vibration and
-/// closes the window on "quit". Payments and login are not offered: their calls answer null. Every answer
+/// closes the window on "quit". Payments go through a test payment sheet against the back end's sandbox
+/// store; login through the plugin is not offered (its call answers null). Every answer
 /// is posted to the main thread and arrives at the start of the next frame.
 /// </summary>
 public sealed class DesktopNativePlugin : INativePlugin
@@ -37,7 +38,11 @@ public sealed class DesktopNativePlugin : INativePlugin
         _launcher = launcher;
         _noVideo = noVideo;
         _screen = screen ?? (() => (0, 0));
+        Payments = new DesktopPayments(engine);
     }
+
+    /// <summary>The test store's payment sheet.</summary>
+    public DesktopPayments Payments { get; }
 
     /// <summary>The native configuration the desktop answers "init" with.</summary>
     public static JObject NativeConfig()
@@ -45,7 +50,7 @@ public sealed class DesktopNativePlugin : INativePlugin
         var config = new JObject();
         config["TypeName"] = "desktop";
         config["CanAutoLogin"] = false;
-        config["SupportPay"] = false;
+        config["SupportPay"] = true;
         config["SupportQuit"] = true;
         config["SupportReview"] = false;
         config["UseTessel"] = false;
@@ -102,8 +107,11 @@ public sealed class DesktopNativePlugin : INativePlugin
             case NativeMethod.HideFloatAds:
                 _ads.HideCard(SponsoredSlotKind.Float);
                 break;
-            case NativeMethod.Login:
             case NativeMethod.Order:
+                int orderCallback = IdArg(args, 1);
+                Payments.Pay(JObject.OptParse(Text(args, 0)), content => Answer(orderCallback, content));
+                break;
+            case NativeMethod.Login:
             case NativeMethod.Restore:
                 Log.Info("[DesktopHost] \"" + method + "\" is not offered on the desktop; the game is told it failed");
                 Answer(IdArg(args, 1), "null");

@@ -19,7 +19,15 @@ public static class GameBoot
         engine.MakeCurrent();
         GameServices.Install(engine, opts.DataDirectory, opts.Store);
         ConnectBackend(engine, opts.BackendAddress);
+        ConnectWallet(engine);
         return RegisterScenes(engine, opts);
+    }
+
+    /// <summary>Purchased diamonds go to the player's diamonds.</summary>
+    public static DiamondWallet ConnectWallet(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        return engine.GetSystem<DiamondWallet>() ?? engine.AddSystem(new DiamondWallet(CurrencyController.ChangeRuby));
     }
 
     /// <summary>Gives the engine its way to the back end over the host's web requests; the address may be

@@ -23,7 +23,9 @@ public sealed class DesktopPluginTests : IDisposable
         var config = answer["Config"];
         Assert.Equal("desktop", config["TypeName"].OptString());
         Assert.True(config["SupportQuit"].OptBool(false));
-        foreach (string off in new[] { "SupportPay", "CanAutoLogin", "SupportReview", "UseTessel", "IsHalden" })
+        // Payments go through the test payment sheet.
+        Assert.True(config["SupportPay"].OptBool(false));
+        foreach (string off in new[] { "CanAutoLogin", "SupportReview", "UseTessel", "IsHalden" })
             Assert.False(config[off].OptBool(true), off);
         Assert.True(answer.ContainsKey("LoginData"));
         Assert.Null(answer["LoginData"].OptObject(null));

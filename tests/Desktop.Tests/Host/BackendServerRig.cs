@@ -1,0 +1,70 @@
+using System.IO;
+using System.Net.Http;
+using HangarRush.Platform;
+using HangarRush.Server;
+
+namespace HangarRush.Desktop.Tests.Host;
+
+/// <summary>
+/// The game's real back end on a free loopback port (SQLite in a scratch folder), and a way to carry a
+/// headless host's web requests to it over real HTTP: the request goes out when the game makes it and the
+/// answer comes back on the main thread a frame later, as the desktop's requests do.
+/// </summary>
+internal sealed class BackendServerRig : IDisposable
+{
+    private readonly HttpClient _http = new() { Timeout = TimeSpan.FromSeconds(20) };
+
+    public BackendServerRig()
+    {
+        Folder = Path.Combine(Path.GetTempPath(), "hangar-rush-backend-" + Guid.NewGuid().ToString("N"));
+        Server = BackendServer.StartAsync(new BackendOptions
+        {
+            DataFolder = Folder,
+            Urls = new[] { "http://127.0.0.1:0" },
+            PasswordIterations = 1000,
+            LogSink = (_, line) => ServerLog.Add(line),
+        }).GetAwaiter().GetResult();
+        Address = Server.Address.GetLeftPart(UriPartial.Authority);
+    }
+
+    public string Folder { get; }
+
+    public BackendServer Server { get; }
+
+    public string Address { get; }
+
+    public List<string> ServerLog { get; } = new();
+
+    /// <summary>API names whose requests fail as if the network were gone (the test's way to cut the game off).</summary>
+    public HashSet<string> Unreachable { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Sends every request of <paramref name="web"/> to this server.</summary>
+    public void Serve(HeadlessWebRequests web) => web.Answer(Address, Forward);
+
+    private WebAnswer Forward(WebRequestRecord request)
+    {
+        string? api = request.Field("A");
+        if (api != null && Unreachable.Contains(api)) return WebAnswer.Failure("connection reset");
+        using var message = new HttpRequestMessage(request.Method == WebMethod.Get ? HttpMethod.Get : HttpMethod.Post, request.Url);
+        if (request.Method == WebMethod.PostForm) message.Content = new FormUrlEncodedContent(request.Fields);
+        try
+        {
+            using var answer = _http.Send(message);
+            string body = new StreamReader(answer.Content.ReadAsStream()).ReadToEnd();
+            int status = (int)answer.StatusCode;
+            return status is >= 200 and < 300 ? WebAnswer.Success(body, status) : new WebAnswer(status, body, "HTTP " + status);
+        }
+        catch (HttpRequestException e)
+        {
+            return WebAnswer.Failure(e.Message);
+        }
+    }
+
+    public void Dispose()
+    {
+        _http.Dispose();
+        Server.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        try { Directory.Delete(Folder, true); }
+        catch (IOException) { }
+    }
+}
