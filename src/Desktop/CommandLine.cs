@@ -25,6 +25,7 @@ public static class CommandLine
         "  --export-profile PATH  write the whole progress into one file and quit\n" +
         "  --import-profile PATH  read the progress back from such a file (the old one is kept aside) and quit\n" +
         "  --log PATH           also write the log to PATH\n" +
+        "  --content DIR        read pictures, sounds, fonts and tables from DIR\n" +
         "  --help               show this text\n";
 
     public const int MinWindowSide = 100;
@@ -69,6 +70,7 @@ public static class CommandLine
                 case "--log":
                 case "--export-profile":
                 case "--import-profile":
+                case "--content":
                     break;
                 default:
                     return Fail(out error, arg.StartsWith("-", StringComparison.Ordinal)
@@ -111,10 +113,17 @@ public static class CommandLine
                     if (!IsUsablePath(value)) return Fail(out error, "--log needs a file path");
                     options.LogPath = value;
                     break;
+                case "--content":
+                    if (!IsUsablePath(value)) return Fail(out error, "--content needs a folder path");
+                    options.ContentDir = value;
+                    break;
                 case "--lang":
                     if (!IsLanguageName(value))
                         return Fail(out error, "--lang needs a language name such as en or zh (letters, digits, '-' or '_'), not \"" + value + "\"");
-                    options.Language = value;
+                    string? known = KnownLanguage(value);
+                    if (known == null)
+                        return Fail(out error, "--lang \"" + value + "\" is not a language the game speaks; it speaks " + string.Join(", ", Languages));
+                    options.Language = known;
                     break;
                 case "--size":
                     if (!TryParseSize(value, out int w, out int h))
@@ -184,6 +193,16 @@ public static class CommandLine
     }
 
     private static bool IsUsablePath(string value) => value.Length > 0 && value.Trim().Length > 0 && value.IndexOf('\0') < 0;
+
+    /// <summary>The languages the game has texts for, by the names --lang takes.</summary>
+    public static readonly IReadOnlyList<string> Languages = new[] { "en", "zh" };
+
+    private static string? KnownLanguage(string value)
+    {
+        foreach (string name in Languages)
+            if (string.Equals(name, value, StringComparison.OrdinalIgnoreCase)) return name;
+        return null;
+    }
 
     private static bool IsLanguageName(string value)
     {

@@ -30,11 +30,17 @@ public sealed class GameFont : ITextMeasurer, IDisposable
 
     public string Source { get; }
 
+    /// <summary>Why the last <see cref="Load"/> could not use its font, or null.</summary>
+    public string? Problem { get; private init; }
+
     public static GameFont Load(string fontFile)
     {
         try
         {
             var bytes = File.ReadAllBytes(fontFile);
+            // A damaged font must fail here, with a message, not inside the rasteriser.
+            string? damage = FontFile.Check(bytes);
+            if (damage != null) return Unusable(fontFile, damage);
             var system = new FontSystem(new FontSystemSettings
             {
                 // One page holds every glyph a screen shows at its sizes; more pages come when it is full.
@@ -53,9 +59,15 @@ public sealed class GameFont : ITextMeasurer, IDisposable
         }
         catch (Exception e)
         {
-            Log.Error("[Desktop] the game font " + fontFile + " cannot be used, text will not be drawn: " + e.Message);
-            return new GameFont(null, fontFile);
+            return Unusable(fontFile, e is FileNotFoundException || e is DirectoryNotFoundException ? "it is missing" : e.Message);
         }
+    }
+
+    private static GameFont Unusable(string fontFile, string why)
+    {
+        string problem = "the font " + fontFile + " cannot be used: " + why;
+        Log.Error("[Desktop] " + problem);
+        return new GameFont(null, fontFile) { Problem = problem };
     }
 
     /// <summary>The font at a whole pixel size (clamped to a sane range).</summary>

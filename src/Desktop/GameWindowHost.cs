@@ -51,9 +51,15 @@ public sealed partial class GameWindowHost : Microsoft.Xna.Framework.Game
     private bool _closed;
     private double _windowReadyAt;
     private double _sceneReadyAt;
+    private readonly IKeyValueStore? _store;
+    private readonly QuitSignals? _signals;
 
-    public GameWindowHost(LaunchOptions options, string contentRoot, string dataDir)
+    /// <param name="store">The save store, opened and checked by the caller (null: the game opens it).</param>
+    /// <param name="signals">Quit requests from the system (SIGTERM and the like), or null.</param>
+    public GameWindowHost(LaunchOptions options, string contentRoot, string dataDir, IKeyValueStore? store = null, QuitSignals? signals = null)
     {
+        _store = store;
+        _signals = signals;
         _options = options;
         _contentRoot = contentRoot;
         _dataDir = dataDir;
@@ -141,6 +147,7 @@ public sealed partial class GameWindowHost : Microsoft.Xna.Framework.Game
             NoVideo = _options.NoVideo,
             Arguments = _options.Arguments,
             BackendAddress = _backendAddress,
+            Store = _store,
         };
         firstScene = GameBoot.Register(engine, start);
         engine.Scenes.LoadSceneNow(firstScene);
@@ -163,7 +170,22 @@ public sealed partial class GameWindowHost : Microsoft.Xna.Framework.Game
         SteerKeyFeed.Feed(_engine, Keyboard.GetState(), IsActive);
 
         // While paused nothing of the game runs; the pause screen waits for a key, a button or a click.
-        if (ReadControls(down, at)) _engine.Tick((float)gameTime.ElapsedGameTime.TotalSeconds);
+        try
+        {
+            if (ReadControls(down, at)) _engine.Tick((float)gameTime.ElapsedGameTime.TotalSeconds);
+        }
+        catch (Exception e)
+        {
+            // A fault in a frame ends the game through its quit path, which saves it.
+            Log.Exception("[Desktop] a frame failed; the game saves and quits", e);
+            ExitCode = Program.ExitFailure;
+            _finishing = true;
+        }
+        if (_signals?.Take() is string signal)
+        {
+            Log.Info("[Desktop] " + signal + " received: the game saves and quits");
+            _finishing = true;
+        }
 
         if (_audio != null && _audio.Failed)
         {

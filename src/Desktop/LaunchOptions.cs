@@ -38,6 +38,9 @@ public sealed class LaunchOptions
     /// <summary>An extra file that receives every log line.</summary>
     public string? LogPath { get; set; }
 
+    /// <summary>The content folder to use instead of the one found beside the executable.</summary>
+    public string? ContentDir { get; set; }
+
     public bool ShowHelp { get; set; }
 
     /// <summary>Write the whole progress into this file and quit (no window).</summary>

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.IO;
 using HangarRush.Platform;
 
@@ -8,6 +9,15 @@ public static class Program
 {
     public const int ExitBadArguments = 2;
     public const int ExitFailure = 1;
+
+    /// <summary>Another game is running on the same data folder.</summary>
+    public const int ExitAlreadyRunning = 3;
+
+    /// <summary>The saved game could not be kept (the store may not be written).</summary>
+    public const int ExitCannotSave = 4;
+
+    /// <summary>A file the game needs is broken or missing; the saved game was not touched.</summary>
+    public const int ExitBrokenContent = 5;
 
     public static int Main(string[] args)
     {
@@ -28,35 +38,65 @@ public static class Program
             Console.Error.WriteLine("HangarRush: --screenshot " + options.ScreenshotPath + " cannot be written: " + why);
             return ExitBadArguments;
         }
+        if (!ChooseDataFolder(options, out string dataDir)) return ExitBadArguments;
 
         Log.AddSink(ConsoleSink.Shared);
-        string dataDir = DataFolder.Resolve(options.DataDir);
+        // One game per data folder, decided before anything in it is touched (the log included).
+        using var folderLock = DataFolderLock.TryTake(dataDir, out string lockProblem, out bool heldByAnother);
+        if (folderLock == null)
+        {
+            Log.Error("[Desktop] " + lockProblem + (heldByAnother ? "; this one does not start" : ""));
+            return heldByAnother ? ExitAlreadyRunning : ExitCannotSave;
+        }
         using var gameLog = OpenGameLog(dataDir);
         using var extraLog = options.LogPath != null ? FileLogSink.Open(options.LogPath, append: false) : null;
         if (gameLog != null) Log.AddSink(gameLog);
         if (extraLog != null) Log.AddSink(extraLog);
         AppDomain.CurrentDomain.UnhandledException += (_, e) => Log.Error("[Desktop] unhandled: " + e.ExceptionObject);
+        using var signals = QuitSignals.Register();
 
         try
         {
             string exeDir = AppContext.BaseDirectory;
-            string? content = ContentLocator.Find(exeDir, Environment.CurrentDirectory);
-            if (content == null)
-            {
-                content = Path.Combine(exeDir, "content");
-                Log.Error("[Desktop] no content folder beside the executable or in the source tree; pictures, sounds and text are missing");
-            }
-            if (ProfileCommands.Requested(options)) return ProfileCommands.Run(options, content, dataDir);
+            string content = options.ContentDir != null
+                ? Path.GetFullPath(options.ContentDir)
+                : ContentLocator.Find(exeDir, Environment.CurrentDirectory) ?? Path.Combine(exeDir, "content");
+            string fontFile = Path.Combine(content, "Fonts", "GameFont.ttf");
             Log.Info("[Desktop] Hangar Rush starting; content " + content + ", data " + dataDir);
+
+            // What the saved game depends on is checked before the saved game is opened.
+            var problems = StartupCheck.CheckContent(content, fontFile);
+            if (problems.Count > 0) return Refuse(options, fontFile, problems, ExitBrokenContent, "its content is broken");
+            if (ProfileCommands.Requested(options)) return ProfileCommands.Run(options, content, dataDir);
+
+            var store = SqliteKeyValueStore.OpenInFolder(dataDir);
+            if (store.Problem != null)
+            {
+                store.Dispose();
+                return Refuse(options, fontFile, new[] { store.Problem }, ExitCannotSave, "its saved game could not be kept");
+            }
+            string? keyProblem = StartupCheck.CheckKey(content, store);
+            if (keyProblem != null)
+            {
+                // Closed without a write: nothing was changed in it.
+                store.Dispose();
+                return Refuse(options, fontFile, new[] { keyProblem }, ExitBrokenContent, "its content is broken");
+            }
+
             int code;
             bool restart;
-            using (var window = new GameWindowHost(options, content, dataDir))
+            using (var window = new GameWindowHost(options, content, dataDir, store, signals))
             {
                 window.Run();
                 code = window.ExitCode;
                 restart = window.RestartRequested;
             }
-            if (restart) Relaunch.Start(args);
+            if (restart)
+            {
+                // The new game takes the data folder over: this one lets go of it first.
+                folderLock.Dispose();
+                Relaunch.Start(args);
+            }
             return code;
         }
         catch (Exception e)
@@ -69,6 +109,35 @@ public static class Program
             if (gameLog != null) Log.RemoveSink(gameLog);
             if (extraLog != null) Log.RemoveSink(extraLog);
         }
+    }
+
+    /// <summary>The data folder: one the player named (--data-dir, or the environment variable) must be usable,
+    /// or the game stops with a message instead of saving somewhere else; otherwise the desktop's own.</summary>
+    private static bool ChooseDataFolder(LaunchOptions options, out string dataDir)
+    {
+        string? chosen = options.DataDir;
+        string source = DataFolder.CommandLineOption;
+        if (string.IsNullOrWhiteSpace(chosen))
+        {
+            chosen = Environment.GetEnvironmentVariable(DataFolder.EnvironmentVariable);
+            source = DataFolder.EnvironmentVariable;
+        }
+        if (string.IsNullOrWhiteSpace(chosen))
+        {
+            dataDir = DataFolder.Resolve(null);
+            return true;
+        }
+        if (DataFolder.TryUse(chosen, out dataDir, out string why)) return true;
+        Console.Error.WriteLine("HangarRush: " + source + " " + chosen + " cannot be used for saved games: " + why);
+        return false;
+    }
+
+    private static int Refuse(LaunchOptions options, string fontFile, IReadOnlyList<string> problems, int exitCode, string what)
+    {
+        foreach (string problem in problems) Log.Error("[Desktop] " + problem);
+        Log.Error("[Desktop] the game does not start: " + what + "; the saved game was not changed");
+        FatalScreen.TryShow(options, fontFile, problems);
+        return exitCode;
     }
 
     /// <summary>Opens "logs/game.log" in the data folder, keeping the previous run's log as "game.1.log".</summary>
@@ -100,7 +169,13 @@ public static class Program
                 return false;
             }
             string? dir = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            if (string.IsNullOrEmpty(dir)) return true;
+            Directory.CreateDirectory(dir);
+            // A folder that takes no file fails now, not after all the frames have run.
+            string probe = Path.Combine(dir, ".screenshot-test-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            using (File.Create(probe, 1, FileOptions.DeleteOnClose))
+            {
+            }
             return true;
         }
         catch (Exception e) when (e is IOException || e is UnauthorizedAccessException || e is ArgumentException || e is NotSupportedException)

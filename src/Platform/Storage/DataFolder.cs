@@ -53,6 +53,38 @@ public static class DataFolder
         return fallback;
     }
 
+    /// <summary>
+    /// Makes sure <paramref name="path"/>, a folder the player chose, can hold the saved game: it is created
+    /// when missing, must be a folder, and a file must be writable in it. False, with the reason, otherwise
+    /// (the caller stops instead of saving somewhere else).
+    /// </summary>
+    public static bool TryUse(string path, out string fullPath, out string why)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        fullPath = path;
+        why = "";
+        try
+        {
+            fullPath = Path.GetFullPath(path);
+            if (File.Exists(fullPath))
+            {
+                why = "it is a file, not a folder";
+                return false;
+            }
+            Directory.CreateDirectory(fullPath);
+            string probe = Path.Combine(fullPath, ".write-test-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            using (File.Create(probe, 1, FileOptions.DeleteOnClose))
+            {
+            }
+            return true;
+        }
+        catch (Exception e) when (e is IOException || e is UnauthorizedAccessException || e is ArgumentException || e is NotSupportedException)
+        {
+            why = e is UnauthorizedAccessException ? "no permission to write there (" + e.Message + ")" : e.Message;
+            return false;
+        }
+    }
+
     /// <summary>The value of "--data-dir DIR" or "--data-dir=DIR" in a command line, or null.</summary>
     public static string? FindOption(IReadOnlyList<string> args)
     {

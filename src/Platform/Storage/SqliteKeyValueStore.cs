@@ -276,22 +276,14 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase
         return connection;
     }
 
-    // A file SQLite may only read (its permissions, or its folder's) opens without complaint; a real write
-    // now, before anything is played, finds out.
+    // A file SQLite may only read (its permissions, or its folder's) opens without complaint: find out now,
+    // before anything is played, without changing the file (taking the write lock and letting it go).
     private static void ProbeWrite(SqliteConnection connection)
     {
         if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
             throw new UnauthorizedAccessException("the file may only be read");
-        using var transaction = connection.BeginTransaction(deferred: false);
-        using (var version = connection.CreateCommand())
-        {
-            version.Transaction = transaction;
-            version.CommandText = "PRAGMA user_version";
-            long current = Convert.ToInt64(version.ExecuteScalar(), CultureInfo.InvariantCulture);
-            version.CommandText = "PRAGMA user_version = " + current.ToString(CultureInfo.InvariantCulture);
-            version.ExecuteNonQuery();
-        }
-        transaction.Commit();
+        Execute(connection, "BEGIN IMMEDIATE");
+        Execute(connection, "ROLLBACK");
     }
 
     private static bool TryDecode(string kind, object raw, out StoredValue value)

@@ -3,7 +3,7 @@ namespace HangarRush.Game.Combat;
 /// <summary>
 /// The sounds of the raiders: a bullet hit and an explosion. The battle's sound player takes them over by
 /// setting <see cref="PlayBulletClip"/> and <see cref="PlayExplosionClip"/> (so that its sound setting and
-/// channels apply); until then they play as one-shots through the engine, unless <see cref="Muted"/>.
+/// channels apply); until then they play on the scene's effect channel, where the sound switch applies.
 /// </summary>
 public static class EnemySounds
 {
@@ -67,6 +67,14 @@ public static class EnemySounds
     private static void PlayDirect(string path, float volume)
     {
         if (Muted || !Engine.HasCurrent) return;
+        // The scene's effect channel follows the sound switch of the settings.
+        var effects = Singletons.Get<HangarRush.Game.Shell.ISoundEffects>();
+        if (effects != null)
+        {
+            effects.PlayEffect(path, volume);
+            return;
+        }
+        // A scene without an effect channel (a test scene) still plays the sound.
         var engine = Engine.Current;
         engine.Audio.PlayOneShot(engine.Resources.LoadClip(path), volume);
     }

@@ -4,7 +4,7 @@ namespace HangarRush.Game.Progression;
 /// The sound effects of a scene and the button clicks: one channel for effects that may overlap, one for a
 /// looping effect. The sound switch of the settings mutes both channels at once.
 /// </summary>
-public sealed class Sound : Singleton<Sound>
+public sealed class Sound : Singleton<Sound>, HangarRush.Game.Shell.ISoundEffects
 {
     /// <summary>Button clicks, by their position in <see cref="buttonClips"/>.</summary>
     public enum Button
@@ -68,8 +68,18 @@ public sealed class Sound : Singleton<Sound>
     protected override void Awake()
     {
         base.Awake();
+        // The other features' effects (the raiders' hits and explosions) come through this channel too.
+        Engine.Singletons.Register<HangarRush.Game.Shell.ISoundEffects>(this);
         _isEnable = AudioSettings.SoundEnabled;
     }
+
+    protected override void OnDestroy()
+    {
+        Engine.Singletons.Unregister<HangarRush.Game.Shell.ISoundEffects>(this);
+        base.OnDestroy();
+    }
+
+    void HangarRush.Game.Shell.ISoundEffects.PlayEffect(string path, float volume) => PlayPath(path, volume);
 
     protected override void Start() => UpdateSetting();
 

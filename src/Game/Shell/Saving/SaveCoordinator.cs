@@ -71,6 +71,9 @@ public sealed class SaveCoordinator : EngineSystem
     /// <summary>Milliseconds the main thread spent in the last commit (the savers, and the disk when it waited).</summary>
     public double LastCommitMilliseconds { get; private set; }
 
+    /// <summary>A commit is being written on the worker thread.</summary>
+    public bool IsWriting => _writing != null && !_writing.IsCompleted;
+
     /// <summary>Something changed that has not been committed yet.</summary>
     public bool IsDirty => _dirty || _urgentReason != null || (_snapshots?.HasPendingChanges ?? false);
 

@@ -21,8 +21,11 @@ public sealed class HomeFixture : IDisposable
     private readonly System.Globalization.CultureInfo _culture = System.Globalization.CultureInfo.CurrentCulture;
     private bool _disposed;
 
-    public HomeFixture()
+    /// <param name="saveStore">The store the game saves into (a store on disk, for the tests of what a killed
+    /// game leaves); the memory store <see cref="Store"/> when null.</param>
+    public HomeFixture(IKeyValueStore? saveStore = null)
     {
+        SaveStore = saveStore ?? Store;
         ResetStatics();
         Log.AddSink(LogSink);
         Localization.SystemCulture = () => System.Globalization.CultureInfo.GetCultureInfo("en-GB");
@@ -51,6 +54,9 @@ public sealed class HomeFixture : IDisposable
 
     public MemoryKeyValueStore Store { get; } = new();
 
+    /// <summary>The store the game saves into.</summary>
+    public IKeyValueStore SaveStore { get; }
+
     public MemoryLogSink LogSink { get; } = new();
 
     public Engine Engine { get; private set; } = null!;
@@ -71,7 +77,7 @@ public sealed class HomeFixture : IDisposable
     {
         Engine = new Engine(ContentFolder.Path);
         Host = new HeadlessHost(Engine);
-        GameServices.Install(Engine, Store);
+        GameServices.Install(Engine, SaveStore);
     }
 
     /// <summary>Starts the game and lets the home scene settle.</summary>

@@ -1,0 +1,46 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using HangarRush.Game.Shell;
+using HangarRush.Platform;
+
+namespace HangarRush.Desktop;
+
+/// <summary>The start-up's checks of the content folder (tables, plane pictures, cipher key, font) and of the
+/// cipher key against the saved game, each problem naming its file.</summary>
+public static class StartupCheck
+{
+    public static List<string> CheckContent(string contentRoot, string fontFile)
+    {
+        var problems = new List<string>();
+        if (!Directory.Exists(contentRoot))
+        {
+            problems.Add("the content folder " + contentRoot + " is missing (pictures, sounds, tables and texts live there)");
+            return problems;
+        }
+        using (var engine = new Engine(contentRoot)) problems.AddRange(ContentCheck.CheckContent(engine));
+        string? font = CheckFont(fontFile);
+        if (font != null) problems.Add(font);
+        return problems;
+    }
+
+    public static string? CheckKey(string contentRoot, IKeyValueStore store)
+    {
+        using var engine = new Engine(contentRoot);
+        string name = store is SqliteKeyValueStore file ? file.DatabasePath : "the store";
+        return ContentCheck.CheckKeyAgainstStore(engine, store, name);
+    }
+
+    public static string? CheckFont(string fontFile)
+    {
+        try
+        {
+            string? damage = FontFile.Check(File.ReadAllBytes(fontFile));
+            return damage == null ? null : "the font " + fontFile + " cannot be used: " + damage;
+        }
+        catch (Exception e) when (e is IOException || e is UnauthorizedAccessException)
+        {
+            return "the font " + fontFile + " cannot be used: " + (e is FileNotFoundException || e is DirectoryNotFoundException ? "it is missing" : e.Message);
+        }
+    }
+}

@@ -1,0 +1,141 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+using HangarRush.Game.Foundation;
+using HangarRush.Game.Home;
+namespace HangarRush.Game.Shell;
+
+/// <summary>
+/// What the saved game depends on, checked before the game touches it: the tables load and have rows (a rank,
+/// a price or a plane level read from a broken table would be replaced by a default and saved over the
+/// player's), the plane picture set has a picture for every plane level (the number of plane levels is the
+/// number of pictures, so a broken set would drop planes from the grid), and the cipher key in "AESKey" is
+/// usable and deciphers the saved entries (a wrong key would read every entry as missing and save defaults
+/// over them). Each problem names the file to look at.
+/// </summary>
+public static class ContentCheck
+{
+    private static readonly Regex _storedKey = new("^[0-9a-f]{32}$", RegexOptions.CultureInvariant);
+
+    /// <summary>The problems of the content in <paramref name="engine"/>'s resources (empty when none).</summary>
+    public static List<string> CheckContent(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        var problems = new List<string>();
+        var res = engine.Resources;
+        var loader = new GameConfigLoader();
+        var previousLoader = GameConfigLoader.TextLoader;
+        GameConfigLoader.TextLoader = path => res.LoadText(path);
+        try
+        {
+            int planeLevels = 0;
+            Table<EnemyData>(res, loader, "Enemies", problems);
+            Table<BossData>(res, loader, "Boss", problems);
+            Table<LevelData>(res, loader, "LevelDatas", problems);
+            Table<PlayerData>(res, loader, "PlaneDatas", problems);
+            Table<LevelEnemySpawnData>(res, loader, "EnemySpawnDatas", problems);
+            Table<TaskInfo>(res, loader, "TaskInfos", problems);
+            Table<AchievementInfo>(res, loader, "AchievementInfos", problems);
+            Table<BasePlayerData>(res, loader, "BasePlayData", problems);
+            Table<RankData>(res, loader, "RankData", problems);
+            Table<BaseEnemyData>(res, loader, "BaseEnemyData", problems);
+            planeLevels = Table<PlaneData>(res, loader, "PlaneData", problems);
+            PlanePictures(res, planeLevels, problems);
+        }
+        finally
+        {
+            GameConfigLoader.TextLoader = previousLoader;
+        }
+        if (LoadKey(res, out string why) == null) problems.Add(why);
+        return problems;
+    }
+
+    /// <summary>Whether the "AESKey" of <paramref name="engine"/>'s content deciphers the saved entries of
+    /// <paramref name="store"/>: null when it does (or nothing is saved yet), otherwise the problem. One
+    /// damaged entry is the entry's problem, not the key's; a key that deciphers none of them is the wrong key.</summary>
+    public static string? CheckKeyAgainstStore(Engine engine, IKeyValueStore store, string storeName)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(store);
+        var key = LoadKey(engine.Resources, out string why);
+        if (key == null) return why;
+        if (store is not KeyValueStoreBase all) return null;
+        int tried = 0, read = 0;
+        foreach (string stored in all.Keys)
+        {
+            if (!_storedKey.IsMatch(stored) || !all.TryGetValue(stored, out var value) || value.Kind != StoredValueKind.String) continue;
+            if (string.IsNullOrEmpty(value.Text)) continue;
+            tried++;
+            try
+            {
+                AESUtil.Decrypt(value.Text, key.key, key.iv);
+                read++;
+            }
+            catch (Exception e) when (e is FormatException || e is System.Security.Cryptography.CryptographicException || e is System.Text.DecoderFallbackException)
+            {
+                // A damaged entry; the key may still be right.
+            }
+        }
+        if (tried == 0 || read > 0) return null;
+        return "the cipher key " + FileName(engine.Resources, AESKey.DEFAULT_NAME, ".json") + " deciphers none of the " +
+               tried.ToString(CultureInfo.InvariantCulture) + " saved entries in " + storeName +
+               ": it is not the key the saved game was written with";
+    }
+
+    private static AESKey? LoadKey(ResourceManager res, out string why)
+    {
+        why = "";
+        string file = FileName(res, AESKey.DEFAULT_NAME, ".json");
+        string? text = res.LoadText(AESKey.DEFAULT_NAME);
+        if (text == null)
+        {
+            why = "the cipher key " + file + " is missing";
+            return null;
+        }
+        var key = AESKey.Parse(text);
+        if (key == null) why = "the cipher key " + file + " is not usable (it needs a \"key\" of 16, 24 or 32 bytes and an \"iv\" of 16)";
+        return key;
+    }
+
+    private static int Table<T>(ResourceManager res, GameConfigLoader loader, string name, List<string> problems) where T : new()
+    {
+        string file = FileName(res, name, ".xml");
+        if (res.LoadText(name) == null)
+        {
+            problems.Add("the table " + file + " is missing");
+            return 0;
+        }
+        int rows = 0;
+        bool read = loader.ReadConfig<T>(name, _ => rows++);
+        if (!read) problems.Add("the table " + file + " cannot be read");
+        else if (rows == 0) problems.Add("the table " + file + " has no rows");
+        return read ? rows : 0;
+    }
+
+    private static void PlanePictures(ResourceManager res, int planeLevels, List<string> problems)
+    {
+        var set = res.LoadSpriteSet(PlaneSprite.PlanePath);
+        if (set == null)
+        {
+            problems.Add("the plane pictures " + FileName(res, PlaneSprite.PlanePath, ".png") + " are missing or not a PNG picture");
+            return;
+        }
+        int missing = 0;
+        string first = "";
+        for (int i = 0; i < planeLevels; i++)
+        {
+            if (PlaneSprite.FindPlane(set, i) != null) continue;
+            if (missing++ == 0) first = PlaneSprite.PlaneName(i);
+        }
+        if (set.Count == 0 || missing > 0)
+        {
+            string atlas = res.FindFile(PlaneSprite.PlanePath, ".atlas.json") ?? PlaneSprite.PlanePath + ".atlas.json";
+            problems.Add("the plane picture set " + atlas + " lacks " +
+                         (set.Count == 0 ? "every picture" : missing.ToString(CultureInfo.InvariantCulture) + " of the " +
+                          planeLevels.ToString(CultureInfo.InvariantCulture) + " plane pictures (the first is \"" + first + "\")"));
+        }
+    }
+
+    private static string FileName(ResourceManager res, string path, string extension) =>
+        res.FindFile(path, extension) ?? path + extension;
+}
