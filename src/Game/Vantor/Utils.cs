@@ -169,13 +169,13 @@ public static class Utils
         }
         ads.ShowVideo(VideoPlacement, _ => OnAdStart(startCb), result =>
         {
-            StateHooks.Run(StateHooks.MusicAdFinish, "the music after the video");
+            SceneEvents.Current?.RaiseAdvertFinished();
             if (result == null || !result["Status"].OptBool(false))
             {
                 CommonTip.Show(LocalizedUtil.t(NotCompleteKey));
                 return;
             }
-            StateHooks.Run(finishCb, "the video's reward");
+            Guarded.Run(finishCb, "the video's reward");
             ProgressEvents.RaiseVideoWatched();
         });
     }
@@ -184,18 +184,18 @@ public static class Utils
     /// handling of <see cref="ShowVideo"/>; when it closes the music resumes and <paramref name="finishCb"/> runs.</summary>
     public static void ShowInter(Func<bool>? opinion, Action? finishCb, Action? startCb)
     {
-        if (opinion == null || !StateHooks.Ask(opinion, false, "the interstitial's condition")) return;
+        if (opinion == null || !Guarded.Ask(opinion, false, "the interstitial's condition")) return;
         var ads = Client.Ins?.Ads;
         if (ads == null)
         {
             Log.Warning("[Utils] no client is running; the interstitial is not shown");
-            StateHooks.Run(finishCb, "the interstitial's finish action");
+            Guarded.Run(finishCb, "the interstitial's finish action");
             return;
         }
         ads.ShowInter(VideoPlacement, _ => OnAdStart(startCb), _ =>
         {
-            StateHooks.Run(StateHooks.MusicAdFinish, "the music after the interstitial");
-            StateHooks.Run(finishCb, "the interstitial's finish action");
+            SceneEvents.Current?.RaiseAdvertFinished();
+            Guarded.Run(finishCb, "the interstitial's finish action");
         });
     }
 
@@ -203,8 +203,8 @@ public static class Utils
     {
         var data = GameData.Ins;
         if (data != null) data.AdPause = true;
-        StateHooks.Run(StateHooks.MusicAdStart, "the music before the advert");
-        StateHooks.Run(startCb, "the advert's start action");
+        SceneEvents.Current?.RaiseAdvertStarted();
+        Guarded.Run(startCb, "the advert's start action");
     }
 
     // ---------------------------------------------------------------- small helpers

@@ -48,7 +48,6 @@ public sealed class CombatFixture : IDisposable
         Log.RemoveSink(LogLines);
         ClientEvent.ModuleLocator = null;
         TraceTargets.Clear();
-        WeaponController.SpeedBoost = null;
         Engine.Dispose();
     }
 

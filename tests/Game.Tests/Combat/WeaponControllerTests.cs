@@ -25,7 +25,7 @@ public sealed class WeaponControllerTests : IDisposable
 
     private WeaponController LineController(bool isMain, bool boost = false, Transform? parent = null)
     {
-        WeaponController.SpeedBoost = new TestBoost { IsSpeedX2 = boost };
+        _fx.Engine.Singletons.Register<ISpeedBoostSource>(new TestBoost { IsSpeedX2 = boost });
         return _fx.Controller(CombatFixture.Family(WeaponType.Line, "Bullet", "Line_I", CombatFixture.LineKinds), isMain, new Vector2(0f, -5f), parent);
     }
 

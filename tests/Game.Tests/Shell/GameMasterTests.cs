@@ -13,9 +13,9 @@ public sealed class GameMasterTests : IDisposable
     public GameMasterTests()
     {
         _fx.WriteDictionary("en/UIPrefabText", ("Title", "Hangar Rush"));
-        _fx.WriteDictionary("en/ClientScriptText", ("Hello", "Hello {0}"));
+        _fx.WriteDictionary("en/ClientScriptText", ("Hello", "Hello {0}"), ("Notification_Repeat", "Planes are waiting"));
         _fx.WriteDictionary("zh/UIPrefabText", ("Title", "机库冲刺"));
-        _fx.WriteDictionary("zh/ClientScriptText", ("Hello", "你好 {0}"));
+        _fx.WriteDictionary("zh/ClientScriptText", ("Hello", "你好 {0}"), ("Notification_Repeat", "飞机在等你"));
         _fx.WriteDictionary("UIPrefabText", ("Title", "Hangar Rush (fallback)"));
         _fx.WriteDictionary("ClientScriptText", ("Hello", "Hello {0} (fallback)"));
     }

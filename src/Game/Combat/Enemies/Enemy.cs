@@ -33,6 +33,9 @@ public sealed class Enemy : BaseEnemy, IContactHandler, IPoolable
     /// <summary>Score of a battle kill.</summary>
     public int Score;
 
+    /// <summary>The raider's kind number (the table's id; its template is "Enemies/Enemy_" and this).</summary>
+    public int Kind;
+
     /// <summary>World units per second.</summary>
     public float Speed = 5f;
 
@@ -112,13 +115,14 @@ public sealed class Enemy : BaseEnemy, IContactHandler, IPoolable
     }
 
     /// <summary>Battle set-up: hit points from the table grown by the battle level, score, speed, damage and movement.</summary>
-    public void Init(EnemyData data) => Init(data, EnemyHooks.Ask(EnemyHooks.ChallengeLevel, 1, "reading the battle level"));
+    public void Init(EnemyData data) => Init(data, IBattleState.Current?.ChallengeLevel ?? 1);
 
     /// <summary>Battle set-up at a given battle level.</summary>
     public void Init(EnemyData data, int level)
     {
         ArgumentNullException.ThrowIfNull(data);
         DataReset();
+        Kind = data.id;
         Life = curLife = BattleLife(data.life, level);
         Score = BattleScore(data.score, level);
         Speed = data.movespeed;
@@ -131,7 +135,8 @@ public sealed class Enemy : BaseEnemy, IContactHandler, IPoolable
     {
         ArgumentNullException.ThrowIfNull(data);
         DataReset();
-        var rank = EnemyHooks.Ask(EnemyHooks.CurrentRank, null, "reading the current rank");
+        Kind = data.id;
+        var rank = IRankInfo.Current?.CurrentRank;
         if (rank != null)
         {
             Life = curLife = rank.EnemyBlood;
@@ -221,20 +226,16 @@ public sealed class Enemy : BaseEnemy, IContactHandler, IPoolable
         if (camera != null && !camera.IsDestroyed) camera.TweenShakePosition(0.05f, 0.03f, 3, 90f, true);
     }
 
-    /// <summary>Home death: the coins of the kill (times the income rate), the explosion, the coin flight,
-    /// rank progress and the drop chance.</summary>
+    /// <summary>Home death: the explosion and the coin flight, and the kill announced on the scene's events
+    /// (the home income pays it, the rank counts it).</summary>
     public void DestroyInMain()
     {
         if (beDespawn) return;
-        float rate = EnemyHooks.Ask(EnemyHooks.SpeedRate, 1f, "reading the income rate");
-        decimal coins = Profit * SafeDecimal(rate);
-        var data = GameData.Ins;
-        if (data != null && coins > 0m) data.AddCoin(coins);
+        Vector2 at = Transform.Position;
+        bool boosted = MainEnemySpawn.IsSpeedX2;
         ExploseEnemy();
-        CoinMove(EnemyHooks.Ask(EnemyHooks.HomeCoinTarget, null, "finding the coin counter"));
-        bool x2 = EnemyHooks.Ask(EnemyHooks.IsSpeedX2, false, "reading the speed boost");
-        EnemyHooks.Run(EnemyHooks.AddRankProgress, x2 ? 2 : 1, "adding rank progress");
-        EnemyHooks.Run(EnemyHooks.DropInMain, this, "the home drop");
+        CoinMove(HomeCoinTargets.Ins?.CoinTarget());
+        SceneEvents.Current?.RaiseRaiderKilled(new RaiderKill(Kind, at, boosted));
     }
 
     /// <summary>Marks the raider as one of the home scene: every picture goes on the sorting layer "Default".</summary>
@@ -279,7 +280,7 @@ public sealed class Enemy : BaseEnemy, IContactHandler, IPoolable
         var pool = EnemyPool.Ins;
         if (pool != null && pool.Owns(GameObject)) pool.Give(GameObject);
         else if (!GameObject.IsDestroyed) GameObject.Destroy(GameObject);
-        if (curLife <= 0) EnemyHooks.Run(EnemyHooks.EnemyBeDestory, this, "reporting a battle kill");
+        if (curLife <= 0 && !_isMain) IBattleState.Current?.EnemyBeDestory(this);
     }
 
     /// <summary>Resets a raider for a new life: trail on, not removed, contact shape on, bar hidden, picture white.</summary>
@@ -319,9 +320,15 @@ public sealed class Enemy : BaseEnemy, IContactHandler, IPoolable
         {
             DestroyByPlayer();
             var player = c.OtherBodyObject.GetComponent<Player>();
-            if (player != null) player.OnRammed(Damage);
-            else if (!EnemyHooks.Ask(EnemyHooks.IsShellActived, false, "reading the shield"))
-                EnemyHooks.Run(EnemyHooks.SetPlayerHP, -Damage, "hurting the plane");
+            if (player != null)
+            {
+                player.OnRammed(Damage);
+            }
+            else
+            {
+                var battle = IBattleState.Current;
+                if (battle != null && !battle.IsShellActived) battle.SetPlayerHP(-Damage);
+            }
         }
     }
 
@@ -363,10 +370,11 @@ public sealed class Enemy : BaseEnemy, IContactHandler, IPoolable
 
     private void CrossInMain()
     {
+        Vector2 at = Transform.Position;
         ExploseEnemy();
-        CoinMove(EnemyHooks.Ask(EnemyHooks.HomeSavingPotTarget, null, "finding the saving pot"));
-        EnemyHooks.Run(EnemyHooks.AddSavingPot, Profit, "paying into the saving pot");
-        EnemyHooks.Run(EnemyHooks.FlashDestroyWall, 0.5f, "flashing the bottom wall");
+        CoinMove(HomeCoinTargets.Ins?.SavingPotTarget());
+        SceneEvents.Current?.RaiseRaiderCrossed(new RaiderCrossing(Kind, at));
+        DestroyWall.Ins?.SetAlpha(0.5f);
     }
 
     private void SetMovement(BaseEnemyData data)
@@ -409,9 +417,4 @@ public sealed class Enemy : BaseEnemy, IContactHandler, IPoolable
 
     private static bool Touches(in Contact c, string tag) => c.OtherHasTag(tag) || c.OtherBodyHasTag(tag);
 
-    private static decimal SafeDecimal(float value)
-    {
-        if (!float.IsFinite(value) || value <= 0f) return 0m;
-        return (decimal)value;
-    }
 }

@@ -58,7 +58,7 @@ public static class EnemySounds
         var hook = PlayExplosionClip;
         if (hook != null)
         {
-            EnemyHooks.Run(hook, volume, "the explosion sound");
+            Guarded.Run(hook, volume, "the explosion sound");
             return;
         }
         PlayDirect(Explosion, volume);

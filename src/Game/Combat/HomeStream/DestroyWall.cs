@@ -15,12 +15,9 @@ public sealed class DestroyWall : Singleton<DestroyWall>
     /// <summary>The wall's glow (found on the object or below it when not set).</summary>
     public SpriteRenderer? sprite;
 
-    private readonly Action<float> _flash;
     private Color _startColor = Color.White;
     private Tween _tween;
     private bool _started;
-
-    public DestroyWall() => _flash = SetAlpha;
 
     /// <summary>The alpha the glow shows now.</summary>
     public float Alpha => sprite?.Color.A ?? 0f;
@@ -32,7 +29,6 @@ public sealed class DestroyWall : Singleton<DestroyWall>
     {
         base.Awake();
         sprite ??= GetComponentInChildren<SpriteRenderer>();
-        EnemyHooks.FlashDestroyWall = _flash;
     }
 
     protected override void Start()
@@ -45,7 +41,6 @@ public sealed class DestroyWall : Singleton<DestroyWall>
     protected override void OnDestroy()
     {
         _tween.Kill();
-        if (ReferenceEquals(EnemyHooks.FlashDestroyWall, _flash)) EnemyHooks.FlashDestroyWall = null;
         base.OnDestroy();
     }
 

@@ -6,17 +6,13 @@ namespace HangarRush.Game.Combat;
 /// Where the coins of the home raiders fly (one scene-wide instance): <see cref="coin"/> stands for the home
 /// screen's coin counter, <see cref="savingPot"/> for the saving-pot button (the saving pot's feature tells it
 /// where that is through its <see cref="CounterTarget.Find"/>; until then the coins of a crossing do not fly).
-/// It answers <see cref="EnemyHooks.HomeCoinTarget"/> and <see cref="EnemyHooks.HomeSavingPotTarget"/> while it lives.
+/// The raiders ask it where their coins fly (<see cref="CoinTarget"/>, <see cref="SavingPotTarget"/>).
 /// </summary>
 public sealed class HomeCoinTargets : Singleton<HomeCoinTargets>
 {
-    private readonly Func<Transform?> _coinHook;
-    private readonly Func<Transform?> _potHook;
 
     public HomeCoinTargets()
     {
-        _coinHook = () => coin?.Locate();
-        _potHook = () => savingPot?.Locate();
     }
 
     /// <summary>The coin counter's stand-in.</summary>
@@ -48,17 +44,9 @@ public sealed class HomeCoinTargets : Singleton<HomeCoinTargets>
         return targets;
     }
 
-    protected override void Awake()
-    {
-        base.Awake();
-        EnemyHooks.HomeCoinTarget = _coinHook;
-        EnemyHooks.HomeSavingPotTarget = _potHook;
-    }
+    /// <summary>Where a kill's coins fly: the coin counter, or null while it is not up.</summary>
+    public Transform? CoinTarget() => coin?.Locate();
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(EnemyHooks.HomeCoinTarget, _coinHook)) EnemyHooks.HomeCoinTarget = null;
-        if (ReferenceEquals(EnemyHooks.HomeSavingPotTarget, _potHook)) EnemyHooks.HomeSavingPotTarget = null;
-        base.OnDestroy();
-    }
+    /// <summary>Where a crossing's coins fly: the saving pot, or null while it has no button.</summary>
+    public Transform? SavingPotTarget() => savingPot?.Locate();
 }

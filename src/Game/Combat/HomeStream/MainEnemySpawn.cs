@@ -14,7 +14,7 @@ namespace HangarRush.Game.Combat;
 /// along the strip of <see cref="RandomRange"/> units to the right of the spawner, formations at their
 /// places, path groups in files of <see cref="PathFileLength"/> raiders <see cref="PathFileGap"/> s apart.
 /// The raiders are set up for the home scene (strength and value from the rank); their kills and crossings
-/// pay through <see cref="EnemyHooks"/>. The raiders on the board are kept in <see cref="AllBoardEnemy"/>
+/// are announced on the scene's events (<see cref="SceneEvents"/>). The raiders on the board are kept in <see cref="AllBoardEnemy"/>
 /// (they leave it through <see cref="EventManager.EnemyDestroyed"/>), and one of them is offered to homing
 /// bullets.
 /// </summary>
@@ -51,15 +51,16 @@ public sealed class MainEnemySpawn : Singleton<MainEnemySpawn>, IEnemyTargetSour
     private readonly HashSet<int> _warnedIds = new();
     private readonly HashSet<string> _warnedTemplates = new(StringComparer.Ordinal);
     private readonly ClientEventListener _onEnemyDestroyed;
-    private readonly Func<bool> _speedX2;
     private bool _listening;
     private bool _warnedEmptyTable;
 
     public MainEnemySpawn()
     {
         _onEnemyDestroyed = RemoveEnemyFromDestory;
-        _speedX2 = static () => WeaponController.SpeedBoost?.IsSpeedX2 ?? false;
     }
+
+    /// <summary>The home scene's speed boost is on (a boosted kill counts twice towards the rank).</summary>
+    public static bool IsSpeedX2 => WeaponController.SpeedBoost?.IsSpeedX2 ?? false;
 
     /// <summary>The draws of the stream (place on the strip, kind); tests replace it.</summary>
     public Random Random { get; set; } = new();
@@ -90,9 +91,6 @@ public sealed class MainEnemySpawn : Singleton<MainEnemySpawn>, IEnemyTargetSour
     {
         base.Awake();
         TraceTargets.HomeStream = this;
-        // The raiders count a boosted kill twice towards the rank; they ask the same speed boost the weapons do,
-        // unless the speed boost answers them itself.
-        EnemyHooks.IsSpeedX2 ??= _speedX2;
     }
 
     protected override void Start()
@@ -109,7 +107,6 @@ public sealed class MainEnemySpawn : Singleton<MainEnemySpawn>, IEnemyTargetSour
     {
         StopListening();
         if (ReferenceEquals(TraceTargets.HomeStream, this)) TraceTargets.HomeStream = null;
-        if (ReferenceEquals(EnemyHooks.IsSpeedX2, _speedX2)) EnemyHooks.IsSpeedX2 = null;
         base.OnDestroy();
     }
 

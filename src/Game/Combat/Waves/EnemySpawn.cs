@@ -62,9 +62,9 @@ public sealed class EnemySpawn : Component, IEnemyTargetSource
 
     private bool IsBattlePlaying => Battle != null
         ? Battle.gameState == GameState.Play
-        : EnemyHooks.Ask(EnemyHooks.IsBattlePlaying, false, "reading the battle state");
+        : IBattleState.Current?.IsPlaying ?? false;
 
-    private int BattleLevel => Battle != null ? Battle.challengeLevel : EnemyHooks.Ask(EnemyHooks.ChallengeLevel, 1, "reading the battle level");
+    private int BattleLevel => Battle != null ? Battle.challengeLevel : IBattleState.Current?.ChallengeLevel ?? 1;
 
     /// <summary>The random draws of the waves; tests replace it.</summary>
     public Random Random { get; set; } = new();

@@ -19,8 +19,8 @@ public sealed class WeaponController : Component
     /// boost, the one below it).</summary>
     public const int TopRequestLevel = 5;
 
-    /// <summary>The speed boost of the home scene while it exists (its controller sets and clears this).</summary>
-    public static ISpeedBoostSource? SpeedBoost { get; set; }
+    /// <summary>The speed boost of the running home scene, or null (the scene builder registers it).</summary>
+    public static ISpeedBoostSource? SpeedBoost => Singletons.Get<ISpeedBoostSource>();
 
     /// <summary>All weapon families of this plane; when a type occurs twice, the first list wins.</summary>
     public WeaponList[] allWeaponList = Array.Empty<WeaponList>();

@@ -138,8 +138,8 @@ public sealed class GiftBox : Component, IPointerReceiver
         {
             var data = GameData.Ins;
             if (data != null) data.AdPause = true;
-            StateHooks.Run(StateHooks.MusicAdStart, "the music before the advert");
-        }, _ => StateHooks.Run(StateHooks.MusicAdFinish, "the music after the advert"));
+            SceneEvents.Current?.RaiseAdvertStarted();
+        }, _ => SceneEvents.Current?.RaiseAdvertFinished());
     }
 
     /// <summary>Takes the box off its place now and destroys it at the end of the frame.</summary>

@@ -14,7 +14,7 @@ namespace HangarRush.Game.Home;
 /// runs the two finger hints (a finger sliding from one plane to another, and a finger pulsing on the buy
 /// button); waits for a free screen before opening dialogs the game offers by itself; and starts a battle.
 /// </summary>
-public sealed class HomeController : Singleton<HomeController>
+public sealed class HomeController : Singleton<HomeController>, IHomeScreenState
 {
     public const string PlaneTemplate = "UI/Plane";
     public const string CoinEffectTemplate = "Effects/CoinEffect";
@@ -53,10 +53,6 @@ public sealed class HomeController : Singleton<HomeController>
     private const int LoggedTextLength = 120;
 
     private readonly List<AirPlane> _tipPlanes = new(2);
-    private readonly Func<bool> _homeExists;
-    private readonly Func<bool> _homeBusy;
-    private readonly Action<bool> _updatePrice;
-    private readonly Action<bool> _setShopRedPoint;
     private readonly Action _saveAll;
     private readonly Action _hideTips;
     private Sequence _sequence;
@@ -70,10 +66,6 @@ public sealed class HomeController : Singleton<HomeController>
 
     public HomeController()
     {
-        _homeExists = static () => Ins != null;
-        _homeBusy = static () => IsDialogShowed() || (Ins?.PlaneIsPress ?? false);
-        _updatePrice = UpdatePrice;
-        _setShopRedPoint = SetShopRedPoint;
         _saveAll = SaveHomeAndGame;
         _hideTips = HideAllTips;
     }
@@ -147,10 +139,6 @@ public sealed class HomeController : Singleton<HomeController>
         parking ??= ParkingManager.Ins;
         HideFingers();
 
-        StateHooks.HomeExists = _homeExists;
-        StateHooks.HomeBusy = _homeBusy;
-        StateHooks.UpdateBuyPrice = _updatePrice;
-        StateHooks.SetShopRedPoint = _setShopRedPoint;
         LangItem.SaveHomeAndGameState = _saveAll;
         LangItem.HideHomeTips = _hideTips;
         SaveCoordinator.Register(this, "grid", SaveGame);
@@ -201,14 +189,13 @@ public sealed class HomeController : Singleton<HomeController>
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(StateHooks.HomeExists, _homeExists)) StateHooks.HomeExists = null;
-        if (ReferenceEquals(StateHooks.HomeBusy, _homeBusy)) StateHooks.HomeBusy = null;
-        if (ReferenceEquals(StateHooks.UpdateBuyPrice, _updatePrice)) StateHooks.UpdateBuyPrice = null;
-        if (ReferenceEquals(StateHooks.SetShopRedPoint, _setShopRedPoint)) StateHooks.SetShopRedPoint = null;
         if (ReferenceEquals(LangItem.SaveHomeAndGameState, _saveAll)) LangItem.SaveHomeAndGameState = null;
         if (ReferenceEquals(LangItem.HideHomeTips, _hideTips)) LangItem.HideHomeTips = null;
         base.OnDestroy();
     }
+
+    /// <summary>A dialog is open or a plane is held: offers that wait for a free home screen wait on.</summary>
+    public bool IsBusy => IsDialogShowed() || PlaneIsPress;
 
     private void SaveHomeAndGame()
     {
@@ -452,7 +439,7 @@ public sealed class HomeController : Singleton<HomeController>
         if (data == null || data.PlayGameTime == 0) return;
         long seconds = TimeUtil.Timestamp - data.PlayGameTime;
         if (seconds <= 0) return;
-        decimal income = StateHooks.Ask(StateHooks.RankIncomePerSecond, null, "the rank's income") ?? 0m;
+        decimal income = IRankInfo.Current?.IncomePerSecond ?? 0m;
         if (income <= 0m) return;
         data.AddCoin(seconds * BattleIncomeShare * income);
         SaveCoordinator.SaveNow("the battle's income");
@@ -643,7 +630,7 @@ public sealed class HomeController : Singleton<HomeController>
     {
         if (wait > 0f) yield return new WaitForSeconds(wait);
         while (!IsScreenFree) yield return new WaitForSeconds(BusyWaitSeconds);
-        StateHooks.Run(cb, "a waiting dialog");
+        Guarded.Run(cb, "a waiting dialog");
     }
 
     /// <summary>Opens the new-plane dialog for <paramref name="level"/> once the screen is free.</summary>
@@ -730,12 +717,9 @@ public sealed class HomeController : Singleton<HomeController>
         var data = GameData.Ins;
         if (data != null) data.PlayGameTime = TimeUtil.Timestamp;
         SaveCoordinator.CommitNow("a battle starts");
-        StatEvent.Explore.Trigger(StatParam.RankLevel, (StateHooks.Ask(RankLevel, 1, "the rank level")).ToString(CultureInfo.InvariantCulture));
+        StatEvent.Explore.Trigger(StatParam.RankLevel, (IRankInfo.Current?.RankLevel ?? 1).ToString(CultureInfo.InvariantCulture));
         Engine.Scenes.LoadScene(GameScenes.Play);
     }
-
-    /// <summary>The current rank level (1 until the rank is part of the game).</summary>
-    public static Func<int>? RankLevel { get; set; }
 
     // ---------------------------------------------------------------- hints
 

@@ -72,9 +72,9 @@ public sealed class PackButton : Singleton<PackButton>
     /// <summary>Shows the red point when anything in the column waits for the player.</summary>
     public void CheckRedPoint()
     {
-        bool show = StateHooks.Ask(TaskRewardWaits, false, "the task rewards")
-                    || StateHooks.Ask(SignAvailable, false, "the sign-in")
-                    || StateHooks.Ask(FreeSpinAvailable, false, "the free spin");
+        bool show = Guarded.Ask(TaskRewardWaits, false, "the task rewards")
+                    || Guarded.Ask(SignAvailable, false, "the sign-in")
+                    || Guarded.Ask(FreeSpinAvailable, false, "the free spin");
         redPoint?.SetActive(show);
     }
 

@@ -1,3 +1,4 @@
+using HangarRush.Game.Shell;
 using System.Numerics;
 
 namespace HangarRush.Game.Home;
@@ -9,7 +10,7 @@ namespace HangarRush.Game.Home;
 /// are made from the template "UI/Place" when the grid is built. Every question the home economy asks about
 /// the places is answered here, walking the fifteen places in list order.
 /// </summary>
-public sealed class ParkingManager : Singleton<ParkingManager>
+public sealed class ParkingManager : Singleton<ParkingManager>, ICombatPower
 {
     /// <summary>The number of ordinary places.</summary>
     public const int PlaceNum = 10;

@@ -33,7 +33,6 @@ public sealed class AddCoinFromPlay : Singleton<AddCoinFromPlay>
     private static readonly WaitForSeconds _coinSettleWait = new(CoinSettle);
     private static readonly WaitForSeconds _diamondSettleWait = new(DiamondSettle);
 
-    private Action<int>? _diamondHook;
     private ClientEventListener? _rewardListener;
     private decimal _pending;
 
@@ -68,7 +67,6 @@ public sealed class AddCoinFromPlay : Singleton<AddCoinFromPlay>
     {
         base.Awake();
         IncomeTemplates.EnsureRegistered(Engine);
-        StateHooks.ShowDiamondGain = _diamondHook ??= ShowAddDiamondTween;
         _rewardListener ??= (_, args) =>
         {
             if (args.Length > 0 && args[0].As<CoinFlightRequest>() is { } request) ShowBookedCoins(request.Start);
@@ -78,7 +76,7 @@ public sealed class AddCoinFromPlay : Singleton<AddCoinFromPlay>
 
     protected override void Start()
     {
-        decimal coins = StateHooks.Ask(BattleCoins, 0m, "the battle's coins");
+        decimal coins = Guarded.Ask(BattleCoins, 0m, "the battle's coins");
         if (coins <= 0m) return;
         var layer = Layer();
         if (Mask == null && layer != null) Mask = BuildMask(layer);
@@ -89,7 +87,6 @@ public sealed class AddCoinFromPlay : Singleton<AddCoinFromPlay>
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(StateHooks.ShowDiamondGain, _diamondHook)) StateHooks.ShowDiamondGain = null;
         if (_rewardListener != null) ProgressEvents.CoinsRewarded.Remove(_rewardListener);
         // Coins still in the air are the player's: they are booked now.
         if (_pending > 0m)
@@ -98,7 +95,7 @@ public sealed class AddCoinFromPlay : Singleton<AddCoinFromPlay>
             _pending = 0m;
             // Every save since they took off has counted them; without the game state they are kept there.
             GameData.Ins?.LandFlyingCoins(pending);
-            StateHooks.Run(ClearBattleCoins, "clearing the battle's coins");
+            Guarded.Run(ClearBattleCoins, "clearing the battle's coins");
         }
         base.OnDestroy();
     }
@@ -165,7 +162,7 @@ public sealed class AddCoinFromPlay : Singleton<AddCoinFromPlay>
         RunningFlights--;
         _pending -= amount;
         GameData.Ins?.LandFlyingCoins(amount);
-        StateHooks.Run(ClearBattleCoins, "clearing the battle's coins");
+        Guarded.Run(ClearBattleCoins, "clearing the battle's coins");
         if (RunningFlights == 0) Mask?.SetActive(false);
     }
 

@@ -14,7 +14,7 @@ namespace HangarRush.Game.Home;
 /// reward. It answers the raiders' income-rate question and opens the offline-earnings dialog for the game
 /// state while it exists.
 /// </summary>
-public sealed class EarningsController : Singleton<EarningsController>
+public sealed class EarningsController : Singleton<EarningsController>, IOfflineOfferView
 {
     public const string ObjectName = "EarningsController";
     public const string SpeedItemKey = "unlocked_airline";
@@ -28,8 +28,8 @@ public sealed class EarningsController : Singleton<EarningsController>
 
     public const int MinItem = 1;
 
-    private readonly Func<float> _speedRateHook;
-    private readonly Action<long, decimal> _offlineHook;
+    private readonly Action<RaiderKill> _onRaiderKilled;
+    private SceneEvents? _events;
     private readonly Func<System.Numerics.Vector2?> _markerHook = FiveRateBuff.MarkerPosition;
     private int _speedItem = MinItem;
     private int _offlineItem = MinItem;
@@ -38,8 +38,7 @@ public sealed class EarningsController : Singleton<EarningsController>
 
     public EarningsController()
     {
-        _speedRateHook = () => SpeedRate;
-        _offlineHook = static (seconds, income) => OfflineEarning.Show(seconds, income);
+        _onRaiderKilled = OnRaiderKilled;
     }
 
     /// <summary>The highest income upgrade level (one per entry of <see cref="Const.AirlineIncreasePercent"/>).</summary>
@@ -89,8 +88,8 @@ public sealed class EarningsController : Singleton<EarningsController>
         IncomeTemplates.EnsureRegistered(Engine);
         _speedItem = Read(SpeedItemKey);
         _offlineItem = Read(OfflineItemKey);
-        EnemyHooks.SpeedRate = _speedRateHook;
-        StateHooks.ShowOfflineEarning = _offlineHook;
+        _events = SceneEvents.Of(Engine);
+        _events.RaiderKilled += _onRaiderKilled;
         FiveRate.MarkerPosition ??= _markerHook;
     }
 
@@ -103,11 +102,33 @@ public sealed class EarningsController : Singleton<EarningsController>
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(EnemyHooks.SpeedRate, _speedRateHook)) EnemyHooks.SpeedRate = null;
-        if (ReferenceEquals(StateHooks.ShowOfflineEarning, _offlineHook)) StateHooks.ShowOfflineEarning = null;
+        if (_events != null) _events.RaiderKilled -= _onRaiderKilled;
+        _events = null;
         if (ReferenceEquals(FiveRate.MarkerPosition, _markerHook)) FiveRate.MarkerPosition = null;
         _fiveRate = false;
         base.OnDestroy();
+    }
+
+    /// <summary>Opens the offline-earnings dialog.</summary>
+    public void ShowOfflineEarning(long seconds, decimal incomePerSecond) => OfflineEarning.Show(seconds, incomePerSecond);
+
+    /// <summary>What a raider's kill pays: the current rank's profit times the online income rate (whole
+    /// coins; nothing without a rank row).</summary>
+    public decimal KillPayout()
+    {
+        var rank = IRankInfo.Current?.CurrentRank;
+        if (rank == null || rank.Profit <= 0) return 0m;
+        float rate = SpeedRate;
+        if (!float.IsFinite(rate) || rate <= 0f) return 0m;
+        return decimal.Truncate(rank.Profit * (decimal)rate);
+    }
+
+    /// <summary>A raider was shot down: its payout is booked at once (the coin counter shows it).</summary>
+    private void OnRaiderKilled(RaiderKill kill)
+    {
+        decimal coins = KillPayout();
+        var data = GameData.Ins;
+        if (data != null && coins > 0m) data.AddCoin(coins);
     }
 
     /// <summary>Starts the five-times boost for <see cref="FiveRateTime"/> seconds (again from the start when

@@ -93,9 +93,15 @@ public static class HomeScene
         home.binOpen = engine.Resources.LoadSprite(MainBaseDialog.PropsSet, "BinOpen");
         // The scene's music and effect channels, with the settings' switches applied.
         Music.PlayHome();
-        RankManager.Create(); // rank: progress from kills, rank-ups, income per second
+        var rank = RankManager.Create(); // rank: progress from kills, rank-ups, income per second
         HomeStreamSetup.Build(engine); // the raiders crossing the board, the wall and the coin flights
-        EarningsController.Create(); // income: rates, five-times boost, offline earnings dialog, coin flights
+        var earnings = EarningsController.Create(); // income: rates, five-times boost, offline earnings dialog, coin flights
+        // What the features read of each other: the rank (raiders, income, offline offer), whether the home
+        // screen is free (offers that wait for it) and the grid's combat power (the rank dialog).
+        engine.Singletons.Register<IRankInfo>(rank);
+        engine.Singletons.Register<IHomeScreenState>(home);
+        engine.Singletons.Register<ICombatPower>(grid);
+        engine.Singletons.Register<IOfflineOfferView>(earnings);
         SpeedX2Controller.Create(); // speed boost: faster fire, a weapon level up, double rank progress, speed music
         AutoMerge.Create(); // equal planes merge by themselves while a bought run lasts
         DailyTask.EnsureCreated(engine); // daily tasks and achievements, counted from the bus

@@ -51,7 +51,7 @@ public sealed class SpeedX2Controller : Singleton<SpeedX2Controller>, ISpeedBoos
     protected override void Awake()
     {
         base.Awake();
-        WeaponController.SpeedBoost = this;
+        Engine.Singletons.Register<ISpeedBoostSource>(this);
     }
 
     protected override void Start()
@@ -74,7 +74,7 @@ public sealed class SpeedX2Controller : Singleton<SpeedX2Controller>, ISpeedBoos
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(WeaponController.SpeedBoost, this)) WeaponController.SpeedBoost = null;
+        Engine.Singletons.Unregister<ISpeedBoostSource>(this);
         _isSpeedX2 = false;
         base.OnDestroy();
     }

@@ -75,7 +75,7 @@ public static class CurrencyController
         long sum = (long)GetRuby() + delta;
         int balance = sum < 0 ? 0 : sum > int.MaxValue ? int.MaxValue : (int)sum;
         SetRuby(balance);
-        if (delta > 0) StateHooks.Run(StateHooks.ShowDiamondGain, balance, "the diamond flight");
+        if (delta > 0) AddCoinFromPlay.Ins?.ShowAddDiamondTween(balance);
         long amount = Math.Abs((long)delta);
         StatEvent.Diamond.Trigger(delta > 0 ? StatParam.DiamondsGained : StatParam.DiamondsSpent,
             (int)Math.Min(amount, int.MaxValue));

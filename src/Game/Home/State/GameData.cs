@@ -228,7 +228,7 @@ public sealed class GameData : Component
         set
         {
             _shopRedPoint = value;
-            StateHooks.Run(StateHooks.SetShopRedPoint, value, "the shop red point");
+            HomeController.Ins?.SetShopRedPoint(value);
         }
     }
 
@@ -355,13 +355,7 @@ public sealed class GameData : Component
 
         _loaded = true;
 
-        if (!_pushRepeat && StateHooks.AddDailyNotification != null)
-        {
-            // The flag is only set once the reminder is really registered.
-            _pushRepeat = true;
-            StateHooks.Run(StateHooks.AddDailyNotification, LocalizedUtil.t(NotificationRepeatKey) + OtherVer,
-                DailyReminderHour, DailyReminderMinute, "the daily reminder");
-        }
+        AddDailyReminder();
     }
 
     /// <summary>Writes the state under "DataJson" and asks the tasks, the rank and the saving pot to save theirs.
@@ -379,8 +373,6 @@ public sealed class GameData : Component
         {
             Log.Error("[GameData] the game state could not be saved");
         }
-        StateHooks.Run(StateHooks.SaveTasks, "saving the daily tasks");
-        StateHooks.Run(StateHooks.SaveRankAndSavingPot, "saving the rank and the saving pot");
     }
 
     /// <summary>The saved state as written: every key in its fixed order.</summary>
@@ -513,11 +505,26 @@ public sealed class GameData : Component
             SetVisible(index - 1);
             SetVisible(index - 2);
         }
-        StateHooks.Run(StateHooks.UpdateBuyPrice, true, "the buy button's price");
+        HomeController.Ins?.UpdatePrice(true);
         ShopRedPoint = true;
     }
 
     // ---------------------------------------------------------------- background, resume, quit
+
+    /// <summary>Adds the daily reminder (08:30) to the notifications, once: the saved flag is only set when
+    /// the reminder was really added.</summary>
+    private void AddDailyReminder()
+    {
+        if (_pushRepeat) return;
+        var notifications = Client.Ins?.Notification;
+        if (notifications == null) return;
+        _pushRepeat = true;
+        notifications.AddRepeat(new NotificationInfo
+        {
+            Message = LocalizedUtil.t(NotificationRepeatKey) + OtherVer,
+            Time = new NotificationTime { Hour = DailyReminderHour, Minute = DailyReminderMinute },
+        });
+    }
 
     private void OnApplicationPause(bool paused)
     {
@@ -528,14 +535,24 @@ public sealed class GameData : Component
     private void OnPause()
     {
         // The save point commits the whole game on the same pause.
-        StateHooks.Run(StateHooks.SendNotification, LocalizedUtil.t(NotificationSendKey), ReminderDelaySeconds, "the reminder");
+        // A reminder two hours on, and the daily one if it could not be added before.
+        var notifications = Client.Ins?.Notification;
+        if (notifications != null)
+        {
+            notifications.Send(new NotificationInfo
+            {
+                Message = LocalizedUtil.t(NotificationSendKey),
+                Time = new NotificationTime { AddSecond = ReminderDelaySeconds },
+            });
+        }
+        AddDailyReminder();
     }
 
     private void OnResume()
     {
         CheckOfflineEarn();
         _cameBack = true;
-        StateHooks.Run(StateHooks.CleanNotifications, "cancelling the reminders");
+        Client.Ins?.Notification?.Clean();
     }
 
     private void OnApplicationQuit()
@@ -592,7 +609,7 @@ public sealed class GameData : Component
     private IEnumerator OfflineEarnRoutine(long away)
     {
         yield return WaitForEndOfFrame.Instance;
-        decimal income = StateHooks.Ask(StateHooks.RankIncomePerSecond, null, "the rank's income") ?? 0m;
+        decimal income = IRankInfo.Current?.IncomePerSecond ?? 0m;
         if (income <= 0m)
         {
             EndOfflineOffer();
@@ -602,22 +619,24 @@ public sealed class GameData : Component
         while (true)
         {
             // The home screen may go while the offer waits (a battle starts): then nothing is offered.
-            if (!StateHooks.Ask(StateHooks.HomeExists, false, "looking for the home screen"))
+            var home = IHomeScreenState.Current;
+            if (home == null)
             {
                 EndOfflineOffer();
                 yield break;
             }
-            if (!StateHooks.Ask(StateHooks.HomeBusy, false, "asking whether the home screen is busy")) break;
+            if (!home.IsBusy) break;
             yield return _busyOfflineWait;
         }
         _offlineRoutine = null;
-        if (StateHooks.ShowOfflineEarning == null)
+        var view = IOfflineOfferView.Current;
+        if (view == null)
         {
             Log.Warning("[GameData] the offline earnings cannot be offered: there is no dialog for them");
             OfflineEarnShow = false;
             yield break;
         }
-        StateHooks.Run(StateHooks.ShowOfflineEarning, away, income, "the offline-earnings dialog");
+        view.ShowOfflineEarning(away, income);
     }
 
     // An offer that stops before its dialog opens leaves the way free for the next resume.

@@ -43,8 +43,9 @@ public sealed class Music : Singleton<Music>
     private ClientEventListener? _onSpeedStart;
     private ClientEventListener? _onSpeedStop;
 
-    private static readonly Action AdStartHook = static () => Ins?.ADStart();
-    private static readonly Action AdFinishHook = static () => Ins?.ADFinish();
+    private Action? _onAdvertStarted;
+    private Action? _onAdvertFinished;
+    private SceneEvents? _events;
 
     /// <summary>The track in effect: the one playing, or the one that plays when the music is switched on.</summary>
     public Type CurrentType => _currentType;
@@ -97,18 +98,23 @@ public sealed class Music : Singleton<Music>
         _onSpeedStop = OnSpeedStop;
         EventManager.SpeedStart.Register(_onSpeedStart);
         EventManager.SpeedStop.Register(_onSpeedStop);
-        StateHooks.MusicAdStart = AdStartHook;
-        StateHooks.MusicAdFinish = AdFinishHook;
+        // Adverts pause the music and bring it back when they end.
+        _onAdvertStarted = ADStart;
+        _onAdvertFinished = ADFinish;
+        _events = SceneEvents.Of(Engine);
+        _events.AdvertStarted += _onAdvertStarted;
+        _events.AdvertFinished += _onAdvertFinished;
     }
 
     protected override void OnDestroy()
     {
         if (_onSpeedStart != null) EventManager.SpeedStart.Remove(_onSpeedStart);
         if (_onSpeedStop != null) EventManager.SpeedStop.Remove(_onSpeedStop);
-        if (ReferenceEquals(Ins, this))
+        if (_events != null)
         {
-            if (ReferenceEquals(StateHooks.MusicAdStart, AdStartHook)) StateHooks.MusicAdStart = null;
-            if (ReferenceEquals(StateHooks.MusicAdFinish, AdFinishHook)) StateHooks.MusicAdFinish = null;
+            _events.AdvertStarted -= _onAdvertStarted;
+            _events.AdvertFinished -= _onAdvertFinished;
+            _events = null;
         }
         base.OnDestroy();
     }

@@ -3,6 +3,8 @@ using System.Numerics;
 
 using HangarRush.Game.Foundation;
 using HangarRush.Game.Home;
+using HangarRush.Game.Shell;
+
 namespace HangarRush.Game.Progression;
 
 /// <summary>
@@ -66,7 +68,7 @@ public sealed class LevelUpBonus : UIBehaviour
         int level = _level;
         RankIconFlight.Fly(this, content, level, rankIcon, () =>
         {
-            if (level == 2) StateHooks.Run(RankHooks.CheckExplore, "the battle unlock check");
+            if (level == 2) SceneEvents.Current?.RaiseRankBadgeLanded(level);
         });
     }
 

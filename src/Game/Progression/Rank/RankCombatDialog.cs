@@ -130,9 +130,7 @@ public sealed class RankCombatDialog : UIBehaviour
     /// <summary>The summed power of the planes in the combat places (0 without a grid).</summary>
     public static int CombatPower()
     {
-        if (RankHooks.CombatPower != null) return StateHooks.Ask(RankHooks.CombatPower, 0, "the combat power");
-        var grid = ParkingManager.Ins;
-        return grid != null && !grid.IsDestroyed ? grid.GetCombatPower() : 0;
+        return ICombatPower.Current?.GetCombatPower() ?? 0;
     }
 
     /// <summary>The rank's factor times the parked planes' power, cut to a whole number.</summary>

@@ -50,7 +50,7 @@ public sealed class RankDisplay : Component
 
     private void Pressed()
     {
-        if (OnRankPressed != null) StateHooks.Run(OnRankPressed, "the rank button");
+        if (OnRankPressed != null) Guarded.Run(OnRankPressed, "the rank button");
         else RankCombatDialog.Show();
     }
 

@@ -62,7 +62,7 @@ public static class RankIconFlight
         CloseGroupOf(dialog);
         GameObject.Destroy(icon);
         RankManager.Ins?.PopHomeIcon();
-        if (landed != null) StateHooks.Run(landed, "the end of the rank flight");
+        if (landed != null) Guarded.Run(landed, "the end of the rank flight");
     }
 
     /// <summary>Closes the dialog's group when it is the top group of the home stack (nothing else is closed).</summary>

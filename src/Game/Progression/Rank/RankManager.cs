@@ -15,7 +15,7 @@ namespace HangarRush.Game.Progression;
 /// to it. The current rank's row sets the raid enemies, the income and the saving pot's size. The rank,
 /// the highest rank and the progress are stored under "RankLevel", "RealRankLevel" and "RankProgress".
 /// </summary>
-public sealed class RankManager : Singleton<RankManager>
+public sealed class RankManager : Singleton<RankManager>, IRankInfo
 {
     public const string ObjectName = "RankManager";
     public const string RankLevelKey = "RankLevel";
@@ -42,11 +42,8 @@ public sealed class RankManager : Singleton<RankManager>
     private static readonly WaitForSeconds _offerWait = new(OfferPollSeconds);
 
     private readonly Dictionary<int, RankData> _emptyTable = new();
-    private readonly Func<decimal?> _incomeHook;
-    private readonly Action _saveHook;
-    private readonly Func<RankData?> _rankHook;
-    private readonly Action<int> _progressHook;
-    private readonly Func<int> _levelHook;
+    private readonly Action<RaiderKill> _onRaiderKilled;
+    private SceneEvents? _events;
     private Dictionary<int, RankData> _rankData;
     private int _realRankLevel = 1;
     private int _progress;
@@ -60,11 +57,7 @@ public sealed class RankManager : Singleton<RankManager>
     public RankManager()
     {
         _rankData = _emptyTable;
-        _incomeHook = () => NowRankData.OfflineEarning;
-        _saveHook = SaveData;
-        _rankHook = () => NowRankData;
-        _progressHook = AddProgress;
-        _levelHook = () => RankLevel;
+        _onRaiderKilled = OnRaiderKilled;
     }
 
     // ---------------------------------------------------------------- the home display
@@ -139,11 +132,8 @@ public sealed class RankManager : Singleton<RankManager>
     {
         base.Awake();
         SaveCoordinator.Register(this, "rank", SaveData);
-        StateHooks.RankIncomePerSecond = _incomeHook;
-        StateHooks.SaveRankAndSavingPot = _saveHook;
-        EnemyHooks.CurrentRank = _rankHook;
-        EnemyHooks.AddRankProgress = _progressHook;
-        HomeController.RankLevel = _levelHook;
+        _events = SceneEvents.Of(Engine);
+        _events.RaiderKilled += _onRaiderKilled;
         LoadData();
     }
 
@@ -161,11 +151,8 @@ public sealed class RankManager : Singleton<RankManager>
     protected override void OnDestroy()
     {
         if (ReferenceEquals(Ins, this)) SaveData();
-        if (ReferenceEquals(StateHooks.RankIncomePerSecond, _incomeHook)) StateHooks.RankIncomePerSecond = null;
-        if (ReferenceEquals(StateHooks.SaveRankAndSavingPot, _saveHook)) StateHooks.SaveRankAndSavingPot = null;
-        if (ReferenceEquals(EnemyHooks.CurrentRank, _rankHook)) EnemyHooks.CurrentRank = null;
-        if (ReferenceEquals(EnemyHooks.AddRankProgress, _progressHook)) EnemyHooks.AddRankProgress = null;
-        if (ReferenceEquals(HomeController.RankLevel, _levelHook)) HomeController.RankLevel = null;
+        if (_events != null) _events.RaiderKilled -= _onRaiderKilled;
+        _events = null;
         StopPulse();
         base.OnDestroy();
     }
@@ -222,7 +209,6 @@ public sealed class RankManager : Singleton<RankManager>
                 Log.Error("[RankManager] the rank could not be saved");
             }
         }
-        StateHooks.Run(RankHooks.SaveSavingPot, "saving the saving pot");
     }
 
     // ---------------------------------------------------------------- queries
@@ -330,7 +316,7 @@ public sealed class RankManager : Singleton<RankManager>
     }
 
     /// <summary>A dialog covers the home screen or a plane is held.</summary>
-    public static bool IsHomeBusy() => StateHooks.Ask(StateHooks.HomeBusy, IsDialogOpen(), "asking whether the home screen is busy");
+    public static bool IsHomeBusy() => IHomeScreenState.Current?.IsBusy ?? IsDialogOpen();
 
     // Without a home controller: a dialog is open when the top page of the home stack holds more than its screen.
     private static bool IsDialogOpen()
@@ -458,7 +444,16 @@ public sealed class RankManager : Singleton<RankManager>
         t.TweenScale(1f, 0.2f);
     }
 
-    private void ShowMap() => StateHooks.Run(RankHooks.SetMapSprite, RankLevel % MapCount, "the home background");
+    /// <summary>Announces the rank now shown (the home background shows map <see cref="RankLevel"/> modulo
+    /// <see cref="MapCount"/>).</summary>
+    private void ShowMap() => (_events ?? SceneEvents.Current)?.RaiseRankChanged(RankLevel);
+
+    /// <summary>A raider shot down fills the bar by one, by two while the speed boost runs.</summary>
+    private void OnRaiderKilled(RaiderKill kill) => AddProgress(kill.Boosted ? 2 : 1);
+
+    RankData? IRankInfo.CurrentRank => NowRankData;
+
+    decimal? IRankInfo.IncomePerSecond => NowRankData.OfflineEarning;
 
     // ---------------------------------------------------------------- helpers
 

@@ -15,7 +15,7 @@ namespace HangarRush.Game.Tests.Combat.Enemies;
 /// data, an event bus, and recorders for everything the raiders report (removals, battle kills, task counts,
 /// plane damage, sounds, home payouts). Frames are 1/60 s. Every static is put back on dispose.
 /// </summary>
-public sealed class EnemyScene : IDisposable
+public sealed class EnemyScene : IDisposable, IBattleState
 {
     public const float Frame = 1f / 60f;
 
@@ -48,11 +48,8 @@ public sealed class EnemyScene : IDisposable
 
         Playing = playing;
         Level = level;
-        EnemyHooks.IsBattlePlaying = () => Playing;
-        EnemyHooks.ChallengeLevel = () => Level;
-        EnemyHooks.EnemyBeDestory = e => Kills.Add(e);
-        EnemyHooks.SetPlayerHP = delta => PlayerHp.Add(delta);
-        EnemyHooks.IsShellActived = () => ShieldUp;
+        // The board stands in for the battle that runs its raiders.
+        Engine.Singletons.Register<IBattleState>(this);
         ProgressEvents.EnemyKilled.Register((_, _) => CountedKills++);
         EnemySounds.PlayBulletClip = () => Sounds.Add((EnemySounds.BulletHit, 1f));
         EnemySounds.PlayExplosionClip = volume => Sounds.Add((EnemySounds.Explosion, volume));
@@ -81,6 +78,16 @@ public sealed class EnemyScene : IDisposable
     public int TemplateCount { get; }
 
     public bool Playing { get; set; }
+
+    bool IBattleState.IsPlaying => Playing;
+
+    int IBattleState.ChallengeLevel => Level;
+
+    bool IBattleState.IsShellActived => ShieldUp;
+
+    void IBattleState.EnemyBeDestory(Enemy enemy) => Kills.Add(enemy);
+
+    void IBattleState.SetPlayerHP(float delta) => PlayerHp.Add(delta);
 
     public int Level { get; set; }
 
@@ -166,9 +173,7 @@ public sealed class EnemyScene : IDisposable
 
     public static void ResetStatics()
     {
-        EnemyHooks.Reset();
         EnemySounds.Reset();
-        StateHooks.Reset();
         TraceTargets.Clear();
     }
 

@@ -1,3 +1,4 @@
+using HangarRush.Game.Tests.Shell.Links;
 using System.Numerics;
 using HangarRush.Game;
 using HangarRush.Platform;
@@ -323,17 +324,15 @@ public sealed class EnemyTests
     }
 
     [Fact]
-    public void A_home_raider_takes_its_strength_from_the_rank_and_pays_coins_progress_and_drop()
+    public void A_home_raider_takes_its_strength_from_the_rank_and_announces_its_kill()
     {
         using var scene = new EnemyScene();
         var rank = new RankData { Level = 7, EnemyBlood = 45, Profit = 120 };
-        EnemyHooks.EnemyBeDestory = null; // no battle controller on the home scene
-        EnemyHooks.CurrentRank = () => rank;
-        EnemyHooks.IsSpeedX2 = () => true;
-        var progress = new List<int>();
-        var drops = new List<Enemy>();
-        EnemyHooks.AddRankProgress = progress.Add;
-        EnemyHooks.DropInMain = drops.Add;
+        scene.Engine.Singletons.Unregister<IBattleState>(scene); // no battle on the home scene
+        scene.Engine.Singletons.Register<IRankInfo>(new StandInRank(rank));
+        scene.Engine.Singletons.Register<ISpeedBoostSource>(new Boost { IsSpeedX2 = true });
+        var kills = new List<RaiderKill>();
+        SceneEvents.Of(scene.Engine).RaiderKilled += kills.Add;
         var row = scene.Tables.BaseEnemyData[0];
 
         var enemy = scene.Enemies.Take<Enemy>(row.TemplatePath, OnScreen, 180f)!;
@@ -349,27 +348,25 @@ public sealed class EnemyTests
         Assert.All(renderers, r => Assert.Equal(Enemy.DefaultSortingLayer, r.SortingLayer));
 
         scene.RunFrames(2);
+        Vector2 at = enemy.Transform.Position;
         enemy.Hit(scene.Shot(45));
         Assert.False(enemy.IsInPlay);
-        Assert.Equal(new[] { 2 }, progress);
-        Assert.Equal(new[] { enemy }, drops);
+        Assert.Equal(new[] { new RaiderKill(row.id, at, true) }, kills);
+        Assert.Empty(scene.Kills);
         Assert.Equal(1, scene.CountedKills);
         Assert.Contains((EnemySounds.Explosion, EnemySounds.HomeExplosionVolume), scene.Sounds);
     }
 
     [Fact]
-    public void A_home_raider_crossing_the_bottom_pays_its_value_into_the_saving_pot_whatever_the_rate()
+    public void A_home_raider_crossing_the_bottom_announces_the_crossing_and_no_kill()
     {
         using var scene = new EnemyScene();
         var rank = new RankData { Level = 3, EnemyBlood = 10, Profit = 75 };
-        EnemyHooks.CurrentRank = () => rank;
-        EnemyHooks.SpeedRate = () => 3f;
-        var pot = new List<long>();
-        var flashes = new List<float>();
-        var progress = new List<int>();
-        EnemyHooks.AddSavingPot = pot.Add;
-        EnemyHooks.FlashDestroyWall = flashes.Add;
-        EnemyHooks.AddRankProgress = progress.Add;
+        scene.Engine.Singletons.Register<IRankInfo>(new StandInRank(rank));
+        var crossings = new List<RaiderCrossing>();
+        var kills = new List<RaiderKill>();
+        SceneEvents.Of(scene.Engine).RaiderCrossed += crossings.Add;
+        SceneEvents.Of(scene.Engine).RaiderKilled += kills.Add;
         var row = scene.Tables.BaseEnemyData[0];
         var enemy = scene.Enemies.Take<Enemy>(row.TemplatePath, new Vector2(0f, -5f), 180f)!;
         enemy.SetMain();
@@ -379,9 +376,10 @@ public sealed class EnemyTests
         scene.RunFrames(3);
 
         Assert.False(enemy.IsInPlay);
-        Assert.Equal(new[] { 75L }, pot);
-        Assert.Equal(new[] { 0.5f }, flashes);
-        Assert.Empty(progress);
+        Assert.Single(crossings);
+        Assert.Equal(row.id, crossings[0].Kind);
+        Assert.Equal(-5f, crossings[0].Position.Y, 1);
+        Assert.Empty(kills);
         Assert.Equal(0, scene.CountedKills);
         Assert.Single(scene.Destroyed);
     }
@@ -390,16 +388,19 @@ public sealed class EnemyTests
     public void Six_coins_fly_from_a_home_kill_to_the_counter_and_go_back_to_their_pool()
     {
         using var scene = new EnemyScene();
-        EnemyHooks.EnemyBeDestory = null;
-        EnemyHooks.CurrentRank = () => new RankData { EnemyBlood = 5, Profit = 10 };
+        scene.Engine.Singletons.Unregister<IBattleState>(scene);
+        scene.Engine.Singletons.Register<IRankInfo>(new StandInRank(new RankData { EnemyBlood = 5, Profit = 10 }));
         var coins = CoinPool.Create("CoinPool");
         var sparkles = UIItemPool.Create("UIItemPool");
         foreach (var template in new[] { "MainCoinPrefab", "MainItemEffect" })
             scene.Engine.Templates.Register(template, parent => new GameObject(template, parent));
-        var counter = new GameObject("CoinCounter");
-        counter.Transform.Position = new Vector2(2f, 5f);
-        counter.Transform.LocalScale = new Vector2(0.8f, 0.8f);
-        EnemyHooks.HomeCoinTarget = () => counter.Transform;
+        // The coin counter on the interface, which the scene's coin targets follow.
+        var canvas = UIFactory.CreateCanvas("Canvas");
+        var label = UIFactory.Rect(canvas.Transform, "CoinCounter");
+        label.Place(new Vector2(0.8f, 0.9f), Vector2.Zero, new Vector2(200f, 80f));
+        var targets = HomeCoinTargets.Create();
+        targets.coin!.Find = () => label;
+        var counter = targets.coin;
 
         var row = scene.Tables.BaseEnemyData[0];
         var enemy = scene.Enemies.Take<Enemy>(row.TemplatePath, OnScreen, 180f)!;
@@ -421,15 +422,25 @@ public sealed class EnemyTests
     }
 
     [Fact]
-    public void A_failing_hook_is_logged_and_the_raider_still_leaves_play()
+    public void A_failing_kill_listener_is_logged_on_a_player_engine_and_the_raider_still_leaves_play()
     {
         using var scene = new EnemyScene();
-        EnemyHooks.EnemyBeDestory = _ => throw new InvalidOperationException("boom");
-        var enemy = scene.Spawn(scene.KindWith(1, 0, 0, speed: 0f), OnScreen);
+        scene.Engine.Strict = false;
+        scene.Engine.Singletons.Register<IRankInfo>(new StandInRank(new RankData { EnemyBlood = 5, Profit = 10 }));
+        SceneEvents.Of(scene.Engine).RaiderKilled += _ => throw new InvalidOperationException("boom");
+        var row = scene.Tables.BaseEnemyData[0];
+        var enemy = scene.Enemies.Take<Enemy>(row.TemplatePath, OnScreen, 180f)!;
+        enemy.SetMain();
+        enemy.Init(row);
         scene.RunFrames(2);
         enemy.Hit(scene.Shot(enemy.Life));
         Assert.False(enemy.IsInPlay);
         Assert.Single(scene.Destroyed);
-        Assert.True(scene.Logged(LogLevel.Error, "reporting a battle kill failed"));
+        Assert.True(scene.Logged(LogLevel.Error, "a listener of RaiderKilled failed"));
+    }
+
+    private sealed class Boost : ISpeedBoostSource
+    {
+        public bool IsSpeedX2 { get; set; }
     }
 }

@@ -8,7 +8,8 @@ namespace HangarRush.Game.Tests.Combat.HomeStream;
 /// <summary>
 /// What a home raider pays on the real home scene: a kill books the rank's value times the income rate and
 /// fills the rank by 1 (2 during the speed boost, read from the same boost the weapons follow); a crossing
-/// pays exactly the value into the saving pot; the wall flashes and fades, a second crossing restarting it.
+/// pays no coins and no rank, and reaches the saving pot's entry point; the wall flashes and fades, a second
+/// crossing restarting it.
 /// </summary>
 public sealed class HomeStreamPayoutTests : IDisposable
 {
@@ -22,15 +23,17 @@ public sealed class HomeStreamPayoutTests : IDisposable
     public void Dispose() => _f?.Dispose();
 
     [Theory]
-    [InlineData(false, 1f, 1)]
-    [InlineData(true, 1f, 2)]
-    [InlineData(true, 2.5f, 2)]
-    [InlineData(false, 5f, 1)]
-    public void A_kill_pays_the_rank_value_times_the_income_rate_and_fills_the_rank_by_one_or_two_in_the_boost(bool boosted, float rate, int progress)
+    [InlineData(false, 1, 1)]
+    [InlineData(true, 1, 2)]
+    [InlineData(true, 4, 2)]
+    [InlineData(false, 6, 1)]
+    public void A_kill_pays_the_rank_value_times_the_income_rate_and_fills_the_rank_by_one_or_two_in_the_boost(bool boosted, int speedItem, int progress)
     {
         _f = new StreamFixture(rankLevel: 4);
-        WeaponController.SpeedBoost = new Boost { IsSpeedX2 = boosted };
-        if (rate != 1f) EnemyHooks.SpeedRate = () => rate;
+        _f.Engine.Singletons.Register<ISpeedBoostSource>(new Boost { IsSpeedX2 = boosted });
+        EarningsController.Ins!.SpeedItem = speedItem;
+        float rate = EarningsController.Ins.SpeedRate;
+        Assert.Equal(Const.AirlineIncreasePercent[speedItem - 1], rate);
         long profit = _f.Rank.NowRankData.Profit;
         decimal coins = _f.Data.GetTotalCoin();
         int before = _f.Rank.Progress;
@@ -46,12 +49,12 @@ public sealed class HomeStreamPayoutTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1f)]
-    [InlineData(5f)]
-    public void A_raider_reaching_the_wall_pays_exactly_its_value_into_the_saving_pot_whatever_the_rate(float rate)
+    [InlineData(1)]
+    [InlineData(6)]
+    public void A_raider_reaching_the_wall_reaches_the_saving_pot_and_pays_no_coins_whatever_the_rate(int speedItem)
     {
         _f = new StreamFixture(rankLevel: 7);
-        EnemyHooks.SpeedRate = () => rate;
+        EarningsController.Ins!.SpeedItem = speedItem;
         decimal coins = _f.Data.GetTotalCoin();
         int progress = _f.Rank.Progress;
         var wall = DestroyWall.Ins!;
@@ -60,7 +63,8 @@ public sealed class HomeStreamPayoutTests : IDisposable
         var enemy = _f.Place(4, new Vector2(0.5f, -5.5f));
         for (int i = 0; i < 120 && _f.SavingPot.Count == 0; i++) _f.RunFrames(1);
 
-        Assert.Equal(new List<long> { _f.Rank.NowRankData.Profit }, _f.SavingPot);
+        Assert.Single(_f.SavingPot);
+        Assert.Equal(4, _f.SavingPot[0].Kind);
         Assert.Equal(coins, _f.Data.GetTotalCoin());
         Assert.Equal(progress, _f.Rank.Progress);
         Assert.DoesNotContain(enemy, _f.Spawner.AllBoardEnemy);
@@ -77,12 +81,12 @@ public sealed class HomeStreamPayoutTests : IDisposable
         Assert.Equal(0f, glow.Color.A);
         Assert.Equal(CombatTags.DestoryWall, wall.GameObject.Tag);
 
-        EnemyHooks.FlashDestroyWall!(DestroyWall.FlashSeconds);
+        wall.SetAlpha(DestroyWall.FlashSeconds);
         Assert.Equal(1f, glow.Color.A);
         _f.Run(0.3f);
         float mid = glow.Color.A;
         Assert.InRange(mid, 0.01f, 0.99f);
-        EnemyHooks.FlashDestroyWall!(DestroyWall.FlashSeconds);
+        wall.SetAlpha(DestroyWall.FlashSeconds);
         Assert.Equal(1f, glow.Color.A);
         _f.Run(0.3f);
         Assert.Equal(mid, glow.Color.A, 0.02f);
@@ -108,7 +112,7 @@ public sealed class HomeStreamPayoutTests : IDisposable
     public void Without_a_saving_pot_button_a_crossing_still_pays_and_no_coin_flies()
     {
         _f = new StreamFixture();
-        Assert.Null(EnemyHooks.HomeSavingPotTarget!());
+        Assert.Null(HomeCoinTargets.Ins!.SavingPotTarget());
         _f.Place(1, new Vector2(0f, -6.2f));
         for (int i = 0; i < 60 && _f.SavingPot.Count == 0; i++) _f.RunFrames(1);
         Assert.Single(_f.SavingPot);

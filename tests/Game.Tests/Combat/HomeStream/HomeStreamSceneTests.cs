@@ -91,8 +91,9 @@ public sealed class HomeStreamSceneTests : IDisposable
         Assert.True(_f.Spawner.SpawnCount > spawned + 2);
         Assert.True(_f.SavingPot.Count >= 2, "crossings: " + _f.SavingPot.Count);
         Assert.True(flashed);
-        long profit = _f.Rank.NowRankData.Profit;
-        Assert.All(_f.SavingPot, amount => Assert.Equal(profit, amount));
+        var kinds = new HashSet<int>();
+        foreach (var row in GameConfigLoader.Ins!.BaseEnemyData) kinds.Add(row.id);
+        Assert.All(_f.SavingPot, crossing => Assert.Contains(crossing.Kind, kinds));
         Assert.Equal(0, _f.Kills);
         Assert.Equal(coins, _f.Data.GetTotalCoin());
         _f.Run(DestroyWall.FlashSeconds + 0.1f);

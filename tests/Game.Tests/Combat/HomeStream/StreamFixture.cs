@@ -31,7 +31,7 @@ public sealed class StreamFixture : IDisposable
         }
         Home.StartWith(guideDone ? HomeFixture.FinishedGuide(coins, unlocked) : "{\"TotalCoin\":\"" + coins.ToString(CultureInfo.InvariantCulture) + "\"}");
         Rank = RankManager.Ins ?? RankManager.Create();
-        EnemyHooks.AddSavingPot = amount => SavingPot.Add(amount);
+        SceneEvents.Of(Engine).RaiderCrossed += SavingPot.Add;
         Spawner = HomeStreamSetup.Build(Engine);
         Spawner.Random = new Random(11);
         Enemy.Random = new Random(5);
@@ -60,7 +60,7 @@ public sealed class StreamFixture : IDisposable
     public List<(Enemy Enemy, bool IsMain, bool Killed, long Profit)> Left { get; } = new();
 
     /// <summary>Every payment into the saving pot.</summary>
-    public List<long> SavingPot { get; } = new();
+    public List<RaiderCrossing> SavingPot { get; } = new();
 
     public int Kills => Left.FindAll(l => l.Killed).Count;
 
@@ -101,11 +101,8 @@ public sealed class StreamFixture : IDisposable
 
     public static void ResetStatics()
     {
-        EnemyHooks.Reset();
         EnemySounds.Reset();
         TraceTargets.Clear();
-        WeaponController.SpeedBoost = null;
-        RankHooks.Reset();
     }
 
     public void Dispose()

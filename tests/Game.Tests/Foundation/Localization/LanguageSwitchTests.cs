@@ -14,7 +14,7 @@ public sealed class LanguageSwitchTests : IDisposable
     public LanguageSwitchTests()
     {
         _fx.WriteDictionary("en/UIPrefabText", ("Title", "Hangar Rush"));
-        _fx.WriteDictionary("en/ClientScriptText", ("SwitchLangSucc", "Language switched."));
+        _fx.WriteDictionary("en/ClientScriptText", ("SwitchLangSucc", "Language switched."), ("Notification_Repeat", "Planes are waiting"));
         _fx.WriteDictionary("zh/UIPrefabText", ("Title", "机库冲刺"));
         _fx.WriteDictionary("zh/ClientScriptText", ("SwitchLangSucc", "语言切换成功。"));
         _fx.WriteDictionary("zht/UIPrefabText", ("Title", "機庫衝刺"));

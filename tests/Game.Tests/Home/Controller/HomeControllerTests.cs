@@ -1,3 +1,4 @@
+using HangarRush.Game.Tests.Shell.Links;
 using System.Numerics;
 using HangarRush.Game;
 using HangarRush.Game.Tests.Home.Screen;
@@ -212,8 +213,8 @@ public sealed class HomeControllerTests : IDisposable
         TimeUtil.Clock = () => now;
         _f.Data.PlayGameTime = now.ToUnixTimeSeconds() - 100;
         decimal coins = _f.Data.GetTotalCoin();
-        // The home scene's rank sets the income hook when it is built; this battle pays at 12 coins a second.
-        _f.Engine.Scenes.SceneLoaded += _ => StateHooks.RankIncomePerSecond = () => 12m;
+        // The home scene's builder registers its rank; this one pays the battle's time at 12 coins a second.
+        _f.Engine.Scenes.SceneLoaded += _ => new StandInRank(income: 12m).On(_f.Engine);
 
         _f.Engine.Scenes.LoadScene(GameScenes.Main);
         _f.Run(0.2f);

@@ -1,3 +1,4 @@
+using HangarRush.Game.Tests.Shell.Links;
 using HangarRush.Game;
 using HangarRush.Platform;
 
@@ -25,9 +26,12 @@ public sealed class EarningsControllerTests : IDisposable
         if (boost) _fx.Earnings.StartFiveRate();
 
         Assert.Equal(rate, _fx.Earnings.SpeedRate, 4);
-        // The raider's kill reward asks through its hook: Profit 40 at level 4 in the boost is 300 coins.
-        Assert.Equal(rate, EnemyHooks.SpeedRate!(), 4);
-        Assert.Equal(40m * (decimal)rate, decimal.Truncate(40m * (decimal)EnemyHooks.SpeedRate!()));
+        // A raider's kill pays the rank's profit at this rate: Profit 40 at level 4 in the boost is 300 coins.
+        new StandInRank(new RankData { Level = 4, Profit = 40 }).On(_fx.Home.Engine);
+        Assert.Equal(decimal.Truncate(40m * (decimal)rate), _fx.Earnings.KillPayout());
+        decimal before = _fx.Home.Data.GetTotalCoin();
+        SceneEvents.Of(_fx.Home.Engine).RaiseRaiderKilled(new RaiderKill(1, System.Numerics.Vector2.Zero, false));
+        Assert.Equal(before + decimal.Truncate(40m * (decimal)rate), _fx.Home.Data.GetTotalCoin());
     }
 
     [Fact]
@@ -157,16 +161,15 @@ public sealed class EarningsControllerTests : IDisposable
     }
 
     [Fact]
-    public void The_controller_gives_its_hooks_back_when_it_goes()
+    public void The_controller_stops_paying_kills_and_gives_its_marker_back_when_it_goes()
     {
         _fx.Start();
-        Assert.NotNull(EnemyHooks.SpeedRate);
-        Assert.NotNull(StateHooks.ShowOfflineEarning);
+        new StandInRank(new RankData { Level = 4, Profit = 40 }).On(_fx.Home.Engine);
         GameObject.Destroy(_fx.Earnings.GameObject);
         _fx.Home.Run(0.05f);
-        Assert.Null(EnemyHooks.SpeedRate);
-        Assert.Null(StateHooks.ShowOfflineEarning);
-        Assert.Null(StateHooks.ShowDiamondGain);
+        decimal before = _fx.Home.Data.GetTotalCoin();
+        SceneEvents.Of(_fx.Home.Engine).RaiseRaiderKilled(new RaiderKill(1, System.Numerics.Vector2.Zero, false));
+        Assert.Equal(before, _fx.Home.Data.GetTotalCoin());
         Assert.Null(FiveRate.MarkerPosition);
     }
 }

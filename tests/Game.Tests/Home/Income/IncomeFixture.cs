@@ -1,3 +1,4 @@
+using HangarRush.Game.Tests.Shell.Links;
 using System.Numerics;
 using HangarRush.Game;
 using HangarRush.Game.Tests.Home.Screen;
@@ -26,7 +27,13 @@ public sealed class IncomeFixture : IDisposable
     public DateTimeOffset Now { get; set; } = new(2026, 5, 4, 10, 0, 0, TimeSpan.Zero);
 
     /// <summary>The rank's income per second.</summary>
-    public decimal Income { get; set; } = 10m;
+    private readonly StandInRank _rank = new(income: 10m);
+
+    public decimal Income
+    {
+        get => _rank.IncomePerSecond ?? 0m;
+        set => _rank.IncomePerSecond = value;
+    }
 
     public GameData Data => Home.Data;
 
@@ -55,7 +62,7 @@ public sealed class IncomeFixture : IDisposable
 
     private void Wire()
     {
-        StateHooks.RankIncomePerSecond = () => Income;
+        _rank.On(Home.Engine);
         EarningsController.Create();
         Home.Run(0.1f);
     }

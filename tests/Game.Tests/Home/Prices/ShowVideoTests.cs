@@ -19,8 +19,8 @@ public sealed class ShowVideoTests : IDisposable
         LocalizedDict.Ins.Dict[Utils.NoVideoKey] = "No video right now";
         LocalizedDict.Ins.Dict[Utils.NotCompleteKey] = "Watch it to the end";
         UIFactory.CreateCanvas("Canvas");
-        StateHooks.MusicAdStart = () => _journal.Add("music paused");
-        StateHooks.MusicAdFinish = () => _journal.Add("music resumed");
+        SceneEvents.Of(_fx.Engine).AdvertStarted += () => _journal.Add("music paused");
+        SceneEvents.Of(_fx.Engine).AdvertFinished += () => _journal.Add("music resumed");
         ProgressEvents.VideoWatched.Register((_, _) => _journal.Add("video counted"));
         _data = _fx.CreateGameData();
     }
@@ -81,6 +81,7 @@ public sealed class ShowVideoTests : IDisposable
     [Fact]
     public void A_reward_that_fails_is_logged_and_the_watched_video_still_counts()
     {
+        _fx.Engine.Strict = false; // a player's game: the failure is logged and the game goes on
         _fx.Plugin.Bools[NativeMethod.IsVideoAdsReady] = true;
         Utils.ShowVideo(() => throw new InvalidOperationException("reward broke"));
         var args = _fx.Plugin.LastArgs(NativeMethod.ShowVideoAds);

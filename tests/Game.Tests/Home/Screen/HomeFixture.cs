@@ -242,7 +242,6 @@ public sealed class HomeFixture : IDisposable
 
     public static void ResetStatics()
     {
-        StateHooks.Reset();
         Vantor.Utils.ResetCache();
         CurrencyController.ResetCache();
         GameConfigLoader.Ins?.Destroy();

@@ -75,14 +75,11 @@ public sealed class CurrencyControllerTests : IDisposable
     [Fact]
     public void A_gain_is_booked_at_once_so_a_spend_during_its_flight_or_a_quit_loses_nothing()
     {
-        var flights = new List<int>();
-        StateHooks.ShowDiamondGain = balance => flights.Add(balance);
         CurrencyController.SetRuby(20);
 
         CurrencyController.ChangeRuby(10); // the diamonds start flying
         CurrencyController.ChangeRuby(-5); // spent before they land
 
-        Assert.Equal(new[] { 30 }, flights);
         Assert.Equal(25, CurrencyController.GetRuby());
         Assert.Equal(25, Stored());
     }

@@ -40,6 +40,9 @@ public sealed class EconomyFixture : IDisposable
         Engine.Scenes.Register(GameScenes.Main, _ => { });
         Engine.Scenes.Register(GameScenes.Play, _ => { });
         Client = _host.StartClient();
+        // The game state adds its reminders through the client's notifications: their texts.
+        LocalizedDict.Ins.Dict[GameData.NotificationRepeatKey] = "Your planes are waiting";
+        LocalizedDict.Ins.Dict[GameData.NotificationSendKey] = "Your hangar misses you";
     }
 
     /// <summary>The price table: level L costs 100 × L, except level 5, which costs 1000.</summary>
@@ -135,7 +138,6 @@ public sealed class EconomyFixture : IDisposable
 
     public static void ResetStatics()
     {
-        StateHooks.Reset();
         Vantor.Utils.ResetCache();
         Vantor.Utils.Random = new Random();
         CurrencyController.ResetCache();

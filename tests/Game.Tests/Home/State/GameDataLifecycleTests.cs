@@ -9,17 +9,18 @@ namespace HangarRush.Game.Tests.Home.State;
 public sealed class GameDataLifecycleTests : IDisposable
 {
     private readonly EconomyFixture _fx = new();
-    private readonly List<string> _calls = new();
-
-    public GameDataLifecycleTests()
-    {
-        StateHooks.SaveTasks = () => _calls.Add("save tasks");
-        StateHooks.SaveRankAndSavingPot = () => _calls.Add("save rank and pot");
-        StateHooks.SendNotification = (text, seconds) => _calls.Add("send " + text + " in " + seconds.ToString(CultureInfo.InvariantCulture));
-        StateHooks.CleanNotifications = () => _calls.Add("clean");
-    }
 
     public void Dispose() => _fx.Dispose();
+
+    /// <summary>The reminders the host was asked for: message, when (Unix milliseconds) and whether daily.</summary>
+    private List<(string Message, long At, bool Daily)> Reminders()
+    {
+        var list = new List<(string, long, bool)>();
+        foreach (var (method, args) in _fx.Plugin.Calls)
+            if (method == NativeMethod.LocalNotification)
+                list.Add(((string)args[1]!, Convert.ToInt64(args[2], CultureInfo.InvariantCulture), (bool)args[3]!));
+        return list;
+    }
 
     private JObject Saved() => JObject.Parse(_fx.StoredBlob()!)!;
 
@@ -37,11 +38,11 @@ public sealed class GameDataLifecycleTests : IDisposable
         Assert.Equal("5500", Saved()["TotalCoin"].AsString());
         Assert.Equal(_fx.NowSeconds, Saved()["OfflineTime"].AsLong());
         Assert.True(_fx.Store.FlushCount > flushes);
-        Assert.Equal(new[] { "save tasks", "save rank and pot", "send Your hangar misses you in 7200" }, _calls);
+        Assert.Contains(("Your hangar misses you", (_fx.NowSeconds + GameData.ReminderDelaySeconds) * 1000L, false), Reminders());
 
-        _calls.Clear();
+        int cleans = _fx.Plugin.CountOf(NativeMethod.CleanNotification);
         _fx.Engine.App.SetPaused(false);
-        Assert.Equal(new[] { "clean" }, _calls);
+        Assert.True(_fx.Plugin.CountOf(NativeMethod.CleanNotification) > cleans);
     }
 
     [Fact]
@@ -91,30 +92,28 @@ public sealed class GameDataLifecycleTests : IDisposable
     public void The_daily_reminder_is_registered_on_the_first_start_only()
     {
         LocalizedDict.Ins.Dict[GameData.NotificationRepeatKey] = "Planes are waiting";
-        StateHooks.AddDailyNotification = (text, hour, minute) =>
-            _calls.Add("daily " + text + " at " + hour.ToString(CultureInfo.InvariantCulture) + ":" + minute.ToString(CultureInfo.InvariantCulture));
+        var notifications = _fx.Client.Notification!;
 
         var data = _fx.CreateGameData();
-        Assert.Equal(new[] { "daily Planes are waiting at 8:30" }, _calls);
+        var daily = Assert.Single(notifications.RepeatDayMessage);
+        Assert.Equal("Planes are waiting", daily.Message);
+        Assert.Equal((8, 30), (daily.Time.Hour, daily.Time.Minute));
         data.SaveGame();
         Assert.True(Saved()["PushRepeat"].AsBool());
 
-        _calls.Clear();
         _fx.Recreate();
-        Assert.DoesNotContain(_calls, c => c.StartsWith("daily", StringComparison.Ordinal));
+        Assert.Single(notifications.RepeatDayMessage);
+
+        // Going to the background hands the daily one to the host as a daily reminder.
+        _fx.Engine.App.SetPaused(true);
+        Assert.Contains(Reminders(), r => r.Message == "Planes are waiting" && r.Daily);
     }
 
     [Fact]
-    public void The_daily_reminder_waits_for_the_reminder_service_and_carries_the_variant_suffix()
+    public void The_daily_reminder_carries_the_variant_suffix()
     {
         _fx.WriteFile("Config.json", "{\"OtherVer\":\"_2\"}");
-        var data = _fx.CreateGameData();
-        data.SaveGame();
-        Assert.False(Saved()["PushRepeat"].AsBool());
-
-        StateHooks.AddDailyNotification = (text, hour, minute) => _calls.Add("daily " + text);
-        _fx.Recreate();
-
-        Assert.Equal(new[] { "daily Notification_Repeat_2" }, _calls.FindAll(c => c.StartsWith("daily", StringComparison.Ordinal)));
+        _fx.CreateGameData();
+        Assert.Equal("Your planes are waiting_2", Assert.Single(_fx.Client.Notification!.RepeatDayMessage).Message);
     }
 }

@@ -63,12 +63,13 @@ public sealed class GameDataSaveTests : IDisposable
 
         data.SaveGame();
 
+        // The daily reminder was added at the first start: "PushRepeat" is set.
         Assert.Equal(
             "{\"TotalCoin\":\"6234\",\"OfflineTime\":" + Now + ",\"MoveFollow\":true,\"PlayLevel\":3,\"unlocked_plane\":1," +
             "\"FreeUpgradeAdTime\":0,\"GameHelp\":false,\"UsingPlane\":1,\"HideTarmac\":true,\"CombatHelp\":false," +
             "\"CombatHelp1\":false,\"CombatHelp2\":false,\"CombatHelp3\":false,\"curr_plane_index\":2," +
             "\"MergePlaneHelp\":false,\"RankHelp\":false,\"RestStrengthCount\":30,\"RankHelp2\":true,\"RankHelp1\":false," +
-            "\"ExploreHelp\":false,\"AutoMergeHelp\":false,\"SpeedX2Help\":false,\"PlayHelp\":false,\"PushRepeat\":false}",
+            "\"ExploreHelp\":false,\"AutoMergeHelp\":false,\"SpeedX2Help\":false,\"PlayHelp\":false,\"PushRepeat\":true}",
             _fx.StoredBlob());
         Assert.Equal(0, data.OfflineTime);
     }

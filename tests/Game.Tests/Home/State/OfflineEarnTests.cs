@@ -11,19 +11,33 @@ public sealed class OfflineEarnTests : IDisposable
     private readonly EconomyFixture _fx = new();
     private readonly List<string> _shown = new();
     private decimal? _income = 12m;
-    private bool _homeExists = true;
     private bool _busy;
 
     public OfflineEarnTests()
     {
-        StateHooks.RankIncomePerSecond = () => _income;
-        StateHooks.HomeExists = () => _homeExists;
-        StateHooks.HomeBusy = () => _busy;
-        StateHooks.ShowOfflineEarning = (seconds, income) =>
-            _shown.Add(seconds.ToString(CultureInfo.InvariantCulture) + " s at " + income.ToString(CultureInfo.InvariantCulture));
+        // What the home scene's builder registers, played by the test: the rank, the home screen and the dialog.
+        _fx.Engine.Singletons.Register<IRankInfo>(new Stand(this));
+        _fx.Engine.Singletons.Register<IHomeScreenState>(new Stand(this));
+        _fx.Engine.Singletons.Register<IOfflineOfferView>(new Stand(this));
+    }
+
+    private sealed class Stand(OfflineEarnTests t) : IRankInfo, IHomeScreenState, IOfflineOfferView
+    {
+        public int RankLevel => 1;
+
+        public RankData? CurrentRank => null;
+
+        public decimal? IncomePerSecond => t._income;
+
+        public bool IsBusy => t._busy;
+
+        public void ShowOfflineEarning(long seconds, decimal income) =>
+            t._shown.Add(seconds.ToString(CultureInfo.InvariantCulture) + " s at " + income.ToString(CultureInfo.InvariantCulture));
     }
 
     public void Dispose() => _fx.Dispose();
+
+    private void GoneHome() => _fx.Engine.Singletons.Unregister(_fx.Engine.Singletons.Get<IHomeScreenState>()!);
 
     /// <summary>The home scene is up, the guide is finished and the last save was an hour ago.</summary>
     private GameData StartOnHome()
@@ -114,7 +128,7 @@ public sealed class OfflineEarnTests : IDisposable
             case "guide not finished": data.CombatHelp3 = false; break;
             case "no rank": _income = null; break;
             case "no income": _income = 0m; break;
-            case "home gone": _homeExists = false; break;
+            case "home gone": GoneHome(); break;
             case "short absence": away = 59; break;
         }
 
@@ -135,7 +149,7 @@ public sealed class OfflineEarnTests : IDisposable
 
         AwayFor(1200);
         _fx.Host.RunSeconds(2f);
-        _homeExists = false;
+        GoneHome();
         _busy = false;
         _fx.Host.RunSeconds(1f);
 
@@ -148,18 +162,17 @@ public sealed class OfflineEarnTests : IDisposable
     {
         _fx.Engine.Scenes.LoadSceneNow(GameScenes.Start);
         _fx.StoreFinishedGuide(7200);
-        var calls = new List<string>();
-        StateHooks.CleanNotifications = () => calls.Add("clean");
+        int cleans = _fx.Plugin.CountOf(NativeMethod.CleanNotification);
         _fx.CreateGameData();
 
         _fx.Host.RunSeconds(2f);
         Assert.Empty(_shown);
-        Assert.Empty(calls);
+        Assert.Equal(cleans, _fx.Plugin.CountOf(NativeMethod.CleanNotification));
 
         _fx.Engine.Scenes.LoadSceneNow(GameScenes.Main);
         _fx.Host.RunSeconds(1f);
         Assert.Equal(new[] { "7200 s at 12" }, _shown);
-        Assert.Equal(new[] { "clean" }, calls);
+        Assert.Equal(cleans + 1, _fx.Plugin.CountOf(NativeMethod.CleanNotification));
 
         _fx.Engine.Scenes.LoadSceneNow(GameScenes.Play);
         _fx.Engine.Scenes.LoadSceneNow(GameScenes.Main);
@@ -170,7 +183,7 @@ public sealed class OfflineEarnTests : IDisposable
     [Fact]
     public void Without_the_dialog_the_offer_is_dropped_with_a_warning()
     {
-        StateHooks.ShowOfflineEarning = null;
+        _fx.Engine.Singletons.Unregister(_fx.Engine.Singletons.Get<IOfflineOfferView>()!);
         var data = StartOnHome();
         Assert.True(_fx.Logged(LogLevel.Warning, "the offline earnings cannot be offered"));
         Assert.False(data.OfflineEarnShow);

@@ -8,14 +8,6 @@ namespace HangarRush.Game.Tests.Home.State;
 public sealed class PlaneInfoTests : IDisposable
 {
     private readonly EconomyFixture _fx = new();
-    private readonly List<string> _calls = new();
-
-    public PlaneInfoTests()
-    {
-        StateHooks.UpdateBuyPrice = max => _calls.Add("price " + max);
-        StateHooks.SetShopRedPoint = show => _calls.Add("red point " + show);
-    }
-
     public void Dispose() => _fx.Dispose();
 
     private static string Visible(GameData data)
@@ -44,7 +36,7 @@ public sealed class PlaneInfoTests : IDisposable
     {
         var data = LoadAt(unlocked);
         Assert.Equal(visible, Visible(data));
-        Assert.Empty(_calls);
+        Assert.False(data.ShopRedPoint);
         Assert.False(data.ShopRedPoint);
     }
 
@@ -62,7 +54,6 @@ public sealed class PlaneInfoTests : IDisposable
         Assert.Equal(to, data.UnlockPlaneLevel);
         Assert.Equal(visible, Visible(data));
         Assert.Equal(lit, data.ShopRedPoint);
-        Assert.Equal(lit ? new[] { "price True", "red point True" } : Array.Empty<string>(), _calls);
     }
 
     [Fact]

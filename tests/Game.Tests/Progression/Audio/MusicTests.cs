@@ -139,7 +139,7 @@ public sealed class MusicTests : IDisposable
     {
         var music = StartHome();
 
-        StateHooks.Run(StateHooks.MusicAdStart, "advert start");
+        SceneEvents.Of(music.Engine).RaiseAdvertStarted();
         Assert.True(music.AdPaused);
         Assert.Null(PlayingClip(music));
 
@@ -148,7 +148,7 @@ public sealed class MusicTests : IDisposable
         _fx.Host.RunFrames(10);
         Assert.Null(PlayingClip(music));
 
-        StateHooks.Run(StateHooks.MusicAdFinish, "advert end");
+        SceneEvents.Of(music.Engine).RaiseAdvertFinished();
         Assert.False(music.AdPaused);
         Assert.Equal("Audio/SpeedBgm", PlayingClip(music));
 
@@ -177,16 +177,17 @@ public sealed class MusicTests : IDisposable
     }
 
     [Fact]
-    public void Stop_silences_the_music_and_a_destroyed_music_object_lets_go_of_the_advert_hooks()
+    public void Stop_silences_the_music_and_a_destroyed_music_object_no_longer_hears_adverts_or_the_boost()
     {
         var music = StartHome();
         music.Stop();
         Assert.Null(PlayingClip(music));
 
+        var engine = music.Engine;
         GameObject.DestroyImmediate(music.GameObject);
         Assert.Null(Music.Ins);
-        Assert.Null(StateHooks.MusicAdStart);
-        Assert.Null(StateHooks.MusicAdFinish);
+        SceneEvents.Of(engine).RaiseAdvertStarted();
+        Assert.False(music.AdPaused);
         // The boost events no longer reach it.
         EventManager.SpeedStart.Trigger();
         Assert.Equal(Music.Type.MainMusic, music.CurrentType);

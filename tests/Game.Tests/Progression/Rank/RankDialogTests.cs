@@ -21,7 +21,7 @@ public sealed class RankDialogTests
     public void The_badge_opens_the_rank_dialog_over_a_backdrop_with_both_ranks_the_power_and_the_earnings_rise()
     {
         using var fx = new RankFixture(RankFixture.SmallTable(5));
-        RankHooks.CombatPower = () => 600;
+        fx.Engine.Singletons.Register<ICombatPower>(new Power(600));
         fx.CreateRank();
         var dialog = OpenRankDialog(fx);
 
@@ -55,7 +55,7 @@ public sealed class RankDialogTests
     public void A_power_that_reaches_the_recommended_one_is_not_drawn_red()
     {
         using var fx = new RankFixture(RankFixture.SmallTable(5));
-        RankHooks.CombatPower = () => 667; // 1000.5 -> 1000
+        fx.Engine.Singletons.Register<ICombatPower>(new Power(667)); // 1000.5 -> 1000
         fx.CreateRank();
         var dialog = OpenRankDialog(fx);
         Assert.Equal("1.00K", dialog.curCombat!.Text);
@@ -269,5 +269,10 @@ public sealed class RankDialogTests
 
         fx.Menu.Back(true);
         Assert.Equal(1, fx.Economy.Plugin.CountOf(NativeMethod.HideBannerAds));
+    }
+
+    private sealed class Power(int power) : ICombatPower
+    {
+        public int GetCombatPower() => power;
     }
 }

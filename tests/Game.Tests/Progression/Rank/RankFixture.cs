@@ -39,7 +39,6 @@ public sealed class RankFixture : IDisposable
     {
         _fx = new EconomyFixture();
         if (shippedArt) Engine.Resources.AddRoot(ContentFolder.Path);
-        RankHooks.Reset();
         string table = rankTable ?? ShippedTable;
         GameConfigLoader.TextLoader = path => path switch
         {
@@ -57,9 +56,9 @@ public sealed class RankFixture : IDisposable
         _previousTexts = UITexts.Get;
         UITexts.Get = key => "[" + key + "]";
 
-        RankHooks.SetMapSprite = index => Journal.Add("map " + Text(index));
-        RankHooks.CheckExplore = () => Journal.Add("check explore");
-        RankHooks.SaveSavingPot = () => Journal.Add("save saving pot");
+        var events = SceneEvents.Of(Engine);
+        events.RankChanged += level => Journal.Add("map " + Text(level % RankManager.MapCount));
+        events.RankBadgeLanded += _ => Journal.Add("check explore");
         ProgressEvents.RankUpgraded.Register((_, args) => Journal.Add("rank-up counted " + Text(args[0].AsInt)));
 
         Canvas = UIFactory.CreateCanvas("Canvas");
@@ -215,7 +214,6 @@ public sealed class RankFixture : IDisposable
         foreach (var key in _texts.Keys) LocalizedDict.Ins.Dict.Remove(key);
         UITexts.Get = _previousTexts;
         ModMenu.ShowHomeScreen = static menu => menu.Cover(new[] { "UI/MainBaseDialog" }, false);
-        RankHooks.Reset();
         _fx.Dispose();
     }
 }

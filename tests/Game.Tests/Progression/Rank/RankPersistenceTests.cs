@@ -49,10 +49,9 @@ public sealed class RankPersistenceTests
 
         fx.Engine.App.SetPaused(true);
         Assert.Equal(4, SecurePrefs.GetInt(RankManager.RankProgressKey, -1));
-        Assert.Contains("save saving pot", fx.Journal);
 
         rank.AddProgress(1);
-        fx.Data.SaveGame(); // what the battle button does before the battle loads
+        SaveCoordinator.CommitNow("a battle starts"); // what the battle button does before the battle loads
         Assert.Equal(5, SecurePrefs.GetInt(RankManager.RankProgressKey, -1));
     }
 
@@ -122,7 +121,7 @@ public sealed class RankPersistenceTests
         rank.LowerLevel();
         Assert.Equal(1, rank.RankLevel);
         Assert.Equal(-1, rank.EnemyId);
-        Assert.Equal(0m, StateHooks.RankIncomePerSecond!());
+        Assert.Equal(0m, ((IRankInfo)rank).IncomePerSecond);
     }
 
     [Fact]

@@ -66,8 +66,8 @@ public sealed class RankProgressTests
     public void The_offer_waits_for_a_free_home_screen_and_the_finished_guide_and_comes_once_per_rank()
     {
         using var fx = new RankFixture(RankFixture.SmallTable(5));
-        bool busy = true;
-        StateHooks.HomeBusy = () => busy;
+        var home = new BusyHome { IsBusy = true };
+        fx.Engine.Singletons.Register<IHomeScreenState>(home);
         var rank = fx.CreateRank();
         fx.FillBar();
         rank.AddProgress(1);
@@ -76,7 +76,7 @@ public sealed class RankProgressTests
         Assert.False(fx.IsOpen(RankCombatDialog.TemplateName));
         Assert.True(rank.IsOfferWaiting);
 
-        busy = false;
+        home.IsBusy = false;
         fx.Host.RunSeconds(0.6f);
         Assert.True(fx.IsOpen(RankCombatDialog.TemplateName));
         Assert.False(rank.IsOfferWaiting);
@@ -147,7 +147,7 @@ public sealed class RankProgressTests
         Assert.Same(rank.GetRankData(4), rank.NowRankData);
         Assert.Equal(ruby + 3, CurrencyController.GetRuby());
         Assert.Equal(energy + 4, fx.Data.RestStrength);
-        Assert.Equal(new[] { "map 4", "save saving pot", "rank-up counted 4" }, fx.Journal);
+        Assert.Equal(new[] { "map 4", "rank-up counted 4" }, fx.Journal);
         var reported = Assert.Single(fx.Events("段位"));
         Assert.Equal("升高段位", reported!["操作"]);
         Assert.False(GameData.AlreadyShowCombatDialog);
@@ -219,5 +219,10 @@ public sealed class RankProgressTests
         rank.UpgradeLevel();
         Assert.Equal(300, rank.RankLevel);
         Assert.Equal(300, rank.RealRankLevel);
+    }
+
+    private sealed class BusyHome : IHomeScreenState
+    {
+        public bool IsBusy { get; set; }
     }
 }

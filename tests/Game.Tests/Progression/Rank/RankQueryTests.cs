@@ -18,7 +18,7 @@ public sealed class RankQueryTests
         fx.StoreRank(level, level, 0);
         var rank = fx.CreateRank();
 
-        Assert.Equal(income, StateHooks.RankIncomePerSecond!());
+        Assert.Equal(income, ((IRankInfo)rank).IncomePerSecond);
         Assert.Equal(profit, rank.NowRankData.Profit);
         Assert.Equal(bank, rank.NowRankData.Bank);
         var seen = new HashSet<int>();
@@ -44,29 +44,29 @@ public sealed class RankQueryTests
     }
 
     [Fact]
-    public void The_hooks_of_the_game_state_raiders_and_home_follow_the_rank_and_go_with_the_manager()
+    public void What_the_other_features_read_follows_the_rank_and_its_kills_come_from_the_scene_events_until_it_goes()
     {
         using var fx = new RankFixture(RankFixture.SmallTable(5));
-        Assert.Null(StateHooks.RankIncomePerSecond);
         var rank = fx.CreateRank();
-        Assert.Equal(5m, StateHooks.RankIncomePerSecond!());
-        Assert.Same(rank.NowRankData, EnemyHooks.CurrentRank!());
-        Assert.Equal(1, HomeController.RankLevel!());
+        IRankInfo info = rank;
+        Assert.Equal(5m, info.IncomePerSecond);
+        Assert.Same(rank.NowRankData, info.CurrentRank);
+        Assert.Equal(1, info.RankLevel);
 
-        // A raid kill reported through the raiders' hook fills the bar.
-        for (int i = 0; i < 10; i++) EnemyHooks.AddRankProgress!(1);
+        // Raid kills announced on the scene's events fill the bar: a boosted one counts twice.
+        var events = SceneEvents.Of(fx.Engine);
+        for (int i = 0; i < 4; i++) events.RaiseRaiderKilled(new RaiderKill(1, System.Numerics.Vector2.Zero, false));
+        for (int i = 0; i < 3; i++) events.RaiseRaiderKilled(new RaiderKill(1, System.Numerics.Vector2.Zero, true));
+        Assert.Equal(10, rank.Progress);
         Assert.True(rank.IsComplete);
         rank.UpgradeLevel();
-        Assert.Equal(10m, StateHooks.RankIncomePerSecond!());
-        Assert.Equal(2, EnemyHooks.CurrentRank!()!.Level);
-        Assert.Equal(2, HomeController.RankLevel!());
+        Assert.Equal(10m, info.IncomePerSecond);
+        Assert.Equal(2, info.CurrentRank!.Level);
+        Assert.Equal(2, info.RankLevel);
 
         GameObject.DestroyImmediate(rank.GameObject);
-        Assert.Null(StateHooks.RankIncomePerSecond);
-        Assert.Null(StateHooks.SaveRankAndSavingPot);
-        Assert.Null(EnemyHooks.CurrentRank);
-        Assert.Null(EnemyHooks.AddRankProgress);
-        Assert.Null(HomeController.RankLevel);
+        events.RaiseRaiderKilled(new RaiderKill(1, System.Numerics.Vector2.Zero, false));
+        Assert.Equal(0, rank.Progress);
     }
 
     [Theory]
