@@ -51,7 +51,7 @@ public static class BattleProfile
     public static void ChangeRuby(int delta)
     {
         CurrencyController.ChangeRuby(delta);
-        HangarRush.Game.Shell.GameServices.Flush();
+        HangarRush.Game.Shell.SaveCoordinator.CommitNow("diamonds in battle");
     }
 
     /// <summary>Plane level <paramref name="planeLevel"/> may be flown: one new plane per ten levels won.</summary>

@@ -18,12 +18,8 @@ public static class BattleSave
     /// <summary>Coins won in battles that the home scene has not paid yet (decimal text, enciphered).</summary>
     public const string UnpaidCoinsKey = "BattleCoinsUnpaid";
 
-    /// <summary>Writes the game state and flushes the store.</summary>
-    public static void SaveGameNow()
-    {
-        GameData.Ins?.SaveGame();
-        Flush();
-    }
+    /// <summary>Commits the game (its state included) and waits for the disk.</summary>
+    public static void SaveGameNow() => Flush();
 
     /// <summary>Writes a plain text entry (not enciphered) and flushes.</summary>
     public static void SetPlainNow(string key, string value)
@@ -95,5 +91,6 @@ public static class BattleSave
         Flush();
     }
 
-    private static void Flush() => GameServices.Flush();
+    /// <summary>Commits the game through the save point and waits for the disk.</summary>
+    private static void Flush() => SaveCoordinator.CommitNow("the battle");
 }

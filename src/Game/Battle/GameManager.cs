@@ -320,7 +320,17 @@ public sealed class GameManager : Component, IBattleFlow
         yield return _revivalDelay;
         player?.StopWaver();
         // The battle is frozen until the offer answers: without the offer it is lost at once.
-        if (!RevivalDialog.Show())
+        bool shown;
+        try
+        {
+            shown = RevivalDialog.Show();
+        }
+        catch (Exception e)
+        {
+            Log.Exception("[GameManager] the revival offer failed to open", e);
+            shown = false;
+        }
+        if (!shown)
         {
             Log.Error("[GameManager] the revival offer could not be opened; the battle is lost");
             ExplorePlayer();

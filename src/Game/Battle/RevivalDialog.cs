@@ -24,7 +24,17 @@ public sealed class RevivalDialog : SingleUiBehaviour<RevivalDialog>
     private static readonly WaitForSecondsRealtime _second = new(1f);
 
     /// <summary>Opens the offer; false when it could not be opened.</summary>
-    public static bool Show() => ModMenu.Ins?.Overlay(new[] { FoundationTemplates.AlphaBG, TemplateName }) != null;
+    public static bool Show()
+    {
+        var menu = ModMenu.Ins;
+        if (menu == null || menu.IsDestroyed) return false;
+        var group = menu.Overlay(new[] { FoundationTemplates.AlphaBG, TemplateName });
+        if (group == null) return false;
+        if (group.Find(TemplateName)?.GetComponent<RevivalDialog>() != null) return true;
+        // The backdrop opened without its dialog: it must not stay over a frozen battle.
+        menu.Back(true);
+        return false;
+    }
 
     public override void OnUIShow(object?[] args)
     {

@@ -27,11 +27,15 @@ public sealed class BattleFixture : IDisposable
     /// <summary>A player who finished the guide and reached the second rank (battles are open).</summary>
     public static string Veteran(int playLevel = 1, int energy = 30, bool helpsSeen = true) =>
         "{\"TotalCoin\":\"100000\",\"unlocked_plane\":3,\"CombatHelp3\":true,\"RankHelp1\":true,\"RankHelp2\":true,\"MergePlaneHelp\":true," +
-        "\"ExploreHelp\":true,\"PlayLevel\":" + playLevel + ",\"RestStrength\":" + energy +
+        "\"ExploreHelp\":true,\"PlayLevel\":" + playLevel + ",\"RestStrengthCount\":" + energy +
         (helpsSeen ? ",\"PlayHelp\":true,\"GameHelp\":true,\"CombatHelp\":true" : "") + "}";
 
-    /// <summary>Starts the game on the home screen with the saved state given.</summary>
-    public void StartHome(string state) => Home.StartWith(state);
+    /// <summary>Starts the game on the home screen with the saved state given; the energy clock starts now.</summary>
+    public void StartHome(string state)
+    {
+        Home.StartWith(state);
+        new EnergyClock().OnSpend(EnergyClock.Cap);
+    }
 
     /// <summary>Clicks the home screen's battle button and lets the battle scene open on its level list.</summary>
     public void OpenBattle()
@@ -51,6 +55,7 @@ public sealed class BattleFixture : IDisposable
     {
         var canvas = Engine.FindObjectOfType<Canvas>() ?? throw new InvalidOperationException("no canvas");
         var t = FindActive(canvas.Transform, name) ?? throw new InvalidOperationException("nothing named " + name + " is shown");
+        if (Engine.Input.PointerHeld) Release();
         Host.Click(Home.OnScreen(t));
     }
 
@@ -144,6 +149,31 @@ public sealed class BattleFixture : IDisposable
 
     /// <summary>The dialog of that kind in the top group of the battle's dialog stack, if one is open there.</summary>
     public T? Top<T>() where T : class => ModMenu.Ins?.TopGroup?.GroupGameObject?.GetComponentInChildren<T>();
+
+    /// <summary>Watches the video asked for last to the end (or not).</summary>
+    public void FinishVideo(bool watched)
+    {
+        var args = Home.Plugin.LastArgs(HangarRush.Game.Shell.NativeMethod.ShowVideoAds);
+        Home.Plugin.Answer((int)args[1]!, "{}");
+        Home.Plugin.Answer((int)args[2]!, watched ? "{\"Status\":true}" : "{\"Status\":false}");
+        Host.RunFrames(2);
+    }
+
+    public bool VideosReady
+    {
+        set => Home.Plugin.Bools[HangarRush.Game.Shell.NativeMethod.IsVideoAdsReady] = value;
+    }
+
+    /// <summary>Starts the level shown in the middle of the list after scrolling right <paramref name="steps"/> times.</summary>
+    public void PlayLevel(int steps = 0)
+    {
+        for (int i = 0; i < steps; i++)
+        {
+            Click("Right");
+            Host.RunSeconds(0.3f);
+        }
+        Play();
+    }
 
     public void Dispose() => Home.Dispose();
 }
