@@ -202,6 +202,7 @@ public sealed class BattleRulesTests : IDisposable
     public void Quitting_on_the_result_or_the_lucky_prize_keeps_the_win_the_diamonds_and_the_coins_for_home()
     {
         StartLevel(BattleFixture.Veteran());
+        DropManager.Ins!.Random = new CoinEveryKill();
         Assert.True(_f.Fight(() => _f.Game.ResultShown, 300f));
         decimal coins = GameManager.coinTotalGet;
         int diamonds = CurrencyController.GetRuby();
@@ -219,6 +220,7 @@ public sealed class BattleRulesTests : IDisposable
         _f.Host.RunSeconds(1f);
         _f.Play();
         _f.TakeOff();
+        DropManager.Ins!.Random = new CoinEveryKill();
         Assert.True(_f.Fight(() => _f.Game.ResultShown, 300f));
         decimal second = GameManager.coinTotalGet;
         _f.VideosReady = true;
@@ -234,5 +236,17 @@ public sealed class BattleRulesTests : IDisposable
         // Coins are booked as whole coins.
         Assert.Equal(paid + decimal.Truncate(second * prize.Factor), _f.Data.GetTotalCoin());
         Assert.Equal(0m, BattleSave.UnpaidCoins);
+    }
+
+    /// <summary>Every kill drops a coin item (the drop roll and the kind roll answered in turn).</summary>
+    private sealed class CoinEveryKill : Random
+    {
+        private bool _kind;
+
+        public override int Next(int minValue, int maxValue)
+        {
+            _kind = !_kind;
+            return _kind ? 100 : 10;
+        }
     }
 }
