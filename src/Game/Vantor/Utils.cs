@@ -36,6 +36,7 @@ public static class Utils
     private static string?[] _buyNumKeys = Array.Empty<string?>();
     private static string?[] _priceKeys = Array.Empty<string?>();
     private static readonly HashSet<int> _missingPriceLogged = new();
+    private static readonly HashSet<int> _lowPriceLogged = new();
 
     // Coin notation steps, from the top: the amount reaches the threshold, it is divided by it.
     private static readonly decimal[] _thresholds =
@@ -58,7 +59,19 @@ public static class Utils
     public static decimal GetPrice(int index)
     {
         if (GetInt(BuyNumKey(index), 0) <= 0) return TablePrice(index);
-        return GetDecimal(PriceKey(index), 0);
+        decimal stored = GetDecimal(PriceKey(index), 0);
+        decimal table = TablePrice(index);
+        // A price only ever rises from the table's: a lower one (a damaged or missing entry, a negative number)
+        // would give planes away or stop buying, so the table's price is used.
+        if (stored < table && table != decimal.MaxValue)
+        {
+            if (_lowPriceLogged.Add(index))
+                Log.Warning("[Utils] the saved price of plane level " + (index + 1).ToString(CultureInfo.InvariantCulture) + " (" +
+                            stored.ToString(CultureInfo.InvariantCulture) + ") is below the table's " +
+                            table.ToString(CultureInfo.InvariantCulture) + "; the table's price is used");
+            return table;
+        }
+        return stored;
     }
 
     /// <summary>Raises the coin price of index <paramref name="index"/> after a coin purchase: the price so far
@@ -236,6 +249,7 @@ public static class Utils
         _intDict.Clear();
         _decimalDict.Clear();
         _missingPriceLogged.Clear();
+        _lowPriceLogged.Clear();
     }
 
     private static decimal TablePrice(int index)

@@ -11,6 +11,9 @@ namespace HangarRush.Game.Foundation;
 /// </summary>
 public static class SecurePrefs
 {
+    /// <summary>Entries copied aside are stored under this prefix, the stored key and a digest of the text.</summary>
+    public const string AsidePrefix = "aside.";
+
     /// <summary>The platform store the entries are kept in; set at start-up.</summary>
     public static IKeyValueStore? Store { get; set; }
 
@@ -53,6 +56,35 @@ public static class SecurePrefs
         }
     }
 
+    /// <summary>
+    /// Copies the stored entry of <paramref name="key"/>, exactly as it is in the store, to an entry of its own
+    /// ("aside." + stored key + "." + a digest of the text) before a default takes its place, and says so in the
+    /// log. The same damaged text is kept once however often it is met. Returns the name it was kept under, or
+    /// null when there was nothing to keep.
+    /// </summary>
+    public static string? KeepAside(string key, string why)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        var store = Store;
+        if (store == null) return null;
+        string storedKey = MD5Util.GetMD5(key);
+        string raw = store.GetString(storedKey, string.Empty);
+        if (raw.Length == 0) return null;
+        string aside = AsidePrefix + storedKey + "." + MD5Util.GetMD5(raw).Substring(0, 12);
+        try
+        {
+            if (!store.HasKey(aside)) store.SetString(aside, raw);
+        }
+        catch (KeyValueStoreException)
+        {
+            Log.Error("[SecurePrefs] the damaged entry \"" + key + "\" could not be kept aside");
+            return null;
+        }
+        Log.Warning("[SecurePrefs] the saved entry \"" + key + "\" (" + why + ") was kept aside as \"" + aside +
+                    "\" in the store, as it was, before a default replaces it");
+        return aside;
+    }
+
     public static void SetInt(string key, int value) => SetString(key, value.ToString(CultureInfo.InvariantCulture));
 
     public static void SetLong(string key, long value) => SetString(key, value.ToString(CultureInfo.InvariantCulture));
@@ -88,6 +120,7 @@ public static class SecurePrefs
         {
             Log.Error("[SecurePrefs] the saved value of \"" + key + "\" cannot be deciphered (" + e.Message +
                       "); the default is used");
+            KeepAside(key, "it cannot be deciphered");
             return opt;
         }
         // A value that deciphers to nothing but padding counts as absent.

@@ -409,26 +409,7 @@ public sealed class HomeController : Singleton<HomeController>, IHomeScreenState
         isLoadData = true;
     }
 
-    private static SaveObject ReadSave()
-    {
-        string text = SecurePrefs.GetString(SaveKey, EmptySave) ?? EmptySave;
-        try
-        {
-            var save = JsonMapper.ToObject<SaveObject>(text);
-            if (save != null)
-            {
-                save.listPlanes ??= new List<PlaneObject>();
-                save.listBoxes ??= new List<BoxObject>();
-                return save;
-            }
-        }
-        catch (JsonException e)
-        {
-            Log.Error("[HomeController] the saved grid cannot be read (" + e.Message + "); the grid starts empty (saved text: \"" +
-                      (text.Length <= LoggedTextLength ? text : text.Substring(0, LoggedTextLength) + "…") + "\")");
-        }
-        return new SaveObject();
-    }
+    private static SaveObject ReadSave() => SavedGridReader.Read(SecurePrefs.GetString(SaveKey, EmptySave) ?? EmptySave);
 
     // ---------------------------------------------------------------- income
 

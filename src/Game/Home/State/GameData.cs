@@ -190,6 +190,9 @@ public sealed class GameData : Component
         get => _unlockPlaneLevel;
         set
         {
+            // Never above the plane levels there are: the buy offer is counted down from it.
+            int levels = PlaneSprite.MaxPlaneCount;
+            if (levels > 0) value = Math.Clamp(value, 1, levels);
             _unlockPlaneLevel = value;
             SaveCoordinator.SaveNow("a new highest plane");
             RefreshPlaneInfo(value);
@@ -325,26 +328,27 @@ public sealed class GameData : Component
         BuyMinLv = _config["BuyMinLv"].OptInt(DefaultBuyMinLv);
         OtherVer = _config["OtherVer"].OptString("") ?? "";
 
-        _unlockPlaneLevel = ReadInt(blob, UnlockedPlaneKey, 1);
+        int planeLevels = PlaneSprite.MaxPlaneCount;
+        _unlockPlaneLevel = InRange(ReadInt(blob, UnlockedPlaneKey, 1), 1, planeLevels, UnlockedPlaneKey);
         BuildPlaneInfos(_unlockPlaneLevel);
         _totalCoin = ReadCoins(blob);
 
         _lastSaveTime = ReadLong(blob, OfflineTimeKey, TimeUtil.Timestamp);
         _savedAtLoad = _lastSaveTime;
         MoveFollow = ReadBool(blob, MoveFollowKey, true);
-        PlayLevel = ReadInt(blob, PlayLevelKey, 1);
+        PlayLevel = InRange(ReadInt(blob, PlayLevelKey, 1), 1, int.MaxValue, PlayLevelKey);
         FreeUpgradeAdTime = ReadLong(blob, FreeUpgradeAdTimeKey, 0);
         GameHelp = ReadBool(blob, GameHelpKey, false);
-        UsingPlane = ReadInt(blob, UsingPlaneKey, 1);
+        UsingPlane = InRange(ReadInt(blob, UsingPlaneKey, 1), 1, planeLevels, UsingPlaneKey);
         HideTarmac = ReadBool(blob, HideTarmacKey, true);
         CombatHelp = ReadBool(blob, CombatHelpKey, false);
         CombatHelp1 = ReadBool(blob, CombatHelp1Key, false);
         CombatHelp2 = ReadBool(blob, CombatHelp2Key, false);
         CombatHelp3 = ReadBool(blob, CombatHelp3Key, false);
-        CurrentPlaneIndex = ReadInt(blob, CurrPlaneIndexKey, 0);
+        CurrentPlaneIndex = InRange(ReadInt(blob, CurrPlaneIndexKey, 0), 0, planeLevels - 1, CurrPlaneIndexKey);
         MergePlaneHelp = ReadBool(blob, MergePlaneHelpKey, false);
         RankHelp = ReadBool(blob, RankHelpKey, false);
-        _restStrength = ReadInt(blob, RestStrengthKey, StartStrength);
+        _restStrength = InRange(ReadInt(blob, RestStrengthKey, StartStrength), 0, int.MaxValue, RestStrengthKey);
         BuyHelp2 = ReadBool(blob, BuyHelp2Key, false);
         BuyHelp1 = ReadBool(blob, BuyHelp1Key, false);
         ExploreHelp = ReadBool(blob, ExploreHelpKey, false);
@@ -676,6 +680,7 @@ public sealed class GameData : Component
         if (blob != null) return blob;
         Log.Error("[GameData] the saved game state is damaged and cannot be read; the player starts again from the " +
                   "first state (saved text: \"" + Excerpt(text) + "\")");
+        SecurePrefs.KeepAside(DataJsonKey, "it is not a JSON object");
         return new JObject();
     }
 
@@ -699,12 +704,14 @@ public sealed class GameData : Component
         {
             Log.Error("[GameData] the saved coin balance \"" + Excerpt(token.ToString()) + "\" is not a number; " +
                       StartCoins.ToString(CultureInfo.InvariantCulture) + " is used");
+            SecurePrefs.KeepAside(DataJsonKey, "its coin balance is not a number");
             return StartCoins;
         }
         coins = decimal.Truncate(coins);
         if (coins < 0m)
         {
             Log.Error("[GameData] the saved coin balance " + coins.ToString(CultureInfo.InvariantCulture) + " is negative; 0 is used");
+            SecurePrefs.KeepAside(DataJsonKey, "its coin balance is negative");
             return 0m;
         }
         return coins;
@@ -739,8 +746,25 @@ public sealed class GameData : Component
         return value;
     }
 
-    private static void WarnUnreadable(string key, JToken token, string def) =>
+    private static void WarnUnreadable(string key, JToken token, string def)
+    {
         Log.Warning("[GameData] the saved value of \"" + key + "\" (" + Excerpt(token.ToString()) + ") cannot be read; " + def + " is used");
+        // Only the field takes its default; the entry as it was is kept.
+        SecurePrefs.KeepAside(DataJsonKey, "its \"" + key + "\" cannot be read");
+    }
+
+    // A value the tables cannot have (a damaged entry) is brought back into range, so that buying, merging and
+    // battles go on; the entry as it was is kept aside.
+    private static int InRange(int value, int min, int max, string key)
+    {
+        if (max < min || (value >= min && value <= max)) return value;
+        int kept = Math.Clamp(value, min, max);
+        Log.Warning("[GameData] the saved value of \"" + key + "\" (" + value.ToString(CultureInfo.InvariantCulture) +
+                    ") is outside " + min.ToString(CultureInfo.InvariantCulture) + " to " + max.ToString(CultureInfo.InvariantCulture) +
+                    "; " + kept.ToString(CultureInfo.InvariantCulture) + " is used");
+        SecurePrefs.KeepAside(DataJsonKey, "its \"" + key + "\" is out of range");
+        return kept;
+    }
 
     private static string Excerpt(string text) =>
         text.Length <= LoggedTextLength ? text : text.Substring(0, LoggedTextLength) + "…";
