@@ -135,7 +135,7 @@ public sealed class BackendServer : IAsyncDisposable
         });
         app.MapPost("/api", router.HandleAsync);
         app.MapPost("/api/update/check", patches.CheckAsync);
-        app.MapGet("/patches/{name}", (string name) => patches.Download(name));
+        app.MapGet("/patches/{**name}", (string name) => patches.Download(name));
         app.MapPost("/ucenter/user/login_with_visitor", accounts.VisitorAsync);
         app.MapPost("/ucenter/user/login_with_username", accounts.LoginAsync);
         app.MapPost("/ucenter/user/register_with_username", accounts.RegisterAsync);

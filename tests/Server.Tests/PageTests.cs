@@ -33,7 +33,11 @@ public class PageTests
     {
         var s = await TestServer.StartAsync("sqlite");
         string folder = Path.Combine(s.Folder, "patches");
-        foreach (var (name, text) in files) await File.WriteAllTextAsync(Path.Combine(folder, "files", name), text);
+        foreach (var (name, text) in files)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(folder, "files", name))!);
+            await File.WriteAllTextAsync(Path.Combine(folder, "files", name), text);
+        }
         await File.WriteAllTextAsync(Path.Combine(folder, "index.json"), index);
         return s;
     }
@@ -50,8 +54,8 @@ public class PageTests
     {
         const string text = "{\"Common_OK\": \"Okay!\"}";
         await using var s = await WithPatchesAsync(
-            "{\"Version\": 100, \"PatchVersion\": 2, \"Info\": \"Texts\", \"Patches\": {\"UIPrefabText.json\": {\"Version\": 2}, \"Gone.png\": {\"Remove\": true}, \"../evil.txt\": {\"Version\": 2}}}",
-            ("UIPrefabText.json", text));
+            "{\"Version\": 100, \"PatchVersion\": 2, \"Info\": \"Texts\", \"Patches\": {\"UIPrefabText.json\": {\"Version\": 2}, \"en/UIPrefabText.json\": {\"Version\": 2}, \"Gone.png\": {\"Remove\": true}, \"../evil.txt\": {\"Version\": 2}, \"en/.hidden\": {\"Version\": 2}}}",
+            ("UIPrefabText.json", text), ("en/UIPrefabText.json", text));
         var p = await Check(s, 100, -1);
         Assert.Equal(2, (int)p["Type"]!);
         Assert.Equal(2, (int)p["PatchVersion"]!);
@@ -60,7 +64,10 @@ public class PageTests
         Assert.Equal(text.Length, (double)entry["Size"]!);
         Assert.Equal("", (string)p["Patches"]!["Gone.png"]!["MD5"]!);
         Assert.Null(p["Patches"]!["../evil.txt"]);
-        Assert.Contains(s.LogLines, l => l.Contains("not a plain file name"));
+        Assert.Null(p["Patches"]!["en/.hidden"]);
+        Assert.Equal((string)entry["MD5"]!, (string)p["Patches"]!["en/UIPrefabText.json"]!["MD5"]!);
+        Assert.Equal(text, await s.Http.GetStringAsync(string.Format((string)p["URL"]!, "en/UIPrefabText.json", 2)));
+        Assert.Contains(s.LogLines, l => l.Contains("not a plain patch name"));
 
         string url = string.Format((string)p["URL"]!, "UIPrefabText.json", 2);
         Assert.Equal(text, await s.Http.GetStringAsync(url));
@@ -69,7 +76,7 @@ public class PageTests
         Assert.Equal(0, (int)(await Check(s, 100, 2))["Type"]!);
         Assert.Equal(0, (int)(await Check(s, 101, -1))["Type"]!);
 
-        foreach (string bad in new[] { "/patches/..%2Fbackend.db", "/patches/a%5Cb.json", "/patches/index.json", "/patches/missing.json" })
+        foreach (string bad in new[] { "/patches/..%2Fbackend.db", "/patches/a%5Cb.json", "/patches/index.json", "/patches/missing.json", "/patches/en/..%2F..%2Fbackend.db", "/patches/a/b/c/d.json" })
             Assert.Equal(HttpStatusCode.NotFound, (await s.Http.GetAsync(bad)).StatusCode);
     }
 

@@ -20,6 +20,7 @@ public static class GameBoot
         GameServices.Install(engine, opts.DataDirectory, opts.Store);
         ConnectBackend(engine, opts.BackendAddress);
         ConnectWallet(engine);
+        UpdateManager.InstallPatchRoot(engine);
         return RegisterScenes(engine, opts);
     }
 
@@ -74,6 +75,7 @@ public static class GameBoot
         engine.MakeCurrent();
         // The home scene brings the game master back after a restart, as its dialog stack does.
         GameMaster.EnsureCreated(engine);
+        MainMenuUpdates.EnsureCreated(engine);
         HomeScene.Build(engine);
     }
 

@@ -54,6 +54,7 @@ public static class GameServices
         UIMod.LanguagePath = static () => Localization.CurrentPath;
         ModMenu.EnsureGameMaster = static menu => GameMaster.EnsureCreated(menu.Engine);
         ModMenu.ConfigVersion = static () => Client.Ins?.Config.Version ?? "";
+        ModMenu.PatchVersionCode = UpdateManager.InstalledPatchVersion;
         LangItem.ShowTip = CommonTip.Show;
         LangItem.RebuildHomeDialogs = RebuildHomeDialogs;
     }
@@ -82,6 +83,7 @@ public static class GameServices
         UIMod.LanguagePath = static () => "";
         ModMenu.EnsureGameMaster = null;
         ModMenu.ConfigVersion = null;
+        ModMenu.PatchVersionCode = null;
         LangItem.ShowTip = null;
         LangItem.RebuildHomeDialogs = null;
         var savePoint = _savePoint;

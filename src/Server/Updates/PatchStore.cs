@@ -17,8 +17,8 @@ namespace HangarRush.Server.Updates;
 ///   "Patches": { "UIPrefabText.json": { "Version": 2 }, "Old.png": { "Remove": true } },
 ///   "Main": { "Version": 10001, "Info": "...", "URL": "https://..." } }  (optional: a newer package)
 /// </code>
-/// The MD5 and size of each patch are computed from its file. A patch name is a plain file name: no folder,
-/// no "..", nothing a downloader could write outside its patch folder.
+/// The MD5 and size of each patch are computed from its file. A patch name is a resource path of plain parts
+/// ("en/UIPrefabText.json"): no "..", no rooted path, nothing a downloader could write outside its patch folder.
 /// </summary>
 public sealed class PatchStore
 {
@@ -38,12 +38,20 @@ public sealed class PatchStore
 
     public string FilesFolder => _files;
 
-    /// <summary>True for a name that is a plain file name of letters, digits, '_', '-' and '.' (not "." or "..").</summary>
+    /// <summary>True for a patch name that stays inside the patch folder: at most three parts joined by '/'
+    /// ("UIPrefabText.json", "en/UIPrefabText.json"), each of letters, digits, '_', '-' and '.', none empty
+    /// or starting with '.' (so no "..", no rooted path, no backslash).</summary>
     public static bool IsSafeName(string? name)
     {
-        if (string.IsNullOrEmpty(name) || name.Length > 128 || name == "." || name == ".." || name.Contains("..", StringComparison.Ordinal)) return false;
-        foreach (char ch in name)
-            if (!(char.IsAsciiLetterOrDigit(ch) || ch == '_' || ch == '-' || ch == '.')) return false;
+        if (string.IsNullOrEmpty(name) || name.Length > 128) return false;
+        string[] parts = name.Split('/');
+        if (parts.Length > 3) return false;
+        foreach (string part in parts)
+        {
+            if (part.Length == 0 || part[0] == '.') return false;
+            foreach (char ch in part)
+                if (!(char.IsAsciiLetterOrDigit(ch) || ch == '_' || ch == '-' || ch == '.')) return false;
+        }
         return true;
     }
 
@@ -88,7 +96,7 @@ public sealed class PatchStore
         {
             if (!IsSafeName(name) || node is not JsonObject entry)
             {
-                _log.LogError("patch index entry \"{Name}\" is not a plain file name; it is left out", name);
+                _log.LogError("patch index entry \"{Name}\" is not a plain patch name; it is left out", name);
                 continue;
             }
             long entryVersion = Int(entry["Version"], current);

@@ -38,6 +38,9 @@ internal sealed class BackendServerRig : IDisposable
     /// <summary>API names whose requests fail as if the network were gone (the test's way to cut the game off).</summary>
     public HashSet<string> Unreachable { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>Changes what a GET brings back on its way (a download spoiled in transit); null leaves it alone.</summary>
+    public Func<string, string>? TamperDownloads { get; set; }
+
     /// <summary>Sends every request of <paramref name="web"/> to this server.</summary>
     public void Serve(HeadlessWebRequests web) => web.Answer(Address, Forward);
 
@@ -52,6 +55,7 @@ internal sealed class BackendServerRig : IDisposable
             using var answer = _http.Send(message);
             string body = new StreamReader(answer.Content.ReadAsStream()).ReadToEnd();
             int status = (int)answer.StatusCode;
+            if (request.Method == WebMethod.Get && TamperDownloads != null) body = TamperDownloads(body);
             return status is >= 200 and < 300 ? WebAnswer.Success(body, status) : new WebAnswer(status, body, "HTTP " + status);
         }
         catch (HttpRequestException e)

@@ -23,9 +23,8 @@ public sealed class AnalytcsModule : BaseModule
         var native = Client.Ins?.Native;
         string udid = native?.GetDeviceID() ?? SystemDeviceId.Get();
         int versionCode = Client.Ins?.Config.VersionCode ?? 0;
-        // No downloaded patch system exists yet: the patch version code is the "none installed" value.
         Identity = new AppIdentity(ReadAppId(), udid, native?.GetPkgType() ?? "",
-            AppIdentity.PackageVersion(versionCode, -1), native?.GetDeviceInfo() ?? new JObject());
+            AppIdentity.PackageVersion(versionCode, UpdateManager.InstalledPatchVersion()), native?.GetDeviceInfo() ?? new JObject());
         LumoGameCenter.Init(Identity);
         OnStart();
         SetAccount(udid, NoAccountName);
