@@ -65,6 +65,7 @@ public sealed class HomeButtonsWindowTests : IDisposable
         { "AutoMergeFirst", "165,1730", "", "UI/AutoMergeDialog", "AutoMergeDialog_Title" },
         { "SpeedX2", "915,1730", ",\"SpeedX2Help\":true", "UI/SpeedX2Dialog", "SpeedX2Dialog_Title" },
         { "SpeedX2First", "915,1730", "", "UI/SpeedX2Dialog", "SpeedX2Dialog_Title" },
+        { "Shop", "830,420", "", "UI/ShopDialog", "ShopDialog_Title" },
     };
 
     [SkippableTheory]

@@ -636,6 +636,9 @@ public sealed class HomeController : Singleton<HomeController>, IHomeScreenState
     /// <summary>The settings button: the settings dialog.</summary>
     public void ShowSettingDialog() => SettingDialog.Show();
 
+    /// <summary>The plane-shop button: the plane shop.</summary>
+    public void ShowShopDialog() => Home.ShopDialog.Show();
+
     /// <summary>The speed-boost button: the boost dialog (the pointer at the button closes first).</summary>
     public void ShowSpeedX2Dialog()
     {

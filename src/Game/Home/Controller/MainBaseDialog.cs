@@ -47,6 +47,8 @@ public sealed class MainBaseDialog : SingleUiBehaviour<MainBaseDialog>
 
     public SpeedButton? speedButton;
 
+    public ShopButton? shopButton;
+
     /// <summary>The speed boost's countdown icon.</summary>
     public MainBuff? speedX2Buff;
 
@@ -210,6 +212,7 @@ public sealed class MainBaseDialog : SingleUiBehaviour<MainBaseDialog>
         // The home features beside the buy button, and the boost's countdown icon.
         screen.autoMergeButton = AutoMergeButton.Create(root.Transform);
         screen.speedButton = SpeedButton.Create(root.Transform);
+        screen.shopButton = ShopButton.Create(root.Transform);
         screen.speedX2Buff = MainBuff.Create(root.Transform, "SpeedX2Buff", "icon_speed", UISkin.Orange, HomeLayout.SpeedBuff);
         screen.battleButton = BattleButton(root.Transform);
 

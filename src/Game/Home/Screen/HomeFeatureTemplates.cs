@@ -18,6 +18,7 @@ public static class HomeFeatureTemplates
         Add(t, FlyerDialog.TemplateName, FlyerDialog.Build);
         Add(t, FreeUpgrade.TemplateName, FreeUpgrade.Build);
         Add(t, NoMoneyDialog.TemplateName, NoMoneyDialog.Build);
+        Add(t, ShopDialog.TemplateName, ShopDialog.Build);
     }
 
     private static void Add(TemplateRegistry t, string name, Func<Transform?, GameObject> build)
