@@ -21,22 +21,11 @@ public sealed class HomeCoinTargets : Singleton<HomeCoinTargets>
     /// <summary>The saving-pot button's stand-in.</summary>
     public CounterTarget? savingPot;
 
-    /// <summary>The coin counter of the home screen's top bar, or null while the home screen is not up.</summary>
-    public static UIRect? HomeCoinCounter()
-    {
-        var screen = MainBaseDialog.Ins;
-        if (screen == null || screen.IsDestroyed) return null;
-        var label = screen.coinLabel;
-        if (label == null || label.IsDestroyed) return null;
-        return label.Plate.RectTransform;
-    }
-
-    /// <summary>Makes the scene's targets: the coin counter follows the home screen's; the saving pot has none yet.</summary>
+    /// <summary>Makes the scene's targets; the scene builder tells the coin target where the coin counter is.</summary>
     public static HomeCoinTargets Create(string name = "HomeCoinTargets")
     {
         var go = new GameObject(name);
         var coin = new GameObject("CoinTarget", go.Transform).AddComponent<CounterTarget>();
-        coin.Find = HomeCoinCounter;
         var pot = new GameObject("SavingPotTarget", go.Transform).AddComponent<CounterTarget>();
         var targets = go.AddComponent<HomeCoinTargets>();
         targets.coin = coin;

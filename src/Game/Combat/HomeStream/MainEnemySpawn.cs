@@ -77,7 +77,7 @@ public sealed class MainEnemySpawn : Singleton<MainEnemySpawn>, IEnemyTargetSour
     /// <summary>Seconds between two spawns: 3 while the player's rank level is below 6, else 1.5. Read before every wait.</summary>
     public static float SpawnCd => RankLevel < FastRankLevel ? SlowSpawnCd : FastSpawnCd;
 
-    private static int RankLevel => RankManager.Ins?.RankLevel ?? 1;
+    private static int RankLevel => IRankInfo.Current?.RankLevel ?? 1;
 
     /// <summary>Makes the scene's spawner as a root object at <paramref name="position"/>.</summary>
     public static MainEnemySpawn Create(Vector2 position, string name = "MainEnemySpawn")
@@ -242,14 +242,12 @@ public sealed class MainEnemySpawn : Singleton<MainEnemySpawn>, IEnemyTargetSour
 
     private bool GateOpen()
     {
-        var grid = ParkingManager.Ins;
-        return grid != null && !grid.IsDestroyed && grid.NowHaveCombat() && Vantor.Utils.IsGuideDone();
+        return IRaidGate.Current?.IsRaidOpen ?? false;
     }
 
     private BaseEnemyData? ChooseKind()
     {
-        var rank = RankManager.Ins;
-        int id = rank != null ? rank.EnemyId : -1;
+        int id = IRankInfo.Current?.EnemyId ?? -1;
         if (id == -1)
         {
             if (_enemyList.Count == 0)

@@ -10,7 +10,7 @@ namespace HangarRush.Game.Home;
 /// are made from the template "UI/Place" when the grid is built. Every question the home economy asks about
 /// the places is answered here, walking the fifteen places in list order.
 /// </summary>
-public sealed class ParkingManager : Singleton<ParkingManager>, ICombatPower
+public sealed class ParkingManager : Singleton<ParkingManager>, ICombatPower, IRaidGate
 {
     /// <summary>The number of ordinary places.</summary>
     public const int PlaceNum = 10;
@@ -223,6 +223,9 @@ public sealed class ParkingManager : Singleton<ParkingManager>, ICombatPower
     }
 
     /// <summary>The summed combat power of the planes in the combat places.</summary>
+    /// <summary>The raiders come once a plane stands in a combat place and the guide is over.</summary>
+    public bool IsRaidOpen => !IsDestroyed && NowHaveCombat() && Vantor.Utils.IsGuideDone();
+
     public int GetCombatPower()
     {
         long sum = 0;

@@ -102,12 +102,26 @@ public static class HomeScene
         engine.Singletons.Register<IHomeScreenState>(home);
         engine.Singletons.Register<ICombatPower>(grid);
         engine.Singletons.Register<IOfflineOfferView>(earnings);
+        engine.Singletons.Register<IRaidGate>(grid);
+        // The kills' coins fly to the home screen's coin counter.
+        var coinTarget = HomeCoinTargets.Ins?.coin;
+        if (coinTarget != null) coinTarget.Find = HomeCoinCounter;
         SpeedX2Controller.Create(); // speed boost: faster fire, a weapon level up, double rank progress, speed music
         AutoMerge.Create(); // equal planes merge by themselves while a bought run lasts
         DailyTask.EnsureCreated(engine); // daily tasks and achievements, counted from the bus
         GiftBoxController.Create(); // a gift box every ten seconds, and the flyer crossing the sky
         new GameObject("BackKey").AddComponent<NativeBackPress>(); // Esc on the bare home screen saves and quits
         Log.Info("[HomeScene] home scene built");
+    }
+
+    /// <summary>The coin counter of the home screen's top bar, or null while the home screen is not up.</summary>
+    public static UIRect? HomeCoinCounter()
+    {
+        var screen = MainBaseDialog.Ins;
+        if (screen == null || screen.IsDestroyed) return null;
+        var label = screen.coinLabel;
+        if (label == null || label.IsDestroyed) return null;
+        return label.Plate.RectTransform;
     }
 
     /// <summary>The small version text in the lower right corner (the dialog stack writes it).</summary>

@@ -16,6 +16,9 @@ public interface IRankInfo
     /// <summary>Coins per second the rank pays, or null without a rank row.</summary>
     decimal? IncomePerSecond { get; }
 
+    /// <summary>A raider kind the rank sends (drawn from its list each time), or -1 when it names none.</summary>
+    int EnemyId { get; }
+
     /// <summary>The rank of the running scene, or null.</summary>
     static IRankInfo? Current => Singletons.Get<IRankInfo>();
 }

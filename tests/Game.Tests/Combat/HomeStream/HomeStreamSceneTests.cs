@@ -52,7 +52,7 @@ public sealed class HomeStreamSceneTests : IDisposable
         var coins = CoinPool.Ins!;
         Assert.Equal(CoinFlight.CoinCount, coins.CountActive(HomeStreamTemplates.CoinTemplate));
         var target = HomeCoinTargets.Ins!.coin!;
-        Vector2 counter = CounterTarget.WorldOf(HomeCoinTargets.HomeCoinCounter()!);
+        Vector2 counter = CounterTarget.WorldOf(HomeScene.HomeCoinCounter()!);
         Assert.Equal(counter, target.Transform.Position);
         // The counter sits in the top bar, above and left of the board's middle.
         Assert.True(counter.Y > 5f && counter.X < 0f, "counter at " + counter);

@@ -29,6 +29,8 @@ public sealed class OfflineEarnTests : IDisposable
 
         public decimal? IncomePerSecond => t._income;
 
+        public int EnemyId => -1;
+
         public bool IsBusy => t._busy;
 
         public void ShowOfflineEarning(long seconds, decimal income) =>

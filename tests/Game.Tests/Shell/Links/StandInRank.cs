@@ -18,6 +18,8 @@ public sealed class StandInRank : IRankInfo
 
     public decimal? IncomePerSecond { get; set; }
 
+    public int EnemyId { get; set; } = -1;
+
     /// <summary>Makes this the rank of <paramref name="engine"/>.</summary>
     public StandInRank On(Engine engine)
     {

@@ -1,0 +1,69 @@
+namespace HangarRush.Game.Tests.Architecture;
+
+/// <summary>
+/// Reaches outside the table that the game made before the table existed, as "from -> to". The list only
+/// shrinks: a new reach is fixed (an event, or an interface of the lower side that the scene builder
+/// connects), never added here. What is left: the home grid's combat places carry the shooting core's
+/// weapons; everyone plays sounds and music through the audio of the settings; the rank, the daily tasks,
+/// the rewards and the battle read and pay the game state's coins and diamonds.
+/// </summary>
+public static class KnownReaches
+{
+    public static readonly string[] List =
+    {
+        "HangarRush.Game.Battle.BattleProfile -> HangarRush.Game.Home.CurrencyController",
+        "HangarRush.Game.Battle.BattleProfile -> HangarRush.Game.Home.GameData",
+        "HangarRush.Game.Battle.BattleSave -> HangarRush.Game.Home.GameData",
+        "HangarRush.Game.Battle.Boss -> HangarRush.Game.Home.UIRandomMove",
+        "HangarRush.Game.Battle.BossTemplates -> HangarRush.Game.Home.UIRandomMove",
+        "HangarRush.Game.Battle.BuyStrengthDialog -> Vantor.Utils",
+        "HangarRush.Game.Battle.ChoosePlaneDialog -> Vantor.Utils",
+        "HangarRush.Game.Battle.GameManager -> Vantor.Utils",
+        "HangarRush.Game.Battle.LuckyPrizeDialog -> Vantor.Utils",
+        "HangarRush.Game.Battle.OverDialog -> Vantor.Utils",
+        "HangarRush.Game.Battle.UITopScore -> Vantor.Utils",
+        "HangarRush.Game.Foundation.LangItem -> HangarRush.Game.Shell.GameMaster",
+        "HangarRush.Game.Home.AirPlane -> HangarRush.Game.Combat.ISpeedBoostPlane",
+        "HangarRush.Game.Home.DisplayPlane -> HangarRush.Game.Combat.BulletPool",
+        "HangarRush.Game.Home.DisplayPlane -> HangarRush.Game.Combat.ScenePool",
+        "HangarRush.Game.Home.DisplayPlane -> HangarRush.Game.Combat.TraceBullet",
+        "HangarRush.Game.Home.DisplayPlane -> HangarRush.Game.Combat.WeaponController",
+        "HangarRush.Game.Home.DisplayPlane -> HangarRush.Game.Combat.WeaponTemplates",
+        "HangarRush.Game.Home.EarningsController -> HangarRush.Game.Progression.FiveRate",
+        "HangarRush.Game.Home.FlyerDialog -> HangarRush.Game.Progression.FiveRate",
+        "HangarRush.Game.Home.GridTemplates -> HangarRush.Game.Combat.WeaponController",
+        "HangarRush.Game.Home.HomeController -> HangarRush.Game.Progression.Music",
+        "HangarRush.Game.Home.HomeController -> HangarRush.Game.Progression.SettingDialog",
+        "HangarRush.Game.Home.HomeDialogKit -> HangarRush.Game.Progression.AutoAudioBtn",
+        "HangarRush.Game.Home.HomeFeatureButton -> HangarRush.Game.Progression.AutoAudioBtn",
+        "HangarRush.Game.Home.HomeSounds -> HangarRush.Game.Progression.Sound",
+        "HangarRush.Game.Home.MainBaseDialog -> HangarRush.Game.Progression.AutoAudioBtn",
+        "HangarRush.Game.Home.MainBaseDialog -> HangarRush.Game.Progression.DailyButtons",
+        "HangarRush.Game.Home.MainBaseDialog -> HangarRush.Game.Progression.RankDisplay",
+        "HangarRush.Game.Home.MainBaseDialog -> HangarRush.Game.Progression.RankManager",
+        "HangarRush.Game.Home.OfflineEarning -> HangarRush.Game.Progression.AutoAudioBtn",
+        "HangarRush.Game.Home.PackButton -> HangarRush.Game.Progression.AutoAudioBtn",
+        "HangarRush.Game.Home.ParkingPlace -> HangarRush.Game.Combat.WeaponController",
+        "HangarRush.Game.Home.SpeedX2Controller -> HangarRush.Game.Combat.ISpeedBoostSource",
+        "HangarRush.Game.Progression.AchievementItem -> HangarRush.Game.Home.GameData",
+        "HangarRush.Game.Progression.AchievementItem -> Vantor.Utils",
+        "HangarRush.Game.Progression.CareerDialog -> HangarRush.Game.Home.GameData",
+        "HangarRush.Game.Progression.CareerDialog -> HangarRush.Game.Home.PlaneSprite",
+        "HangarRush.Game.Progression.CareerDialog -> Vantor.Utils",
+        "HangarRush.Game.Progression.MusicButton -> HangarRush.Game.Home.GameData",
+        "HangarRush.Game.Progression.MusicButton -> HangarRush.Game.Home.ParkingManager",
+        "HangarRush.Game.Progression.RankCombatDialog -> HangarRush.Game.Home.GameData",
+        "HangarRush.Game.Progression.RankCombatDialog -> Vantor.Utils",
+        "HangarRush.Game.Progression.RankIcon -> HangarRush.Game.Home.PlaneSprite",
+        "HangarRush.Game.Progression.RankManager -> HangarRush.Game.Home.CurrencyController",
+        "HangarRush.Game.Progression.RankManager -> HangarRush.Game.Home.GameData",
+        "HangarRush.Game.Progression.RankManager -> HangarRush.Game.Home.HomeController",
+        "HangarRush.Game.Progression.RankManager -> Vantor.Utils",
+        "HangarRush.Game.Progression.RewardPay -> HangarRush.Game.Home.CurrencyController",
+        "HangarRush.Game.Progression.RewardPay -> HangarRush.Game.Home.GameData",
+        "HangarRush.Game.Progression.SimpleMap -> HangarRush.Game.Home.GameData",
+        "HangarRush.Game.Progression.TaskItem -> Vantor.Utils",
+        "HangarRush.Game.Shell.ContentCheck -> HangarRush.Game.Home.PlaneSprite",
+        "HangarRush.Game.Shell.GameMaster -> HangarRush.Game.Home.GameData",
+    };
+}
