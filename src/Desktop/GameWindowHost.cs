@@ -167,7 +167,7 @@ public sealed partial class GameWindowHost : Microsoft.Xna.Framework.Game
         _pointer.Next(_frame, mouse.LeftButton == ButtonState.Pressed, new NVector2(mouse.X, mouse.Y), _box, out bool down, out NVector2 at);
         ReadWindowKeys();
         TrackPlacement(gameTime.ElapsedGameTime.TotalSeconds);
-        SteerKeyFeed.Feed(_engine, Keyboard.GetState(), IsActive);
+        SteerKeyFeed.Feed(_engine, _keys, _pad, IsActive);
 
         // While paused nothing of the game runs; the pause screen waits for a key, a button or a click.
         try

@@ -4,10 +4,11 @@ using HangarRush.Platform;
 
 namespace HangarRush.Desktop;
 
-/// <summary>Hands the held arrow keys and W, A, S, D to the engine's steering keys each frame.</summary>
+/// <summary>Hands the held arrow keys, W, A, S, D, the gamepad's d-pad and its left stick to the engine's
+/// steering keys each frame.</summary>
 internal static class SteerKeyFeed
 {
-    public static void Feed(Engine engine, KeyboardState keys, bool focused)
+    public static void Feed(Engine engine, KeyFeed keys, GamepadFeed pad, bool focused)
     {
         var steer = engine.System<SteerKeys>();
         if (!focused)
@@ -15,9 +16,10 @@ internal static class SteerKeyFeed
             steer.ReleaseAll();
             return;
         }
-        steer.Set(SteerKey.Left, keys.IsKeyDown(Keys.Left) || keys.IsKeyDown(Keys.A));
-        steer.Set(SteerKey.Right, keys.IsKeyDown(Keys.Right) || keys.IsKeyDown(Keys.D));
-        steer.Set(SteerKey.Up, keys.IsKeyDown(Keys.Up) || keys.IsKeyDown(Keys.W));
-        steer.Set(SteerKey.Down, keys.IsKeyDown(Keys.Down) || keys.IsKeyDown(Keys.S));
+        var stick = pad.Stick;
+        steer.Set(SteerKey.Left, keys.IsDown(Keys.Left) || keys.IsDown(Keys.A) || pad.IsDown(PadButton.Left) || stick.X < -GamepadFeed.StickDeadZone);
+        steer.Set(SteerKey.Right, keys.IsDown(Keys.Right) || keys.IsDown(Keys.D) || pad.IsDown(PadButton.Right) || stick.X > GamepadFeed.StickDeadZone);
+        steer.Set(SteerKey.Up, keys.IsDown(Keys.Up) || keys.IsDown(Keys.W) || pad.IsDown(PadButton.Up) || stick.Y > GamepadFeed.StickDeadZone);
+        steer.Set(SteerKey.Down, keys.IsDown(Keys.Down) || keys.IsDown(Keys.S) || pad.IsDown(PadButton.Down) || stick.Y < -GamepadFeed.StickDeadZone);
     }
 }

@@ -78,6 +78,35 @@ public sealed class ControlMapTests : IDisposable
         Assert.Empty(r.Press);
     }
 
+    [Theory]
+    [InlineData("Left", SteerKey.Left)]
+    [InlineData("A", SteerKey.Left)]
+    [InlineData("PadLeft", SteerKey.Left)]
+    [InlineData("D", SteerKey.Right)]
+    [InlineData("PadRight", SteerKey.Right)]
+    [InlineData("W", SteerKey.Up)]
+    [InlineData("PadUp", SteerKey.Up)]
+    [InlineData("Down", SteerKey.Down)]
+    [InlineData("PadDown", SteerKey.Down)]
+    public void HeldKeysAndPadButtonsSteerTheBattlePlaneWhileTheWindowHasTheFocus(string key, SteerKey expected)
+    {
+        Assert.True(ScriptedKey.TryParse(key + "@0", out var k));
+        var script = new List<ScriptedKey> { k };
+        var keys = new KeyFeed(script);
+        var pad = new GamepadFeed(script);
+        using var engine = new Engine();
+        var steer = engine.System<SteerKeys>();
+        for (int frame = 0; frame < ScriptedKey.HeldFrames; frame++)
+        {
+            keys.Next(frame, default);
+            pad.Next(frame, default);
+            SteerKeyFeed.Feed(engine, keys, pad, focused: true);
+            foreach (var s in Enum.GetValues<SteerKey>()) Assert.Equal(s == expected, steer.IsHeld(s));
+        }
+        SteerKeyFeed.Feed(engine, keys, pad, focused: false);
+        Assert.False(steer.AnyHeld);
+    }
+
     private static void RequireDisplay()
     {
         bool hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));

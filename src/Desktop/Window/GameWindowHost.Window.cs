@@ -34,6 +34,7 @@ public sealed partial class GameWindowHost
     private void ChooseStartSize()
     {
         _keys = new KeyFeed(_options.Keys);
+        _pad = new GamepadFeed(_options.Keys);
         _remembered = _options.SizeGiven ? null : WindowPlacement.Load(_dataDir);
         int w = _options.Width, h = _options.Height;
         if (_remembered != null)
@@ -75,6 +76,7 @@ public sealed partial class GameWindowHost
     private void ReadWindowKeys()
     {
         _keys.Next(_frame, Keyboard.GetState());
+        _pad.Next(_frame, GamePad.GetState(PlayerIndex.One));
         if (_fullscreenAtStart && _drewFirstFrame)
         {
             _fullscreenAtStart = false;
@@ -177,8 +179,6 @@ public sealed partial class GameWindowHost
     private bool ReadControls(bool down, NVector2 at)
     {
         var input = _engine!.Input;
-        _pad ??= new GamepadFeed(_options.Keys);
-        _pad.Next(_frame, GamePad.GetState(PlayerIndex.One));
         if (IsHostPaused)
         {
             bool click = down && !_pointerWasDown;

@@ -120,6 +120,7 @@ public static class PlayScene
         var canvas = UIFactory.CreateCanvas("Canvas");
         var menu = canvas.GameObject.AddComponent<ModMenu>();
         parts.Menu = menu;
+        canvas.GameObject.AddComponent<ShortcutKeys>(); // M switches the sound here too
         var hud = BattleHud.Build(canvas.Transform, game, engine);
         parts.Hud = hud;
         hud.Hp.player = player;
