@@ -53,9 +53,10 @@ public sealed class DesktopNativePlugin : INativePlugin
         config["SupportPay"] = true;
         config["SupportQuit"] = true;
         config["SupportReview"] = false;
-        config["UseTessel"] = false;
+        // The desktop's accounts are the game's own account service (on the back end).
+        config["UseTessel"] = true;
         config["IsHalden"] = false;
-        config["TesselAppID"] = "";
+        config["TesselAppID"] = AppKey;
         return config;
     }
 

@@ -25,7 +25,8 @@ public sealed class DesktopPluginTests : IDisposable
         Assert.True(config["SupportQuit"].OptBool(false));
         // Payments go through the test payment sheet.
         Assert.True(config["SupportPay"].OptBool(false));
-        foreach (string off in new[] { "CanAutoLogin", "SupportReview", "UseTessel", "IsHalden" })
+        Assert.True(config["UseTessel"].OptBool(false));
+        foreach (string off in new[] { "CanAutoLogin", "SupportReview", "IsHalden" })
             Assert.False(config[off].OptBool(true), off);
         Assert.True(answer.ContainsKey("LoginData"));
         Assert.Null(answer["LoginData"].OptObject(null));

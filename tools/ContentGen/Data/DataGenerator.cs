@@ -28,6 +28,7 @@ public sealed class DataGenerator : IContentGenerator
         interfaceTexts.AddRange(BossTexts.All());
         var codeTexts = new List<TextEntry>(ClientScriptTexts.All());
         codeTexts.AddRange(ControlTexts.All());
+        codeTexts.AddRange(AccountTexts.All());
         DictionaryWriter.Write(context, "UIPrefabText", interfaceTexts);
         DictionaryWriter.Write(context, "ClientScriptText", codeTexts);
         TextKeysDoc.Write(context, interfaceTexts, codeTexts);
