@@ -108,8 +108,6 @@ public sealed class DesktopHost : IGameHost, IDisposable
         // A test rig may run the desktop's services on a headless host; the window makes the desktop the host.
         if (!engine.HasHost) engine.AttachHost(host);
         engine.App.Quitting += host.Dispose;
-        NativePlugin.Current = plugin;
-        AnalyticsSdk.Current = analytics;
         Log.Info("[DesktopHost] host services installed; analytics go to " + analytics.FilePath);
         if (_showVideoAdAtStart)
         {
@@ -129,8 +127,6 @@ public sealed class DesktopHost : IGameHost, IDisposable
         Analytics.Dispose();
         Ads.Dispose();
         Web.Dispose();
-        if (ReferenceEquals(NativePlugin.Current, Plugin)) NativePlugin.Current = null;
-        if (ReferenceEquals(AnalyticsSdk.Current, Analytics)) AnalyticsSdk.Current = null;
     }
 
     private static (int Width, int Height) DisplaySize()

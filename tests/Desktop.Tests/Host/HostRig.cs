@@ -18,6 +18,9 @@ internal sealed class HostRig : IDisposable
         Engine = new Engine(FindContent());
         HeadlessHost = new HeadlessHost(Engine);
         Services = DesktopHost.Install(Engine, noVideo, DataDir, Launcher, () => (1920, 1080), () => Now);
+        // The game reaches the desktop's native layer and analytics through its engine's host.
+        HeadlessHost.Plugin = Services.Plugin;
+        HeadlessHost.Analytics = Services.Analytics;
         Plugin.SetCallback(Proxy);
     }
 

@@ -12,15 +12,13 @@ public sealed class ClientLifecycleTests : IDisposable
 
     public ClientLifecycleTests()
     {
-        NativePlugin.Current = _native;
-        AnalyticsSdk.Current = _native;
+        _fx.Host.Plugin = _native;
+        _fx.Host.Analytics = _native;
     }
 
     public void Dispose()
     {
         _fx.Dispose();
-        NativePlugin.Current = null;
-        AnalyticsSdk.Current = null;
     }
 
     private static NotificationInfo Daily() => new() { Message = "come back", Time = new NotificationTime { Hour = 8, Minute = 30 } };

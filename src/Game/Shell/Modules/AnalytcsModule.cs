@@ -45,7 +45,7 @@ public sealed class AnalytcsModule : BaseModule
     /// <summary>Starts an analytics session (at start-up and whenever the game comes back).</summary>
     public void OnStart()
     {
-        var sdk = AnalyticsSdk.Current;
+        var sdk = Engine.CurrentOrNull?.Host.Analytics;
         if (sdk == null) return;
         var native = Client.Ins?.Native;
         string appKey = native?.GetTDAppID() ?? "";
@@ -56,7 +56,7 @@ public sealed class AnalytcsModule : BaseModule
     /// <summary>Ends the analytics session (the game goes to the background).</summary>
     public void OnEnd()
     {
-        var sdk = AnalyticsSdk.Current;
+        var sdk = Engine.CurrentOrNull?.Host.Analytics;
         if (sdk == null) return;
         Guard(sdk.OnEnd, "end the session");
     }
@@ -65,7 +65,7 @@ public sealed class AnalytcsModule : BaseModule
     public void SetAccount(string id, string name)
     {
         LumoGameCenter.SetAccount(id ?? "", name ?? "");
-        var sdk = AnalyticsSdk.Current;
+        var sdk = Engine.CurrentOrNull?.Host.Analytics;
         if (sdk == null) return;
         Guard(() => sdk.SetAccount(id ?? "", name ?? ""), "set the account");
     }
@@ -78,7 +78,7 @@ public sealed class AnalytcsModule : BaseModule
             Log.Warning("[AnalytcsModule] an event without a name is not reported");
             return;
         }
-        var sdk = AnalyticsSdk.Current;
+        var sdk = Engine.CurrentOrNull?.Host.Analytics;
         if (sdk == null) return;
         IReadOnlyDictionary<string, object>? values = param == null ? null : ConvertParams(id, param);
         Guard(() => sdk.OnEvent(id, values), "report the event \"" + id + "\"");

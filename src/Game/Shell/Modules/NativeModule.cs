@@ -28,7 +28,7 @@ public sealed class NativeModule : BaseModule
     {
         get
         {
-            var plugin = NativePlugin.Current;
+            var plugin = Engine.CurrentOrNull?.Host.Plugin;
             if (plugin == null && !_warnedMissing)
             {
                 _warnedMissing = true;

@@ -30,7 +30,7 @@ public sealed class NativeBackPress : Component
         Log.Info("[NativeBackPress] the back key saves the game and quits");
         Engine.App.SetPaused(true);
         var native = Client.Ins?.Native;
-        if (native != null && NativePlugin.Current != null)
+        if (native != null && Engine.CurrentOrNull?.Host.Plugin != null)
         {
             native.Quit();
             return;

@@ -32,8 +32,6 @@ public sealed class HomeFixture : IDisposable
         Vantor.Utils.Random = new Random(7);
         NativeModule.ForgetDeviceId();
         SystemDeviceId.Source = () => "test-machine";
-        NativePlugin.Current = Plugin;
-        AnalyticsSdk.Current = Sdk;
         NewEngine();
     }
 
@@ -76,7 +74,7 @@ public sealed class HomeFixture : IDisposable
     private void NewEngine()
     {
         Engine = new Engine(ContentFolder.Path);
-        Host = new HeadlessHost(Engine);
+        Host = new HeadlessHost(Engine) { Plugin = Plugin, Analytics = Sdk };
         GameServices.Install(Engine, SaveStore);
     }
 
@@ -267,8 +265,6 @@ public sealed class HomeFixture : IDisposable
         AppDisplay.TargetFrameRate = 0;
         AppDisplay.KeepScreenAwake = false;
         TimeUtil.Clock = null;
-        NativePlugin.Current = null;
-        AnalyticsSdk.Current = null;
         SystemDeviceId.Source = null;
         NativeModule.ForgetDeviceId();
         Vantor.Utils.Random = new Random();

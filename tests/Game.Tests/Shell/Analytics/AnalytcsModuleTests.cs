@@ -124,7 +124,7 @@ public sealed class AnalytcsModuleTests : IDisposable
         client.Analytcs.SetAccount("player-7", "Ada");
         Assert.Equal(new[] { "end", "start  ", "account player-7 Ada" }, _fx.Sdk.Journal);
 
-        AnalyticsSdk.Current = new ThrowingSdk();
+        _fx.Host.Analytics = new ThrowingSdk();
         client.Analytcs.Event("签到", null, new Dictionary<string, object> { ["类型"] = "正常签到" });
         client.Analytcs.OnEnd();
         Assert.True(_fx.Logged(LogLevel.Error, "the analytics service failed to report the event \"签到\""));

@@ -16,8 +16,8 @@ public sealed class HostFixture : IDisposable
         Shell = new ShellFixture();
         NativeModule.ForgetDeviceId();
         SystemDeviceId.Source = () => "test-machine";
-        NativePlugin.Current = Plugin;
-        AnalyticsSdk.Current = Sdk;
+        Shell.Host.Plugin = Plugin;
+        Shell.Host.Analytics = Sdk;
     }
 
     public ShellFixture Shell { get; }
@@ -43,8 +43,6 @@ public sealed class HostFixture : IDisposable
     public void Dispose()
     {
         Shell.Dispose();
-        NativePlugin.Current = null;
-        AnalyticsSdk.Current = null;
         SystemDeviceId.Source = null;
         NativeModule.ForgetDeviceId();
         TimeUtil.Clock = null;

@@ -52,7 +52,7 @@ public sealed class NativeModuleTests : IDisposable
     [Fact]
     public void Without_a_native_layer_the_game_still_starts_and_calls_waiting_for_a_result_get_null()
     {
-        NativePlugin.Current = null;
+        _fx.Host.Plugin = null;
         var client = _fx.StartClient();
         Assert.True(client.Inited);
         Assert.True(_fx.Logged(LogLevel.Warning, "no native layer is installed"));
@@ -316,7 +316,7 @@ public sealed class NativeModuleTests : IDisposable
     [Fact]
     public void Without_a_native_layer_the_back_key_closes_the_game_itself()
     {
-        NativePlugin.Current = null;
+        _fx.Host.Plugin = null;
         _fx.StartClient();
         new GameObject("BackKey").AddComponent<NativeBackPress>();
         bool quitting = false;
