@@ -39,6 +39,12 @@ public static class BattleProfile
         set { if (Data != null) Data.PlayHelp = value; }
     }
 
+    public static bool ExploreHelp
+    {
+        get => Data?.ExploreHelp ?? false;
+        set { if (Data != null) Data.ExploreHelp = value; }
+    }
+
     public static bool CombatHelp => Data?.CombatHelp ?? false;
 
     public static bool MoveFollow => Data?.MoveFollow ?? true;

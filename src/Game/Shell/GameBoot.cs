@@ -77,6 +77,9 @@ public static class GameBoot
         GameMaster.EnsureCreated(engine);
         MainMenuUpdates.EnsureCreated(engine);
         HomeScene.Build(engine);
+        // The helps that open battles are shown on the home screen.
+        UnlockExplore.Register(engine);
+        ExploreHelp.Register(engine);
     }
 
     private static void BuildPlay(Engine engine)

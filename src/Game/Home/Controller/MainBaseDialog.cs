@@ -99,10 +99,55 @@ public sealed class MainBaseDialog : SingleUiBehaviour<MainBaseDialog>
         battleButton?.GameObject.SetActive(data != null && data.ExploreHelp);
     }
 
+    private float _unlockWait = -1f;
+    private bool _sawFirstRank;
+
     protected override void Update()
     {
-        if (battleButton != null && !battleButton.GameObject.ActiveSelf) RefreshBattleButton();
+        if (battleButton == null || battleButton.GameObject.ActiveSelf) return;
+        var data = GameData.Ins;
+        var rank = RankManager.Ins;
+        if (data == null || rank == null || data.ExploreHelp) return;
+        if (rank.RankLevel <= 1)
+        {
+            _sawFirstRank = true;
+            _unlockWait = -1f;
+            return;
+        }
+        if (!_sawFirstRank)
+        {
+            // Battles were open before this visit: the button is simply there.
+            RefreshBattleButton();
+            return;
+        }
+        // The rank has just opened battles: 2 s later, on a free screen, the button is unlocked with its help.
+        if (_unlockWait < 0f) _unlockWait = 2f;
+        _unlockWait -= Engine.Time.UnscaledDeltaTime;
+        var menu = ModMenu.Ins;
+        if (_unlockWait > 0f || menu == null || menu.TopGroup?.Find(TemplateName) == null) return;
+        _unlockWait = -1f;
+        data.ExploreHelp = true;
+        UnlockBattles(menu);
     }
+
+    // Kept apart from the per-frame check: its closure is made only when it runs.
+    private void UnlockBattles(ModMenu menu)
+    {
+        var target = BattleButtonScreenPosition();
+        if (menu.Overlay(new[] { "UI/AlphaBG", "UI/UnlockExplore" }, (Action)(() => OnBattleUnlocked(target)), target) == null) OnBattleUnlocked(target);
+    }
+
+    private void OnBattleUnlocked(Vector2 target)
+    {
+        battleButton?.GameObject.SetActive(true);
+        ModMenu.Ins?.Overlay(new[] { "UI/ExploreHelp" }, target);
+    }
+
+    /// <summary>Where the battle button sits from the upper right corner (reference pixels).</summary>
+    public static readonly Vector2 BattleButtonOffset = new(-140f, -770f);
+
+    /// <summary>Canvas position of the battle button's centre (shown or not).</summary>
+    public static Vector2 BattleButtonScreenPosition() => new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight) + BattleButtonOffset;
 
     public void ShowSellHint(bool show) => sellHint?.GameObject.SetActive(show);
 
@@ -227,7 +272,7 @@ public sealed class MainBaseDialog : SingleUiBehaviour<MainBaseDialog>
         var plate = UIFactory.Image(parent, "BattleButton");
         UISkin.Button(DialogButtonStyle.Red).ApplyTo(plate);
         // Right side, between the buttons under the diamond counter and the top of the grid.
-        plate.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-140f, -770f), new Vector2(220f, 180f));
+        plate.RectTransform.Place(new Vector2(1f, 1f), BattleButtonOffset, new Vector2(220f, 180f));
         var button = plate.GameObject.AddComponent<UIButton>();
         button.TargetGraphic = plate;
         plate.GameObject.AddComponent<UIButtonScale>();
