@@ -66,6 +66,7 @@ public sealed class HomeButtonsWindowTests : IDisposable
         { "SpeedX2", "915,1730", ",\"SpeedX2Help\":true", "UI/SpeedX2Dialog", "SpeedX2Dialog_Title" },
         { "SpeedX2First", "915,1730", "", "UI/SpeedX2Dialog", "SpeedX2Dialog_Title" },
         { "Shop", "830,420", "", "UI/ShopDialog", "ShopDialog_Title" },
+        { "SavingPot", "830,590", "", "UI/SavingPotDialog", "SavingPotDialog_Title" },
     };
 
     [SkippableTheory]

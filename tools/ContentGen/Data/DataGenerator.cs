@@ -26,6 +26,7 @@ public sealed class DataGenerator : IContentGenerator
         var interfaceTexts = new List<TextEntry>(UIPrefabTexts.All());
         interfaceTexts.AddRange(DailyTexts.All());
         interfaceTexts.AddRange(BossTexts.All());
+        interfaceTexts.AddRange(HomeFeatureTexts.All());
         var codeTexts = new List<TextEntry>(ClientScriptTexts.All());
         codeTexts.AddRange(ControlTexts.All());
         codeTexts.AddRange(AccountTexts.All());

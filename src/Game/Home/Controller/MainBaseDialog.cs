@@ -258,6 +258,7 @@ public sealed class MainBaseDialog : SingleUiBehaviour<MainBaseDialog>
         screen.autoMergeButton = AutoMergeButton.Create(root.Transform);
         screen.speedButton = SpeedButton.Create(root.Transform);
         screen.shopButton = ShopButton.Create(root.Transform);
+        SavingPotButton.Create(root.Transform);
         screen.speedX2Buff = MainBuff.Create(root.Transform, "SpeedX2Buff", "icon_speed", UISkin.Orange, HomeLayout.SpeedBuff);
         screen.battleButton = BattleButton(root.Transform);
 

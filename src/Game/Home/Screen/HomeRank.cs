@@ -1,4 +1,3 @@
-using HangarRush.Game.Foundation;
 using HangarRush.Game.Shell;
 namespace HangarRush.Game.Home;
 
@@ -9,12 +8,5 @@ public static class HomeRank
     public static int Level => IRankInfo.Current?.RankLevel ?? 1;
 
     /// <summary>Coins per second the current rank pays (its offline earnings), 0 without a rank row.</summary>
-    public static decimal IncomePerSecond
-    {
-        get
-        {
-            var tables = GameConfigLoader.Ins;
-            return tables != null && tables.RankData.TryGetValue(Level, out var row) ? row.OfflineEarning : 0m;
-        }
-    }
+    public static decimal IncomePerSecond => IRankInfo.Current?.IncomePerSecond ?? 0m;
 }

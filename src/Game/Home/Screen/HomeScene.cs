@@ -110,6 +110,9 @@ public static class HomeScene
         AutoMerge.Create(); // equal planes merge by themselves while a bought run lasts
         DailyTask.EnsureCreated(engine); // daily tasks and achievements, counted from the bus
         GiftBoxController.Create(); // a gift box every ten seconds, and the flyer crossing the sky
+        SavingPot.Create(); // the coins of raiders that got through, paid out from its dialog
+        var coinTargets = HomeCoinTargets.Ins;
+        if (coinTargets?.savingPot != null) coinTargets.savingPot.Find = SavingPotButton.FindRect;
         new GameObject("BackKey").AddComponent<NativeBackPress>(); // Esc on the bare home screen saves and quits
         Log.Info("[HomeScene] home scene built");
     }

@@ -112,6 +112,8 @@ public sealed class HomeStreamPayoutTests : IDisposable
     public void Without_a_saving_pot_button_a_crossing_still_pays_and_no_coin_flies()
     {
         _f = new StreamFixture();
+        // A home screen without the saving pot's button.
+        HomeCoinTargets.Ins!.savingPot!.Find = null;
         Assert.Null(HomeCoinTargets.Ins!.SavingPotTarget());
         _f.Place(1, new Vector2(0f, -6.2f));
         for (int i = 0; i < 60 && _f.SavingPot.Count == 0; i++) _f.RunFrames(1);

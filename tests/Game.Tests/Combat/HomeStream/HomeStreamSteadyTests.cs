@@ -46,6 +46,9 @@ public sealed class HomeStreamSteadyTests : IDisposable
         counter.DestroySelf();
         // The rank bar writes its "kills/needed" text on every kill too: the same cost, the rank's, not the stream's.
         if (RankDisplay.Current != null) GameObject.Destroy(RankDisplay.Current.GameObject);
+        // The saving pot writes its amount on every crossing and, full, opens its dialog: the pot's cost, not the stream's.
+        if (SavingPot.Ins != null) GameObject.Destroy(SavingPot.Ins.GameObject);
+        if (SavingPotButton.Current != null) GameObject.Destroy(SavingPotButton.Current.GameObject);
         _f.RunFrames(1);
         decimal coins = _f.Data.GetTotalCoin();
 

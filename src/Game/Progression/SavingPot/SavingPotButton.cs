@@ -1,0 +1,75 @@
+using System.Numerics;
+
+using HangarRush.Game.Foundation;
+using HangarRush.Game.Home;
+namespace HangarRush.Game.Progression;
+
+/// <summary>The saving pot's home button: the coins in it on its caption, and a glow while it is full.</summary>
+public sealed class SavingPotButton : Component
+{
+    private static SavingPotButton? _current;
+
+    public HomeFeatureButton View { get; private set; } = null!;
+
+    /// <summary>The glow shown while the pot is full.</summary>
+    public GameObject? btnEffect;
+
+    /// <summary>The coins in the pot.</summary>
+    public UIText? amountText;
+
+    private long _shown = -1;
+
+    public static SavingPotButton? Current => _current != null && !_current.IsDestroyed ? _current : null;
+
+    /// <summary>Where the coins of a raider that got through fly: this button while it is on screen.</summary>
+    public static UIRect? FindRect() => Current?.View.Plate.RectTransform;
+
+    protected override void OnEnable()
+    {
+        _current = this;
+        Refresh();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(_current, this)) _current = null;
+    }
+
+    /// <summary>Shows the pot's amount and whether it is full.</summary>
+    public void Refresh()
+    {
+        var pot = SavingPot.Ins;
+        long amount = pot?.NowAmount ?? 0;
+        bool full = pot?.IsFull ?? false;
+        if (btnEffect != null && btnEffect.ActiveSelf != full) btnEffect.SetActive(full);
+        if (amountText == null || amount == _shown) return;
+        _shown = amount;
+        Vantor.Utils.FormatCoin(amountText, amount, 2);
+    }
+
+    public static SavingPotButton Create(Transform screen)
+    {
+        var view = HomeFeatureButton.Create(screen, "SavingPot", new Vector2(1f, 1f), HomeLayout.SavingPotButton, DialogButtonStyle.Purple,
+            "icon_pot", UISkin.Purple, "MainBaseDialog_SavingPot", static () => SavingPotDialog.Show());
+        var glow = UIFactory.Image(view.Plate.Transform, "Glow", UIShapes.Circle, new Color(1f, 0.85f, 0.3f, 0.55f));
+        glow.RaycastTarget = false;
+        glow.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 200f));
+        glow.Transform.SetAsFirstSibling();
+        var pulse = glow.GameObject.AddComponent<TweenAnimation>();
+        pulse.kind = TweenAnimationKind.Scale;
+        pulse.from = new Vector2(0.9f, 0.9f);
+        pulse.to = new Vector2(1.15f, 1.15f);
+        pulse.duration = 0.6f;
+        pulse.ease = Ease.InOutSine;
+        pulse.loops = -1;
+        pulse.loopType = LoopType.Yoyo;
+        pulse.playOnEnable = true;
+        glow.GameObject.SetActive(false);
+        var b = view.GameObject.AddComponent<SavingPotButton>();
+        b.View = view;
+        b.btnEffect = glow.GameObject;
+        // The amount stands in the caption's place.
+        b.amountText = view.Caption;
+        return b;
+    }
+}
