@@ -19,7 +19,7 @@ public static class HomeFeatureTemplates
         Add(t, FreeUpgrade.TemplateName, FreeUpgrade.Build);
         Add(t, NoMoneyDialog.TemplateName, NoMoneyDialog.Build);
         Add(t, ShopDialog.TemplateName, ShopDialog.Build);
-        Add(t, Progression.SavingPotDialog.TemplateName, Progression.SavingPotDialog.Build);
+        Add(t, SavingPotDialog.TemplateName, SavingPotDialog.Build);
     }
 
     private static void Add(TemplateRegistry t, string name, Func<Transform?, GameObject> build)

@@ -99,6 +99,7 @@ public static class HomeScene
         // What the features read of each other: the rank (raiders, income, offline offer), whether the home
         // screen is free (offers that wait for it) and the grid's combat power (the rank dialog).
         engine.Singletons.Register<IRankInfo>(rank);
+        engine.Singletons.Register<IRankSteps>(rank);
         engine.Singletons.Register<IHomeScreenState>(home);
         engine.Singletons.Register<ICombatPower>(grid);
         engine.Singletons.Register<IOfflineOfferView>(earnings);

@@ -15,7 +15,7 @@ namespace HangarRush.Game.Progression;
 /// to it. The current rank's row sets the raid enemies, the income and the saving pot's size. The rank,
 /// the highest rank and the progress are stored under "RankLevel", "RealRankLevel" and "RankProgress".
 /// </summary>
-public sealed class RankManager : Singleton<RankManager>, IRankInfo
+public sealed class RankManager : Singleton<RankManager>, IRankInfo, IRankSteps
 {
     public const string ObjectName = "RankManager";
     public const string RankLevelKey = "RankLevel";
@@ -452,6 +452,12 @@ public sealed class RankManager : Singleton<RankManager>, IRankInfo
     private void OnRaiderKilled(RaiderKill kill) => AddProgress(kill.Boosted ? 2 : 1);
 
     RankData? IRankInfo.CurrentRank => NowRankData;
+
+    void IRankSteps.StepDown()
+    {
+        LowerLevel();
+        SetRankInfo();
+    }
 
     decimal? IRankInfo.IncomePerSecond => NowRankData.OfflineEarning;
 

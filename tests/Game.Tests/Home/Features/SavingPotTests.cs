@@ -2,9 +2,8 @@ using HangarRush.Game.Foundation;
 using HangarRush.Game.Home;
 using HangarRush.Game.Progression;
 using HangarRush.Game.Shell;
-using HangarRush.Game.Tests.Home.Features;
 using HangarRush.Game.Tests.Home.Screen;
-namespace HangarRush.Game.Tests.Progression.SavingPot;
+namespace HangarRush.Game.Tests.Home.Features;
 
 /// <summary>The saving pot on the home scene: raiders that get through fill it to its cap, it offers itself
 /// once when full, and its dialog pays it out once.</summary>
@@ -16,12 +15,12 @@ public sealed class SavingPotTests : IDisposable
 
     public void Dispose() => _f.Dispose();
 
-    private Game.Progression.SavingPot Pot => Game.Progression.SavingPot.Ins!;
+    private Game.Home.SavingPot Pot => Game.Home.SavingPot.Ins!;
 
     private void Start(long amount, long cap, int rank = 1, int diamonds = 0)
     {
-        SecurePrefs.SetLong(Game.Progression.SavingPot.NowAmountKey, amount);
-        SecurePrefs.SetLong(Game.Progression.SavingPot.UpperLimitKey, cap);
+        SecurePrefs.SetLong(Game.Home.SavingPot.NowAmountKey, amount);
+        SecurePrefs.SetLong(Game.Home.SavingPot.UpperLimitKey, cap);
         SecurePrefs.SetInt(RankManager.RankLevelKey, rank);
         SecurePrefs.SetInt(RankManager.RealRankLevelKey, rank);
         if (diamonds > 0) SecurePrefs.SetInt("TotalRuby", diamonds);
@@ -62,8 +61,8 @@ public sealed class SavingPotTests : IDisposable
 
         // The pot is kept across a restart.
         _f.Restart();
-        Assert.Equal(1000, Game.Progression.SavingPot.Ins!.NowAmount);
-        Assert.Equal(1000, Game.Progression.SavingPot.Ins.UpperLimit);
+        Assert.Equal(1000, Game.Home.SavingPot.Ins!.NowAmount);
+        Assert.Equal(1000, Game.Home.SavingPot.Ins.UpperLimit);
     }
 
     [Theory]
@@ -88,7 +87,7 @@ public sealed class SavingPotTests : IDisposable
         Assert.Equal(button == "Demotion" ? 2 : 3, RankManager.Ins!.RankLevel);
         // The capacity is the one of the rank the pot was emptied at (the step down comes after).
         Assert.Equal(RankManager.Ins.GetRankData(3)!.Bank, Pot.UpperLimit);
-        Assert.Equal(0, SecurePrefs.GetLong(Game.Progression.SavingPot.NowAmountKey, -1));
+        Assert.Equal(0, SecurePrefs.GetLong(Game.Home.SavingPot.NowAmountKey, -1));
         _f.Run(1.2f);
         Assert.Equal(0, _f.OpenDialogs());
 

@@ -1,8 +1,7 @@
 using System.Numerics;
 
 using HangarRush.Game.Foundation;
-using HangarRush.Game.Home;
-namespace HangarRush.Game.Progression;
+namespace HangarRush.Game.Home;
 
 /// <summary>The saving pot's home button: the coins in it on its caption, and a glow while it is full.</summary>
 public sealed class SavingPotButton : Component

@@ -2,9 +2,8 @@ using System.Collections;
 using System.Globalization;
 
 using HangarRush.Game.Foundation;
-using HangarRush.Game.Home;
 using HangarRush.Game.Shell;
-namespace HangarRush.Game.Progression;
+namespace HangarRush.Game.Home;
 
 /// <summary>
 /// The saving pot of the home scene: the coins of every raider that gets past the runway drop into it, up
@@ -86,7 +85,7 @@ public sealed class SavingPot : Singleton<SavingPot>
         SecurePrefs.SetLong(NowAmountKey, NowAmount);
     }
 
-    private void OnRaiderCrossed(RaiderCrossing crossing) => AddMoney(RankManager.Ins?.NowRankData.Profit ?? 0);
+    private void OnRaiderCrossed(RaiderCrossing crossing) => AddMoney(IRankInfo.Current?.CurrentRank?.Profit ?? 0);
 
     /// <summary>Drops <paramref name="add"/> coins into the pot, never past its capacity.</summary>
     public void AddMoney(long add)
@@ -133,13 +132,13 @@ public sealed class SavingPot : Singleton<SavingPot>
         decimal paid = NowAmount * (isDouble ? 2m : 1m);
         if (paid > 0m) GameData.Ins?.AddCoin(paid);
         NowAmount = 0;
-        _upperLimit = RankManager.Ins?.NowRankData.Bank ?? _upperLimit;
+        _upperLimit = IRankInfo.Current?.CurrentRank?.Bank ?? _upperLimit;
         var data = GameData.Ins;
         if (data != null) data.AlreadyShowSavingDialog = false;
         SavingPotButton.Current?.Refresh();
         SaveData();
         SaveCoordinator.SaveNow("the saving pot's payout");
-        StatEvent.TakeSavingPot.Trigger(StatParam.RankLevel, (RankManager.Ins?.RankLevel ?? 1).ToString(CultureInfo.InvariantCulture));
+        StatEvent.TakeSavingPot.Trigger(StatParam.RankLevel, (IRankInfo.Current?.RankLevel ?? 1).ToString(CultureInfo.InvariantCulture));
         Log.Info("[SavingPot] paid out " + paid.ToString(CultureInfo.InvariantCulture) + " coins");
         return paid;
     }

@@ -3,9 +3,8 @@ using System.Globalization;
 using System.Numerics;
 
 using HangarRush.Game.Foundation;
-using HangarRush.Game.Home;
 using HangarRush.Game.Shell;
-namespace HangarRush.Game.Progression;
+namespace HangarRush.Game.Home;
 
 /// <summary>
 /// The saving pot's dialog ("UI/SavingPotDialog" over "UI/AlphaBG"): the coins in the pot and how full it is,
@@ -91,7 +90,7 @@ public sealed class SavingPotDialog : UIBehaviour
             progressImg.Value = Math.Clamp(pot.Ratio, 0f, 1f);
             progressImg.SetText(Vantor.Utils.FormatCoin(pot.NowAmount, 2) + " / " + Vantor.Utils.FormatCoin(pot.UpperLimit, 2));
         }
-        double2Btn?.GameObject.SetActive(pot.Ratio >= 1f && (RankManager.Ins?.RankLevel ?? 1) > 1);
+        double2Btn?.GameObject.SetActive(pot.Ratio >= 1f && (IRankInfo.Current?.RankLevel ?? 1) > 1);
     }
 
     private static bool Empty()
@@ -138,9 +137,7 @@ public sealed class SavingPotDialog : UIBehaviour
         pot.TakeOut(isDouble);
         if (demote)
         {
-            var rank = RankManager.Ins;
-            rank?.LowerLevel();
-            rank?.SetRankInfo();
+            IRankSteps.Current?.StepDown();
         }
         Refresh();
         HomeSounds.Play(HomeSounds.Goal);
