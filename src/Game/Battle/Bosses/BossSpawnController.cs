@@ -10,7 +10,7 @@ namespace HangarRush.Game.Battle;
 /// sound) and, 2.5 s later, the boss of the row at (0, 5) turned to face down. A battle gets at most one boss.
 /// One per battle scene, reached through <see cref="Singleton{T}.Ins"/>.
 /// </summary>
-public sealed class BossSpawnController : Singleton<BossSpawnController>
+public sealed class BossSpawnController : Singleton<BossSpawnController>, IBossSpawner
 {
     /// <summary>Seconds from the warning to the boss.</summary>
     public const float ArrivalDelay = 2.5f;
@@ -62,9 +62,11 @@ public sealed class BossSpawnController : Singleton<BossSpawnController>
 
     /// <summary>True when the level being played has a boss, whose arrival then starts (once per battle);
     /// false when it has none, and the battle ends after its waves.</summary>
-    public bool NeedSpawnBoss()
+    public bool NeedSpawnBoss() => NeedSpawnBoss(battle?.ChallengeLevel ?? -1);
+
+    /// <summary>The same for the level the battle controller names.</summary>
+    public bool NeedSpawnBoss(int level)
     {
-        int level = battle?.ChallengeLevel ?? -1;
         var tables = GameConfigLoader.Ins;
         if (tables == null || !tables.BossDatasConfig.TryGetValue(level, out var row)) return false;
         bossData = row;

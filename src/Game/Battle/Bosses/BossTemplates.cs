@@ -190,6 +190,8 @@ public static class BossTemplates
     {
         var red = new Color(1f, 0.2f, 0.3f);
         var beam = new GameObject("Laser", unit) { Layer = CombatLayers.EnemyBullet };
+        // A body of its own: what the beam touches is the beam's business, not a ram into the boss's body.
+        beam.AddComponent<ContactBody>();
         var core = beam.AddComponent<SpriteRenderer>();
         core.Sprite = BulletArt.Get(engine, "boss_laser", 110, 256, new Vector2(0.5f, 1f), red);
         core.DrawMode = SpriteDrawMode.Tiled;
