@@ -25,8 +25,8 @@ public sealed class BattleFixture : IDisposable
     public Player Plane => Player.Ins ?? throw new InvalidOperationException("no battle plane");
 
     /// <summary>A player who finished the guide and reached the second rank (battles are open).</summary>
-    public static string Veteran(int playLevel = 1, int energy = 30, bool helpsSeen = true) =>
-        "{\"TotalCoin\":\"100000\",\"unlocked_plane\":3,\"CombatHelp3\":true,\"RankHelp1\":true,\"RankHelp2\":true,\"MergePlaneHelp\":true," +
+    public static string Veteran(int playLevel = 1, int energy = 30, bool helpsSeen = true, int plane = 0) =>
+        "{\"TotalCoin\":\"100000\",\"unlocked_plane\":" + Math.Max(3, plane) + (plane > 0 ? ",\"UsingPlane\":" + plane : "") + ",\"CombatHelp3\":true,\"RankHelp1\":true,\"RankHelp2\":true,\"MergePlaneHelp\":true," +
         "\"ExploreHelp\":true,\"PlayLevel\":" + playLevel + ",\"RestStrengthCount\":" + energy +
         (helpsSeen ? ",\"PlayHelp\":true,\"GameHelp\":true,\"CombatHelp\":true" : "") + "}";
 

@@ -119,7 +119,8 @@ public sealed class BattleRulesTests : IDisposable
     [Fact]
     public void A_first_win_of_a_boss_level_runs_the_bonus_stage_and_a_replayed_win_does_not()
     {
-        StartLevel(BattleFixture.Veteran(playLevel: 5), steps: 0);
+        // A plane that can beat the level's boss.
+        StartLevel(BattleFixture.Veteran(playLevel: 5, plane: 8), steps: 0);
         Assert.Equal(5, _f.Game.challengeLevel);
         Assert.True(_f.Fight(() => _f.Game.ResultShown, 400f));
         Assert.True(_f.Game.hasGenerateBonus);

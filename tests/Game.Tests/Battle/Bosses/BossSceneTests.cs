@@ -14,7 +14,7 @@ public sealed class BossSceneTests : IDisposable
     /// <summary>A player past the guide whose newest level is <paramref name="level"/>, flying plane <paramref name="plane"/>.</summary>
     private static string Pilot(int level, int plane) =>
         "{\"TotalCoin\":\"100000\",\"unlocked_plane\":" + plane + ",\"UsingPlane\":" + plane + ",\"CombatHelp3\":true,\"RankHelp1\":true,\"RankHelp2\":true," +
-        "\"MergePlaneHelp\":true,\"ExploreHelp\":true,\"PlayLevel\":" + level + ",\"RestStrength\":30,\"PlayHelp\":true,\"GameHelp\":true,\"CombatHelp\":true}";
+        "\"MergePlaneHelp\":true,\"ExploreHelp\":true,\"PlayLevel\":" + level + ",\"RestStrengthCount\":30,\"PlayHelp\":true,\"GameHelp\":true,\"CombatHelp\":true}";
 
     private BossSpawnController Bosses => BossSpawnController.Ins ?? throw new InvalidOperationException("the battle scene has no boss controller");
 
