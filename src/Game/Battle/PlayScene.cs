@@ -144,7 +144,7 @@ public static class PlayScene
         if (data != null) player.DisPlayPlane(data);
         LevelDisPlayDialog.Show();
         player.CheckHelp(BattleProfile.GameHelp);
-        BossFight.Connect(engine, parts); // boss levels end with their boss
+        BossFight.Connect(engine, game, player, drops, sounds); // boss levels end with their boss
         Log.Info("[PlayScene] battle scene built");
         return parts;
     }

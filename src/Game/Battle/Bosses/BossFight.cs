@@ -1,3 +1,5 @@
+using HangarRush.Game.Combat;
+
 namespace HangarRush.Game.Battle;
 
 /// <summary>
@@ -6,15 +8,15 @@ namespace HangarRush.Game.Battle;
 /// </summary>
 public static class BossFight
 {
-    /// <summary>Connects the boss fight to the scene the battle builder made.</summary>
-    public static BossSpawnController Connect(Engine engine, PlayScene.Parts parts)
+    /// <summary>Connects the boss fight to the battle's controller, plane, drops and sounds.</summary>
+    public static BossSpawnController Connect(Engine engine, GameManager game, Player? player, DropManager? drops, GamingSoundController? sounds)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        ArgumentNullException.ThrowIfNull(parts);
+        ArgumentNullException.ThrowIfNull(game);
         BossTemplates.Register(engine);
         BossBulletPool.Create("BossBulletPool");
-        var controller = BossSpawnController.Create(new BossBattleLink(parts.Game, parts.Player, parts.Drops, parts.Sounds));
-        parts.Game.BossSpawner = controller;
+        var controller = BossSpawnController.Create(new BossBattleLink(game, player, drops, sounds));
+        game.BossSpawner = controller;
         return controller;
     }
 }
