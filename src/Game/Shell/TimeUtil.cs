@@ -13,8 +13,12 @@ public static class TimeUtil
     private static readonly long _minSeconds = DateTimeOffset.MinValue.ToUnixTimeSeconds();
     private static readonly long _maxSeconds = DateTimeOffset.MaxValue.ToUnixTimeSeconds();
 
-    /// <summary>The current instant; null means the system clock.</summary>
+    /// <summary>A test's own instant; null (the game's case) means the wall clock of the engine's host.</summary>
     public static Func<DateTimeOffset>? Clock { get; set; }
+
+    /// <summary>The current instant: the wall clock of the host running the engine of this thread (the
+    /// machine's clock on the desktop, the fake clock of a headless test), the system clock without one.</summary>
+    public static DateTimeOffset WallClock => Now();
 
     /// <summary>The player's time zone; null means the system's local zone.</summary>
     public static TimeZoneInfo? Zone { get; set; }
@@ -79,6 +83,8 @@ public static class TimeUtil
     private static DateTimeOffset Now()
     {
         var clock = Clock;
-        return clock != null ? clock() : DateTimeOffset.UtcNow;
+        if (clock != null) return clock();
+        var engine = Engine.CurrentOrNull;
+        return engine != null ? engine.Host.Now : DateTimeOffset.UtcNow;
     }
 }

@@ -38,7 +38,7 @@ public sealed class TimeLabel : Component
     /// <summary>The player's local time now.</summary>
     public static DateTime LocalNow()
     {
-        var now = TimeUtil.Clock?.Invoke() ?? DateTimeOffset.UtcNow;
+        var now = TimeUtil.WallClock;
         return TimeZoneInfo.ConvertTime(now, TimeUtil.Zone ?? TimeZoneInfo.Local).DateTime;
     }
 

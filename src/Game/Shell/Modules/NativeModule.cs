@@ -14,7 +14,14 @@ public sealed class NativeModule : BaseModule
 
     private const string ZeroDeviceId = "00000000-0000-0000-0000-000000000000";
 
-    private static string? _deviceId;
+    /// <summary>The device id once found, kept by the engine across client restarts (one per engine, so that
+    /// two games in one process never share it).</summary>
+    private sealed class DeviceIdCache
+    {
+        public string? Id;
+    }
+
+    private static DeviceIdCache? Cache => Engine.CurrentOrNull?.Singletons.GetOrCreate(static () => new DeviceIdCache());
     private bool _warnedMissing;
 
     /// <summary>Pending answers and event listeners; created in <see cref="Init"/>.</summary>
@@ -206,11 +213,12 @@ public sealed class NativeModule : BaseModule
     /// </summary>
     public string GetDeviceID()
     {
-        if (!string.IsNullOrEmpty(_deviceId)) return _deviceId;
+        var cache = Cache;
+        if (cache != null && !string.IsNullOrEmpty(cache.Id)) return cache.Id;
         string stored = SecurePrefs.GetString(UdidKey, "");
         if (stored.Length > 0)
         {
-            _deviceId = stored;
+            if (cache != null) cache.Id = stored;
             return stored;
         }
         string id = (CallString(NativeMethod.GetDeviceID) ?? "").Replace(" ", "", StringComparison.Ordinal);
@@ -223,12 +231,16 @@ public sealed class NativeModule : BaseModule
         {
             Log.Warning("[NativeModule] the device id could not be stored; it is kept for this run only");
         }
-        _deviceId = id;
+        if (cache != null) cache.Id = id;
         return id;
     }
 
     /// <summary>Forgets the device id found in this process (tests, and a store that was wiped).</summary>
-    internal static void ForgetDeviceId() => _deviceId = null;
+    internal static void ForgetDeviceId()
+    {
+        var cache = Cache;
+        if (cache != null) cache.Id = null;
+    }
 
     // ------------------------------------------------------------------ calling the plugin
     private void Call(string method, params object?[] args)

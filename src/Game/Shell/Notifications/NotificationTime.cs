@@ -3,7 +3,7 @@ namespace HangarRush.Game.Shell;
 /// <summary>
 /// When a local notification shows: a fixed time of today (<see cref="Hour"/>, <see cref="Minute"/>,
 /// <see cref="Second"/>, each -1 when not set) or a delay from now (<see cref="AddSecond"/>, 0 when not used).
-/// Local time is the player's zone (<see cref="TimeUtil.Zone"/>) on the game's clock (<see cref="TimeUtil.Clock"/>).
+/// Local time is the player's zone (<see cref="TimeUtil.Zone"/>) on the game's clock (<see cref="TimeUtil.WallClock"/>).
 /// </summary>
 public sealed class NotificationTime
 {
@@ -24,7 +24,7 @@ public sealed class NotificationTime
     public DateTimeOffset ToDateTime()
     {
         var zone = TimeUtil.Zone ?? TimeZoneInfo.Local;
-        DateTimeOffset now = TimeZoneInfo.ConvertTime(TimeUtil.Clock?.Invoke() ?? DateTimeOffset.UtcNow, zone);
+        DateTimeOffset now = TimeZoneInfo.ConvertTime(TimeUtil.WallClock, zone);
         if (AddSecond != 0) return now.AddSeconds(AddSecond);
         if (Hour < 0) Hour = now.Hour;
         if (Minute < 0) Minute = 0;
