@@ -99,6 +99,8 @@ public sealed partial class GameWindowHost : Microsoft.Xna.Framework.Game
         Window.Title = Title;
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += (_, _) => OnResize();
+        // Typed characters go to the game's focused text field (the account dialog).
+        Window.TextInput += (_, e) => _engine?.GetSystem<TypedText>()?.Type(e.Character);
         base.Initialize();
         ApplyRememberedPlace();
     }

@@ -20,6 +20,7 @@ public static class GameBoot
         GameServices.Install(engine, opts.DataDirectory, opts.Store);
         ConnectBackend(engine, opts.BackendAddress);
         ConnectWallet(engine);
+        if (engine.GetSystem<TypedText>() == null) engine.AddSystem(new TypedText());
         UpdateManager.InstallPatchRoot(engine);
         return RegisterScenes(engine, opts);
     }

@@ -46,7 +46,7 @@ public sealed class TesselPassUI : Component
     public static TesselPassUI Show(string appID, Action<JObject?> onLogin)
     {
         TesselPassLogin.SetAppID(appID);
-        var ui = Ins != null && !Ins.IsDestroyed ? Ins : new GameObject("TesselPass").AddComponent<TesselPassUI>();
+        var ui = Ins != null && !Ins.IsDestroyed ? Ins : TesselPassView.Open();
         ui.OnShow(onLogin);
         return ui;
     }

@@ -91,3 +91,77 @@ public sealed class TesselPassTests : IDisposable
             TesselPassLogin.WithoutSecrets(JObject.OptParse("{\"code\":0,\"data\":{\"open_id\":\"o\",\"token\":\"t\",\"password\":\"p\",\"inner\":{\"token\":\"u\"}}}")));
     }
 }
+
+/// <summary>The account dialog as the player sees it: fields typed into, tabs, buttons.</summary>
+public sealed class TesselPassDialogTests : IDisposable
+{
+    private const string Backend = "http://accounts.test";
+    private readonly ShellFixture _f = new();
+
+    public TesselPassDialogTests()
+    {
+        TesselPassLogin.ResetProcessState();
+        _f.Engine.AddSystem(new BackendLink(_f.Host.Web, Backend));
+        _f.Engine.AddSystem(new TypedText());
+        UIFactory.CreateCanvas("Canvas");
+    }
+
+    public void Dispose()
+    {
+        TesselPassLogin.ResetProcessState();
+        _f.Dispose();
+    }
+
+    private void Type(string text)
+    {
+        var typed = _f.Engine.GetSystem<TypedText>()!;
+        foreach (char c in text) typed.Type(c);
+        _f.Host.RunFrames(1);
+    }
+
+    [Fact]
+    public void Typed_credentials_log_in_through_the_dialog_and_the_password_is_shown_as_dots()
+    {
+        JObject? got = null;
+        TesselPassLogin.Username = "pilot_one";
+        var ui = TesselPassUI.Show("app-1", r => got = r);
+        var view = ui.GetComponent<TesselPassView>()!;
+        _f.Host.RunFrames(1);
+        // The stored user name is filled in and the password field has the keyboard.
+        Assert.Equal("pilot_one", view.LoginNameField.Value);
+        Assert.True(view.LoginPasswordField.HasFocus);
+        Type("Secrex\bt_1");
+        Assert.Equal("Secret_1", view.LoginPasswordField.Value);
+        var texts = new List<string>();
+        _f.Host.Draw().CollectTexts(texts);
+        Assert.Contains("••••••••|", texts);
+        Assert.DoesNotContain(texts, t => t.Contains("Secret_1"));
+
+        _f.Host.Web.Answer(Backend + "/ucenter/", WebAnswer.Success("{\"code\":0,\"data\":{\"username\":\"pilot_one\",\"open_id\":\"o1\",\"token\":\"t1\"}}"));
+        view.LoginButton.OnClick.Invoke();
+        _f.Host.RunFrames(3);
+        var sent = Assert.Single(_f.Host.Web.Requests);
+        Assert.Equal("Secret_1", sent.Field("pwd"));
+        Assert.Equal("o1", got!["openid"].OptString());
+        Assert.Equal("Secret_1", TesselPassLogin.Password);
+        Assert.True(ui.IsDestroyed);
+    }
+
+    [Fact]
+    public void The_register_tab_checks_before_sending()
+    {
+        var ui = TesselPassUI.Show("app-1", _ => { });
+        var view = ui.GetComponent<TesselPassView>()!;
+        ui.ShowPanel(TesselPassPanel.Register);
+        Assert.True(view.RegisterNameField.HasFocus);
+        Type("abc");
+        view.RegisterPasswordField.TakeFocus();
+        Type("Secret_1");
+        view.RegisterRepeatField.TakeFocus();
+        Type("Secret_1");
+        view.RegisterButton.OnClick.Invoke();
+        _f.Host.RunFrames(2);
+        Assert.Empty(_f.Host.Web.Requests);
+        Assert.Contains(_f.LogSink.Lines, l => l.Message.Contains(LocalizedUtil.t("Tessel_BadName")));
+    }
+}
