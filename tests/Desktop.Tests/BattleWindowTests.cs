@@ -123,4 +123,19 @@ public sealed class BattleWindowTests : IDisposable
         var picture = Screenshot.Load(shot);
         Assert.True(picture.DistinctColours() > 1000, "only " + picture.DistinctColours() + " colours in the frame");
     }
+
+    [SkippableFact]
+    public void TheLevelListOpensInChineseWithItsEnergyAndLevels()
+    {
+        RequireDisplay();
+        SeedSavedGame();
+        string shot = Path.Combine(_dir, "battle-levels-zh.png");
+        var run = GameProcess.Run(new[] { "--data-dir", DataDir, "--screenshot", shot, "--frames", "130", "--lang", "zh", "--click", BattleButton + "@40" }, Timeout);
+        Assert.True(run.ExitCode == 0, "exit code " + run.ExitCode + "\n" + run.Output + run.Errors);
+        string log = File.ReadAllText(Path.Combine(DataDir, "logs", "game.log"));
+        AssertCleanLog(log);
+        Assert.Contains("[UIStack] opened UI/DisPlayLevelDialog", log);
+        var picture = Screenshot.Load(shot);
+        Assert.True(picture.DistinctColours() > 1000, "only " + picture.DistinctColours() + " colours in the frame");
+    }
 }

@@ -71,7 +71,8 @@ public static class BattleHud
         progress.Value = 0f;
         top.levelProgress = progress;
         top.progressDes = progress.Label;
-        top.hideByFlyObj.Add(progress.Frame.GameObject);
+        // The bar shows once the plane has flown in (the level list is over the board before that).
+        top.hideByFlyObj.Add(bar.GameObject);
         parts.Top = top;
 
         // Buff icons with their remaining-time fills, under the top bar on the left.
@@ -116,6 +117,7 @@ public static class BattleHud
         pulse.loopType = LoopType.Yoyo;
         pulse.playOnEnable = true;
         top.tapHint = tap.GameObject;
+        tap.GameObject.SetActive(false);
 
         // The plane's hit points: a heart and the percentage.
         var hpRoot = UIFactory.Rect(hud.Transform, "PlayerHp").Place(new Vector2(0f, 0f), Vector2.Zero, new Vector2(200f, 70f), new Vector2(0.5f, 0.5f));

@@ -120,6 +120,7 @@ public sealed class GameManager : Component, IBattleFlow
         else Log.Error("[GameManager] level " + level + " has no wave settings: no waves");
         gameState = GameState.Wait;
         UITopScore.Ins?.SetSliderProgress(0f);
+        UITopScore.Ins?.ShowTapHint();
         Log.Info("[GameManager] battle of level " + level.ToString(CultureInfo.InvariantCulture) + " with plane " +
                  planeLevel.ToString(CultureInfo.InvariantCulture) + ", target " + target.ToString(CultureInfo.InvariantCulture));
     }
@@ -270,6 +271,8 @@ public sealed class GameManager : Component, IBattleFlow
     public void ShowWinDialog()
     {
         gameState = GameState.Over;
+        // The plane has left the board.
+        player?.GameObject.SetActive(false);
         OpenResult(true);
     }
 

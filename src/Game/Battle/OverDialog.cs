@@ -151,7 +151,7 @@ public sealed class OverDialog : UIBehaviour
         var engine = Engine.Current;
         var root = UIFactory.Stretched(parent, "OverDialog");
         var dialog = root.GameObject.AddComponent<OverDialog>();
-        var panel = DialogPanel.Create(root.Transform, UITexts.T("OverDialog_Win"), new Vector2(940f, 1240f), withClose: false);
+        var panel = DialogPanel.Create(root.Transform, UITexts.T("OverDialog_Win"), new Vector2(940f, 1120f), withClose: false);
         dialog.titleLabel = panel.Title;
         var body = panel.Body.Transform;
 
@@ -185,19 +185,19 @@ public sealed class OverDialog : UIBehaviour
         dialog.diamondLabel = Row(body, "Diamonds", NumberIcon.Diamond, UITexts.T("OverDialog_Diamonds"), -490f);
 
         var luckyDesc = UIFactory.Text(body, "LuckyDesc", UITexts.T("OverDialog_LuckyDesc"), 34f, UISkin.TextDark);
-        luckyDesc.RectTransform.Set(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 330f), new Vector2(-60f, 90f));
+        luckyDesc.RectTransform.Set(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(-60f, 90f));
         luckyDesc.BestFit = true;
         luckyDesc.MinFontSize = 22f;
         luckyDesc.RaycastTarget = false;
 
         var lucky = DialogButton.Create(body, "Lucky", DialogButtonStyle.Purple, UITexts.T("OverDialog_LuckyPrize"), new Vector2(420f, 130f),
             UISkin.IconPart("icon_lucky", UISkin.Purple));
-        lucky.Plate.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-215f, 190f), new Vector2(400f, 130f));
+        lucky.Plate.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-215f, 100f), new Vector2(400f, 130f));
         lucky.OnClick.AddListener(dialog.OnLuckyClick);
         dialog.luckyButton = lucky.GameObject;
 
         var back = DialogButton.Create(body, "Back", DialogButtonStyle.Green, UITexts.T("Common_OK"), new Vector2(400f, 130f));
-        back.Plate.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(215f, 190f), new Vector2(400f, 130f));
+        back.Plate.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(215f, 100f), new Vector2(400f, 130f));
         back.OnClick.AddListener(dialog.OnBackClick);
         _ = engine;
         return root.GameObject;

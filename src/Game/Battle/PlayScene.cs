@@ -75,7 +75,7 @@ public static class PlayScene
         var clouds = new GameObject("Clouds");
         clouds.AddComponent<GenerateRandomCloud>();
         var firstCloud = BattleTemplates.BuildCloud(engine, clouds.Transform);
-        firstCloud.Transform.Position = new Vector2(0f, -1.5f);
+        firstCloud.Transform.Position = new Vector2(0f, 3.2f);
         CameraScale.Apply(camera, (int)Camera.ReferenceWidth, (int)Camera.ReferenceHeight, clouds.Transform);
 
         BulletPool.Create("BulletPool");

@@ -116,4 +116,7 @@ public sealed class UITopScore : Component
     }
 
     public void HideTapHint() => tapHint?.SetActive(false);
+
+    /// <summary>The battle is set up: "Tap to take off!" until the first touch.</summary>
+    public void ShowTapHint() => tapHint?.SetActive(true);
 }
