@@ -384,6 +384,11 @@ public sealed class DrawListRenderer : IDisposable
     private void DrawText(ref DrawCommand cmd)
     {
         string? text = cmd.Text;
+        if (text == null && cmd.TextChars != null)
+        {
+            DrawCharLine(ref cmd, cmd.TextChars);
+            return;
+        }
         if (string.IsNullOrEmpty(text) || !(cmd.FontSize > 0f) || cmd.Color.A <= 0f || !_font.IsAvailable) return;
         var m = cmd.Matrix;
         float sx = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
@@ -439,6 +444,56 @@ public sealed class DrawListRenderer : IDisposable
             }
             font.DrawText(_batch, segment, at, color, rotation, XVector2.Zero, scale, 0f, 0f, 0f, TextStyle.None, FontSystemEffect.None, 0);
         }
+    }
+
+    /// <summary>A one-line text held in its label's reused buffer (a counter): measured and drawn from the
+    /// buffer, with the same placement as a laid-out line, so a number that changes every kill costs no string.</summary>
+    private void DrawCharLine(ref DrawCommand cmd, System.Text.StringBuilder chars)
+    {
+        if (chars.Length == 0 || !(cmd.FontSize > 0f) || cmd.Color.A <= 0f || !_font.IsAvailable) return;
+        var m = cmd.Matrix;
+        float sx = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
+        float boxW = cmd.Size.X, boxH = cmd.Size.Y;
+        float k = boxW > 0f ? sx / boxW : 1f;
+        if (!(k > 1e-4f)) return;
+        var ux = sx > 1e-5f ? new XVector2(m.M11 / sx, m.M12 / sx) : new XVector2(1f, 0f);
+        var uy = new XVector2(-ux.Y, ux.X);
+        float rotation = MathF.Atan2(ux.Y, ux.X);
+        var origin = new XVector2(m.M31, m.M32);
+
+        var size = _font.Measure(chars, cmd.FontSize);
+        float lineWidth = size.X, lineHeight = size.Y;
+        float y = cmd.Align switch
+        {
+            TextAlign.MiddleLeft or TextAlign.MiddleCenter or TextAlign.MiddleRight => (boxH - lineHeight) * 0.5f,
+            TextAlign.LowerLeft or TextAlign.LowerCenter or TextAlign.LowerRight => boxH - lineHeight,
+            _ => 0f,
+        };
+        float x = cmd.Align switch
+        {
+            TextAlign.UpperCenter or TextAlign.MiddleCenter or TextAlign.LowerCenter => (boxW - lineWidth) * 0.5f,
+            TextAlign.UpperRight or TextAlign.MiddleRight or TextAlign.LowerRight => boxW - lineWidth,
+            _ => 0f,
+        };
+
+        int px = GameFont.PixelSizeFor(cmd.FontSize * k * _box.Scale);
+        var font = _font.Get(px);
+        if (font == null) return;
+        float glyphScale = cmd.FontSize * k / px;
+        var scale = new XVector2(glyphScale, glyphScale);
+        var at = origin + ux * (x * k) + uy * (y * k);
+        if (cmd.OutlineWidth > 0f && cmd.OutlineColor.A > 0f)
+        {
+            var outlineColor = ToXna(cmd.OutlineColor);
+            float outlineWidth = cmd.OutlineWidth * k;
+            for (int d = 0; d < OutlineDirections.Length; d++)
+            {
+                var dir = OutlineDirections[d];
+                var offset = (ux * dir.X + uy * dir.Y) * outlineWidth;
+                font.DrawText(_batch, chars, at + offset, outlineColor, rotation, XVector2.Zero, scale, 0f, 0f, 0f, TextStyle.None, FontSystemEffect.None, 0);
+            }
+        }
+        font.DrawText(_batch, chars, at, ToXna(cmd.Color), rotation, XVector2.Zero, scale, 0f, 0f, 0f, TextStyle.None, FontSystemEffect.None, 0);
     }
 
     private TextLayout LayoutOf(string text, float fontSize, float width)

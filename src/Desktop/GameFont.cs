@@ -96,6 +96,18 @@ public sealed class GameFont : ITextMeasurer, IDisposable
         return new System.Numerics.Vector2(size.X * k, font.LineHeight * k);
     }
 
+    /// <summary>Measures a line held in a reused buffer without making a string of it.</summary>
+    public System.Numerics.Vector2 Measure(System.Text.StringBuilder text, float fontSize)
+    {
+        if (text.Length == 0 || !(fontSize > 0f)) return new System.Numerics.Vector2(0f, fontSize > 0f ? fontSize * 1.2f : 0f);
+        int px = PixelSizeFor(fontSize);
+        var font = Get(px);
+        if (font == null) return ApproximateTextMeasurer.Instance.Measure(text, fontSize);
+        float k = fontSize / px;
+        var size = font.MeasureString(text);
+        return new System.Numerics.Vector2(size.X * k, font.LineHeight * k);
+    }
+
     public void Dispose()
     {
         _fonts.Clear();

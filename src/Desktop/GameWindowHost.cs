@@ -140,7 +140,8 @@ public sealed partial class GameWindowHost : Microsoft.Xna.Framework.Game
         var engine = new Engine(_contentRoot);
         engine.TextMeasurer = _font;
         _audio = MonoGameAudioBackend.TryCreate();
-        if (_audio != null) engine.Audio.SetBackend(_audio);
+        // Without a sound device the game runs silent, and keeps no record of what it would have played.
+        engine.Audio.SetBackend(_audio != null ? _audio : new SilentAudioBackend(recordCapacity: 0));
         DesktopHost.Install(engine, _options, _dataDir);
         var start = new GameStartOptions
         {
@@ -191,7 +192,7 @@ public sealed partial class GameWindowHost : Microsoft.Xna.Framework.Game
 
         if (_audio != null && _audio.Failed)
         {
-            _engine.Audio.SetBackend(new SilentAudioBackend());
+            _engine.Audio.SetBackend(new SilentAudioBackend(recordCapacity: 0));
             _audio = null;
         }
         _frame++;

@@ -139,10 +139,32 @@ public static class Utils
     public static void FormatCoin(UIText? text, decimal coin, int fixNum = 2, string? connectStr = null, bool forward = false)
     {
         if (text == null) return;
-        string result = FormatCoin(coin, fixNum);
-        if (connectStr != null) result = forward ? result + connectStr : connectStr + result;
-        text.Text = result;
+        // Formatted on the stack and copied into the label's own buffer: a counter that changes on every kill
+        // makes no new string.
+        Span<char> buffer = stackalloc char[CoinTextMax + 64];
+        int n = 0;
+        if (connectStr != null && !forward && connectStr.Length <= 64)
+        {
+            connectStr.AsSpan().CopyTo(buffer);
+            n = connectStr.Length;
+        }
+        n += WriteCoin(buffer.Slice(n, CoinTextMax), coin, fixNum);
+        if (connectStr != null && forward && connectStr.Length <= 64)
+        {
+            connectStr.AsSpan().CopyTo(buffer.Slice(n));
+            n += connectStr.Length;
+        }
+        if (connectStr != null && connectStr.Length > 64)
+        {
+            string result = new string(buffer.Slice(0, n));
+            text.Text = forward ? result + connectStr : connectStr + result;
+            return;
+        }
+        text.SetText(buffer.Slice(0, n));
     }
+
+    /// <summary>Room for any amount in the coin notation (a whole decimal, or 28 decimals and a suffix).</summary>
+    public const int CoinTextMax = 72;
 
     /// <summary>
     /// <paramref name="coin"/> in the coin notation: from 1000 up it is divided by the largest step it reaches
@@ -152,14 +174,29 @@ public static class Utils
     /// </summary>
     public static string FormatCoin(decimal coin, int fixNum = 2)
     {
+        Span<char> buffer = stackalloc char[CoinTextMax];
+        return new string(buffer.Slice(0, WriteCoin(buffer, coin, fixNum)));
+    }
+
+    /// <summary>Writes <paramref name="coin"/> in the coin notation into <paramref name="destination"/> (at
+    /// least <see cref="CoinTextMax"/> characters) and returns how many characters it wrote.</summary>
+    public static int WriteCoin(Span<char> destination, decimal coin, int fixNum = 2)
+    {
         int decimals = Math.Clamp(fixNum, 0, 28);
+        int n;
         for (int i = 0; i < _thresholds.Length; i++)
         {
             if (coin < _thresholds[i]) continue;
             decimal scaled = Math.Round(coin / _thresholds[i], decimals, MidpointRounding.AwayFromZero);
-            return scaled.ToString(_patterns[decimals], CultureInfo.InvariantCulture) + _suffixes[i];
+            if (!scaled.TryFormat(destination, out n, _patterns[decimals], CultureInfo.InvariantCulture))
+                throw new ArgumentException("the coin text needs " + CoinTextMax + " characters", nameof(destination));
+            string suffix = _suffixes[i];
+            suffix.AsSpan().CopyTo(destination.Slice(n));
+            return n + suffix.Length;
         }
-        return Math.Round(coin, 0, MidpointRounding.AwayFromZero).ToString("0", CultureInfo.InvariantCulture);
+        if (!Math.Round(coin, 0, MidpointRounding.AwayFromZero).TryFormat(destination, out n, "0", CultureInfo.InvariantCulture))
+            throw new ArgumentException("the coin text needs " + CoinTextMax + " characters", nameof(destination));
+        return n;
     }
 
     // ---------------------------------------------------------------- rewarded video and interstitial

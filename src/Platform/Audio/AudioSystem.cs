@@ -19,7 +19,8 @@ public sealed class AudioSystem
     public void SetBackend(IAudioBackend backend)
     {
         ArgumentNullException.ThrowIfNull(backend);
-        foreach (var s in _sources) s.ReleaseVoice();
+        // Releasing a voice takes its source off the list: walk it from the end.
+        for (int i = _sources.Count - 1; i >= 0; i--) _sources[i].ReleaseVoice();
         Backend.Dispose();
         Backend = backend;
     }

@@ -4,7 +4,8 @@ namespace HangarRush.Platform;
 
 /// <summary>
 /// Plays nothing but keeps an honest account of what would be heard: voices run for their clip's length in
-/// real time (forever when looped), and every request is recorded for tests.
+/// real time (forever when looped), and the newest requests are recorded for tests (a bounded record, so a
+/// machine without sound that plays for hours keeps the same memory; the window records none).
 /// </summary>
 public sealed class SilentAudioBackend : IAudioBackend
 {
@@ -18,11 +19,19 @@ public sealed class SilentAudioBackend : IAudioBackend
         public bool Playing;
     }
 
+    /// <summary>How many of the newest plays a backend made without a capacity keeps.</summary>
+    public const int DefaultRecordCapacity = 256;
+
     private readonly Dictionary<int, Voice> _voices = new();
     private int _next = 1;
 
-    /// <summary>Every clip started (voices and one-shots), in order: path and volume.</summary>
-    public List<(string Path, float Volume, bool OneShot)> Played { get; } = new();
+    public SilentAudioBackend(int recordCapacity = DefaultRecordCapacity) => Played = new PlayRecord(recordCapacity);
+
+    /// <summary>The newest clips started (voices and one-shots), oldest first: path and volume.</summary>
+    public PlayRecord Played { get; }
+
+    /// <summary>Voices created and not released.</summary>
+    public int VoiceCount => _voices.Count;
 
     public int CreateVoice()
     {
@@ -42,7 +51,7 @@ public sealed class SilentAudioBackend : IAudioBackend
         v.Playing = true;
         v.Volume = volume;
         v.Remaining = clip.Length;
-        Played.Add((clip.Path, volume, false));
+        Played.Add(clip.Path, volume, false);
     }
 
     public void Pause(int voice)
@@ -73,7 +82,7 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public float VolumeOf(int voice) => _voices.TryGetValue(voice, out var v) ? v.Volume : 0f;
 
-    public void PlayOneShot(AudioClip clip, float volume) => Played.Add((clip.Path, volume, true));
+    public void PlayOneShot(AudioClip clip, float volume) => Played.Add(clip.Path, volume, true);
 
     public void Update(float realDelta)
     {

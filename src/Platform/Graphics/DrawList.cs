@@ -55,6 +55,9 @@ public struct DrawCommand
     public bool FlipX;
     public bool FlipY;
     public string? Text;
+    /// <summary>A one-line text kept in its owner's reused buffer (numbers that change often), used when
+    /// <see cref="Text"/> is null; it stays as it is until the frame has been painted.</summary>
+    public System.Text.StringBuilder? TextChars;
     public float FontSize;
     public TextAlign Align;
     public Color OutlineColor;
@@ -89,6 +92,10 @@ public sealed class DrawList
     public void CollectTexts(List<string> results)
     {
         for (int i = 0; i < Count; i++)
-            if (_items[i].Kind == DrawKind.Text && _items[i].Text != null) results.Add(_items[i].Text!);
+        {
+            if (_items[i].Kind != DrawKind.Text) continue;
+            if (_items[i].Text != null) results.Add(_items[i].Text!);
+            else if (_items[i].TextChars != null) results.Add(_items[i].TextChars!.ToString());
+        }
     }
 }

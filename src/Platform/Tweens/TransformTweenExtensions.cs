@@ -75,8 +75,9 @@ public static class TransformTweenExtensions
     {
         ArgumentNullException.ThrowIfNull(points);
         if (points.Count < 2) Log.Warning("path tween with " + points.Count + " point(s): nothing to follow");
-        var c = SystemOf(transform).NewTweener(kind, transform, transform.GameObject, Vector4.Zero, duration);
-        c.Path ??= new TweenPath();
+        var system = SystemOf(transform);
+        var c = system.NewTweener(kind, transform, transform.GameObject, Vector4.Zero, duration);
+        c.Path ??= system.TakePath();
         c.Path.Set(points, type);
         return new Tween(c);
     }

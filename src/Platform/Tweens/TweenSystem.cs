@@ -16,6 +16,7 @@ public sealed class TweenSystem : EngineSystem
 {
     private readonly List<TweenCore?> _running = new();
     private readonly Stack<TweenerCore> _freeTweeners = new();
+    private readonly Stack<TweenPath> _freePaths = new(32);
     private readonly Stack<SequenceCore> _freeSequences = new();
     private readonly List<TweenCore> _recycle = new();
     private readonly Dictionary<object, TweenCore> _byTarget = new(ReferenceEqualityComparer.Instance);
@@ -115,6 +116,15 @@ public sealed class TweenSystem : EngineSystem
             : DefaultEase;
         Activate(c, target);
         return c;
+    }
+
+    /// <summary>A path for a path tween: a spare one (its lists already grown) when there is one.</summary>
+    internal TweenPath TakePath() => _freePaths.Count > 0 ? _freePaths.Pop() : new TweenPath();
+
+    internal void ReleasePath(TweenPath path)
+    {
+        path.Clear();
+        _freePaths.Push(path);
     }
 
     private T Made<T>(T core) where T : TweenCore

@@ -74,7 +74,12 @@ internal sealed class TweenerCore : TweenCore
         SetVector = null;
         GetColor = null;
         SetColor = null;
-        Path?.Clear();
+        if (Path != null)
+        {
+            // The path goes back to the system's spares: the next path tween takes one already grown.
+            System?.ReleasePath(Path);
+            Path = null;
+        }
         OrientToPath = false;
         ForwardAngle = 90f;
         ShakePoints?.Clear();

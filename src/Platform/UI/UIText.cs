@@ -8,16 +8,25 @@ namespace HangarRush.Platform;
 /// A text on the interface: font size, colour, alignment in its rectangle, outline, wrapping at the
 /// rectangle's width and optional shrinking until it fits. Lines are measured with the engine's
 /// <see cref="Engine.TextMeasurer"/>; the laid-out lines are kept until the text or the box changes.
+/// A number that changes often is written with <see cref="SetText(ReadOnlySpan{char})"/>: it is kept in a
+/// reused buffer and, being one line, drawn from there, so a counter that changes on every kill makes no
+/// new string (one is made only when someone reads <see cref="Text"/>).
 /// </summary>
 public sealed class UIText : UIGraphic
 {
     private readonly StringBuilder _builder = new();
     private string _text = "";
+    // The text written as characters (SetText(span)); _text is made from it only when read.
+    private readonly StringBuilder _chars = new();
+    private bool _charMode;
+    private string? _charText;
+    private int _version;
+    private bool _laidOutChars;
     private float _fontSize = 40f;
     private float _minFontSize = 10f;
 
     // Layout cache.
-    private string? _cacheText;
+    private int _cacheVersion = -1;
     private float _cacheFont = -1f;
     private float _cacheWidth = -1f;
     private float _cacheHeight = -1f;
@@ -29,7 +38,7 @@ public sealed class UIText : UIGraphic
     private float _usedFontSize;
     private int _lineCount;
     private float _widest;
-    private string? _prefText;
+    private int _prefVersion = -1;
     private float _prefFont = -1f;
     private ITextMeasurer? _prefMeasurer;
     private float _prefWidth;
@@ -41,9 +50,50 @@ public sealed class UIText : UIGraphic
 
     public string Text
     {
-        get => _text;
-        set => _text = value ?? "";
+        get
+        {
+            if (_charMode) return _charText ??= _chars.ToString();
+            return _text;
+        }
+        set
+        {
+            value ??= "";
+            if (!_charMode && string.Equals(value, _text, StringComparison.Ordinal)) return;
+            _charMode = false;
+            _charText = null;
+            _chars.Clear();
+            _text = value;
+            _version++;
+        }
     }
+
+    /// <summary>Writes the text from characters (a formatted number), reusing this text's buffer: the same
+    /// characters again change nothing, new ones are copied in without a new string.</summary>
+    public void SetText(ReadOnlySpan<char> chars)
+    {
+        if (SameText(chars)) return;
+        _chars.Clear();
+        _chars.Append(chars);
+        _charMode = true;
+        _charText = null;
+        _text = "";
+        _version++;
+    }
+
+    private bool SameText(ReadOnlySpan<char> chars)
+    {
+        if (!_charMode) return chars.SequenceEqual(_text.AsSpan());
+        if (_chars.Length != chars.Length) return false;
+        int at = 0;
+        foreach (var chunk in _chars.GetChunks())
+        {
+            if (!chunk.Span.SequenceEqual(chars.Slice(at, chunk.Length))) return false;
+            at += chunk.Length;
+        }
+        return true;
+    }
+
+    private int TextLength => _charMode ? _chars.Length : _text.Length;
 
     /// <summary>Font size in canvas units (the height of the font's em).</summary>
     public float FontSize
@@ -80,7 +130,7 @@ public sealed class UIText : UIGraphic
         get
         {
             EnsureLayout(RectTransform.Size);
-            return _laidOut;
+            return _laidOutChars ? Text : _laidOut;
         }
     }
 
@@ -109,12 +159,12 @@ public sealed class UIText : UIGraphic
         get
         {
             var measurer = Measurer;
-            if (!string.Equals(_prefText, _text, StringComparison.Ordinal) || _prefFont != _fontSize || !ReferenceEquals(_prefMeasurer, measurer))
+            if (_prefVersion != _version || _prefFont != _fontSize || !ReferenceEquals(_prefMeasurer, measurer))
             {
-                _prefText = _text;
+                _prefVersion = _version;
                 _prefFont = _fontSize;
                 _prefMeasurer = measurer;
-                _prefWidth = UITextLayout.UnwrappedWidth(_text, _fontSize, measurer);
+                _prefWidth = IsOneLineOfChars ? measurer.Measure(_chars, _fontSize).X : UITextLayout.UnwrappedWidth(Text, _fontSize, measurer);
             }
             return _prefWidth + OutlineWidth * 2f;
         }
@@ -143,10 +193,10 @@ public sealed class UIText : UIGraphic
     private void EnsureLayout(Vector2 box)
     {
         var measurer = Measurer;
-        if (string.Equals(_cacheText, _text, StringComparison.Ordinal) && _cacheFont == _fontSize && _cacheWidth == box.X && _cacheHeight == box.Y
+        if (_cacheVersion == _version && _cacheFont == _fontSize && _cacheWidth == box.X && _cacheHeight == box.Y
             && _cacheWrap == Wrap && _cacheBestFit == BestFit && _cacheMin == _minFontSize && ReferenceEquals(_cacheMeasurer, measurer))
             return;
-        _cacheText = _text;
+        _cacheVersion = _version;
         _cacheFont = _fontSize;
         _cacheWidth = box.X;
         _cacheHeight = box.Y;
@@ -155,6 +205,8 @@ public sealed class UIText : UIGraphic
         _cacheMin = _minFontSize;
         _cacheMeasurer = measurer;
 
+        if (IsOneLineOfChars && LayOutCharLine(box, measurer)) return;
+        _laidOutChars = false;
         float size = _fontSize;
         if (BestFit && !Fits(size, box, measurer))
         {
@@ -179,26 +231,79 @@ public sealed class UIText : UIGraphic
             size = best > 0 ? best : min;
         }
         _usedFontSize = size;
-        _lineCount = UITextLayout.Wrap(_text, size, box.X - OutlineWidth * 2f, Wrap, measurer, _builder, out _widest);
+        _lineCount = UITextLayout.Wrap(Text, size, box.X - OutlineWidth * 2f, Wrap, measurer, _builder, out _widest);
         _laidOut = _builder.ToString();
     }
+
+    /// <summary>Characters without a line break: laid out as one line straight from the buffer.</summary>
+    private bool IsOneLineOfChars
+    {
+        get
+        {
+            if (!_charMode || _chars.Length == 0) return false;
+            foreach (var chunk in _chars.GetChunks())
+                if (chunk.Span.IndexOfAny('\n', '\r') >= 0) return false;
+            return true;
+        }
+    }
+
+    /// <summary>Lays out a line of characters in place (shrinking it for best fit as the general layout
+    /// does); false when it must wrap, which the general layout does from a string.</summary>
+    private bool LayOutCharLine(Vector2 box, ITextMeasurer measurer)
+    {
+        float width = box.X - OutlineWidth * 2f;
+        float size = _fontSize;
+        float w = measurer.Measure(_chars, size).X;
+        if (BestFit && !FitsLine(w, size, box, measurer))
+        {
+            float min = MathF.Min(_minFontSize, _fontSize);
+            int lo = Math.Max(1, (int)MathF.Ceiling(min));
+            int hi = (int)MathF.Ceiling(_fontSize) - 1;
+            int best = -1;
+            while (lo <= hi)
+            {
+                int mid = (lo + hi) / 2;
+                if (FitsLine(measurer.Measure(_chars, mid).X, mid, box, measurer))
+                {
+                    best = mid;
+                    lo = mid + 1;
+                }
+                else
+                {
+                    hi = mid - 1;
+                }
+            }
+            size = best > 0 ? best : min;
+            w = measurer.Measure(_chars, size).X;
+        }
+        if (Wrap && width > 0f && w > width + 0.01f) return false;
+        _usedFontSize = size;
+        _lineCount = 1;
+        _widest = w;
+        _laidOut = "";
+        _laidOutChars = true;
+        return true;
+    }
+
+    private bool FitsLine(float lineWidth, float size, Vector2 box, ITextMeasurer measurer) =>
+        lineWidth <= box.X - OutlineWidth * 2f + 0.01f && UITextLayout.LineHeight(size, measurer) <= box.Y + 0.01f;
 
     private bool Fits(float size, Vector2 box, ITextMeasurer measurer)
     {
         float width = box.X - OutlineWidth * 2f;
-        int lines = UITextLayout.Wrap(_text, size, width, Wrap, measurer, _builder, out float widest);
+        int lines = UITextLayout.Wrap(Text, size, width, Wrap, measurer, _builder, out float widest);
         if (widest > width + 0.01f) return false;
         return lines * UITextLayout.LineHeight(size, measurer) <= box.Y + 0.01f;
     }
 
     public override void Draw(DrawList list, in UIDrawContext ctx)
     {
-        if (_text.Length == 0) return;
+        if (TextLength == 0) return;
         Color color = DrawColor(ctx.Alpha);
         if (color.A <= 0f) return;
         Rect r = ctx.LocalRect;
         EnsureLayout(r.Size);
-        if (_laidOut.Length == 0) return;
+        if (!_laidOutChars && _laidOut.Length == 0) return;
 
         // A line that may not wrap but is wider than the box widens the box on the side the alignment
         // leaves open, so that the renderer does not break it.
@@ -218,7 +323,8 @@ public sealed class UIText : UIGraphic
         float sy = ctx.ScaleY;
         ref var cmd = ref list.Add();
         cmd.Kind = DrawKind.Text;
-        cmd.Text = _laidOut;
+        if (_laidOutChars) cmd.TextChars = _chars;
+        else cmd.Text = _laidOut;
         cmd.FontSize = _usedFontSize * sy;
         cmd.Align = Alignment;
         cmd.Matrix = ctx.UnitToReference(r);

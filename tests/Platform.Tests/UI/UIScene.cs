@@ -58,4 +58,12 @@ internal sealed class FixedMeasurer : ITextMeasurer
         foreach (char c in text) w += c >= 0x2E80 ? 1f : 0.5f;
         return new Vector2(w * fontSize, fontSize);
     }
+
+    public Vector2 Measure(System.Text.StringBuilder text, float fontSize)
+    {
+        float w = 0f;
+        foreach (var chunk in text.GetChunks())
+            foreach (char c in chunk.Span) w += c >= 0x2E80 ? 1f : 0.5f;
+        return new Vector2(w * fontSize, fontSize);
+    }
 }

@@ -47,6 +47,9 @@ public sealed class MainEnemySpawn : Singleton<MainEnemySpawn>, IEnemyTargetSour
     public readonly List<Enemy> AllBoardEnemy = new();
 
     private readonly List<BaseEnemyData> _enemyList = new();
+    // Path groups still sending files: the kind, the next file and when it is due (walked by the stream's
+    // own routine, so a group costs no routine of its own).
+    private readonly List<(BaseEnemyData Kind, int NextFile, double DueAt)> _pathGroups = new(16);
     private readonly List<Enemy> _candidates = new();
     private readonly HashSet<int> _warnedIds = new();
     private readonly HashSet<string> _warnedTemplates = new(StringComparer.Ordinal);
@@ -128,7 +131,11 @@ public sealed class MainEnemySpawn : Singleton<MainEnemySpawn>, IEnemyTargetSour
             SpawnOnce();
             // Counted down on the game clock frame by frame, so a pause allocates nothing.
             double resumeAt = Engine.Time.Time + SpawnCd;
-            do yield return null;
+            do
+            {
+                yield return null;
+                SendDuePathFiles();
+            }
             while (Engine.Time.Time < resumeAt);
         }
     }
@@ -143,7 +150,7 @@ public sealed class MainEnemySpawn : Singleton<MainEnemySpawn>, IEnemyTargetSour
         if (kind == null) return;
         if (kind.inPath > 0)
         {
-            StartRoutine(SpawnPathEnemy(kind));
+            if (SpawnPathFile(kind) && PathFileLength > 1) _pathGroups.Add((kind, 1, Engine.Time.Time + PathFileGap));
         }
         else if (kind.inTroop <= 0)
         {
@@ -182,8 +189,47 @@ public sealed class MainEnemySpawn : Singleton<MainEnemySpawn>, IEnemyTargetSour
         }
     }
 
-    /// <summary>A path group of the kind: <see cref="PathFileLength"/> raiders along each lane, the first at once,
-    /// then one every <see cref="PathFileGap"/> s.</summary>
+    /// <summary>Sends the path groups' files that are due; a group ends after its last file or when one fails.</summary>
+    private void SendDuePathFiles()
+    {
+        double now = Engine.Time.Time;
+        for (int i = _pathGroups.Count - 1; i >= 0; i--)
+        {
+            var (kind, next, dueAt) = _pathGroups[i];
+            if (now < dueAt) continue;
+            if (!SpawnPathFile(kind) || next + 1 >= PathFileLength) _pathGroups.RemoveAt(i);
+            else _pathGroups[i] = (kind, next + 1, dueAt + PathFileGap);
+        }
+    }
+
+    /// <summary>One file of a path group: a raider at the start of each lane; false when none can come.</summary>
+    private bool SpawnPathFile(BaseEnemyData data)
+    {
+        var paths = EnemyMovePaths.Ins;
+        if (paths == null)
+        {
+            Log.Error("[MainEnemySpawn] no path and formation data in the scene");
+            return false;
+        }
+        var lanes = paths.GetEnemyMovePath(data.inPath);
+        if (lanes == null) return false;
+        for (int i = 0; i < lanes.Length; i++)
+        {
+            var points = lanes[i].Points;
+            Vector2 start = points.Length > 0 ? new Vector2(points[0].X, points[0].Y) : Transform.Position;
+            var enemy = Take(data, start);
+            if (enemy == null) return false;
+            enemy.SetMain();
+            enemy.Init(data);
+            enemy.SetMovePath(points);
+            AllBoardEnemy.Add(enemy);
+        }
+        return true;
+    }
+
+    /// <summary>A path group of the kind as a routine of its own: <see cref="PathFileLength"/> raiders along each
+    /// lane, the first at once, then one every <see cref="PathFileGap"/> s. (The stream sends its groups from
+    /// its own routine.)</summary>
     public IEnumerator SpawnPathEnemy(BaseEnemyData data)
     {
         var paths = EnemyMovePaths.Ins;

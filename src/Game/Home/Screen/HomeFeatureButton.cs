@@ -91,18 +91,36 @@ public sealed class HomeFeatureButton : Component
         }
         if (seconds == _shownSeconds) return;
         _shownSeconds = seconds;
-        TimeText.Text = FormatTime(seconds);
+        Span<char> clock = stackalloc char[16];
+        TimeText.SetText(clock.Slice(0, FormatTime(clock, seconds)));
     }
 
     /// <summary>The time left as a clock: "HH:mm:ss" above 3599 s, else "mm:ss" (hours wrap after a day).</summary>
     public static string FormatTime(long seconds)
     {
+        Span<char> clock = stackalloc char[16];
+        return new string(clock.Slice(0, FormatTime(clock, seconds)));
+    }
+
+    /// <summary>The same clock written into <paramref name="destination"/> (16 characters at least, so the
+    /// shown second changes without a new string); returns how many characters it wrote.</summary>
+    public static int FormatTime(Span<char> destination, long seconds)
+    {
         if (seconds < 0) seconds = 0;
         long h = seconds / 3600 % 24, m = seconds / 60 % 60, s = seconds % 60;
         var inv = System.Globalization.CultureInfo.InvariantCulture;
-        return seconds > 3599
-            ? h.ToString("00", inv) + ":" + m.ToString("00", inv) + ":" + s.ToString("00", inv)
-            : m.ToString("00", inv) + ":" + s.ToString("00", inv);
+        int n = 0, w;
+        if (seconds > 3599)
+        {
+            h.TryFormat(destination, out w, "00", inv);
+            n = w;
+            destination[n++] = ':';
+        }
+        m.TryFormat(destination.Slice(n), out w, "00", inv);
+        n += w;
+        destination[n++] = ':';
+        s.TryFormat(destination.Slice(n), out w, "00", inv);
+        return n + w;
     }
 
     /// <summary>The pulse a running feature's icon does.</summary>

@@ -38,6 +38,9 @@ public sealed class CurrencyRuby : Component
     {
         var label = Label ??= GetComponent<UIText>();
         if (label == null) return;
-        label.Text = CurrencyController.GetRuby().ToString(CultureInfo.InvariantCulture);
+        // Into the label's own buffer: no new string when the balance changes.
+        Span<char> digits = stackalloc char[16];
+        CurrencyController.GetRuby().TryFormat(digits, out int n, default, CultureInfo.InvariantCulture);
+        label.SetText(digits.Slice(0, n));
     }
 }

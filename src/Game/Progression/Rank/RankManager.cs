@@ -268,8 +268,12 @@ public sealed class RankManager : Singleton<RankManager>, IRankInfo, IRankSteps
         if (bar == null) return;
         int count = NowRankData.Count;
         bar.Value = count <= 0 ? 1f : (float)_progress / count;
-        bar.SetText(Math.Min(_progress, Math.Max(count, 0)).ToString(CultureInfo.InvariantCulture) + "/" +
-                    Math.Max(count, 0).ToString(CultureInfo.InvariantCulture));
+        // "kills/needed", written into the bar's own buffer: no new string on every kill.
+        Span<char> text = stackalloc char[24];
+        Math.Min(_progress, Math.Max(count, 0)).TryFormat(text, out int n, default, CultureInfo.InvariantCulture);
+        text[n++] = '/';
+        Math.Max(count, 0).TryFormat(text.Slice(n), out int m, default, CultureInfo.InvariantCulture);
+        bar.SetText(text.Slice(0, n + m));
     }
 
     // ---------------------------------------------------------------- progress

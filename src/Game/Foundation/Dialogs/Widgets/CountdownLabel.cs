@@ -16,8 +16,11 @@ public sealed class CountdownLabel : Component
     /// <summary>Written before the time ("Free in " ...).</summary>
     public string Prefix { get; set; } = "";
 
-    /// <summary>Turns whole seconds into the shown text (the clock format by default).</summary>
-    public Func<long, string> Format { get; set; } = FormatClock;
+    private static readonly Func<long, string> ClockFormat = FormatClock;
+
+    /// <summary>Turns whole seconds into the shown text (the clock format by default, which is written
+    /// into the label's own buffer without a new string each second).</summary>
+    public Func<long, string> Format { get; set; } = ClockFormat;
 
     public UIEvent Finished { get; } = new();
 
@@ -66,7 +69,39 @@ public sealed class CountdownLabel : Component
         if (whole == _shown) return;
         _shown = whole;
         var t = Text ?? GetComponent<UIText>();
-        if (t != null) t.Text = Prefix + Format(whole);
+        if (t == null) return;
+        if (ReferenceEquals(Format, ClockFormat) && Prefix.Length <= 64)
+        {
+            Span<char> text = stackalloc char[64 + ClockTextMax];
+            Prefix.AsSpan().CopyTo(text);
+            int n = Prefix.Length + FormatClock(text.Slice(Prefix.Length), whole);
+            t.SetText(text.Slice(0, n));
+            return;
+        }
+        t.Text = Prefix + Format(whole);
+    }
+
+    /// <summary>Room for any clock text.</summary>
+    public const int ClockTextMax = 32;
+
+    /// <summary><see cref="FormatClock(long)"/> written into <paramref name="destination"/> (at least
+    /// <see cref="ClockTextMax"/> characters); returns how many characters it wrote.</summary>
+    public static int FormatClock(Span<char> destination, long seconds)
+    {
+        if (seconds < 0) seconds = 0;
+        long h = seconds / 3600, m = seconds / 60 % 60, s = seconds % 60;
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        int n = 0;
+        if (h > 0)
+        {
+            h.TryFormat(destination, out n, default, inv);
+            destination[n++] = ':';
+        }
+        m.TryFormat(destination.Slice(n), out int w, "00", inv);
+        n += w;
+        destination[n++] = ':';
+        s.TryFormat(destination.Slice(n), out w, "00", inv);
+        return n + w;
     }
 
     /// <summary>"mm:ss" below an hour, "h:mm:ss" from an hour up.</summary>

@@ -47,4 +47,7 @@ public sealed class NumberLabel : Component
         get => Text.Text;
         set => Text.Text = value;
     }
+
+    /// <summary>Writes the number from characters into the label's own buffer (no new string per change).</summary>
+    public void SetValue(ReadOnlySpan<char> value) => Text.SetText(value);
 }

@@ -76,4 +76,7 @@ public sealed class ProgressBar : Component, ITweenFillTarget
     }
 
     public void SetText(string text) => Label.Text = text;
+
+    /// <summary>Writes the caption from characters into the label's own buffer (a count that changes often).</summary>
+    public void SetText(ReadOnlySpan<char> text) => Label.SetText(text);
 }
