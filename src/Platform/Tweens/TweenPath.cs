@@ -34,6 +34,14 @@ internal sealed class TweenPath
         Build();
     }
 
+    /// <summary>Grows the lists for a path of up to <paramref name="points"/> points ahead of use.</summary>
+    public void Reserve(int points)
+    {
+        _points.EnsureCapacity(points);
+        _lengths.EnsureCapacity(points * CurveSamplesPerSegment + 1);
+        _params.EnsureCapacity(points * CurveSamplesPerSegment + 1);
+    }
+
     public void Clear()
     {
         _points.Clear();

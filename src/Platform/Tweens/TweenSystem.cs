@@ -121,6 +121,18 @@ public sealed class TweenSystem : EngineSystem
     /// <summary>A path for a path tween: a spare one (its lists already grown) when there is one.</summary>
     internal TweenPath TakePath() => _freePaths.Count > 0 ? _freePaths.Pop() : new TweenPath();
 
+    /// <summary>Keeps spare path geometries for <paramref name="count"/> path tweens running at once, so that
+    /// a crowd of objects on paths never builds one mid-play.</summary>
+    public void PrewarmPaths(int count)
+    {
+        for (int i = _freePaths.Count; i < count; i++)
+        {
+            var path = new TweenPath();
+            path.Reserve(32);
+            _freePaths.Push(path);
+        }
+    }
+
     internal void ReleasePath(TweenPath path)
     {
         path.Clear();

@@ -82,8 +82,9 @@ public sealed class Enemy : BaseEnemy, IContactHandler, IPoolable
     private BoxShape? _box;
     private Tween _pathTween;
     private Vector2 _leftAt;
-    private readonly List<Vector2> _pathPoints = new();
-    private readonly List<SpriteRenderer> _renderers = new();
+    // Room for the longest path from the start, so a raider never grows it mid-play.
+    private readonly List<Vector2> _pathPoints = new(16);
+    private readonly List<SpriteRenderer> _renderers = new(8);
     private Action? _flashDone;
     private Action? _pathDone;
     private static bool _warnedNoRank;

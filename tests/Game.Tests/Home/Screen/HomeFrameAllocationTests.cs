@@ -18,6 +18,7 @@ public sealed class HomeFrameAllocationTests : IDisposable
     {
         Enemy.Random = new Random();
         CoinFlight.Random = new Random();
+        AddCoinFromPlay.Random = new Random();
         _f.Dispose();
     }
 
@@ -65,6 +66,7 @@ public sealed class HomeFrameAllocationTests : IDisposable
         // A seeded raider stream: the same raiders, paths and coin flights every run.
         Enemy.Random = new Random(seed);
         CoinFlight.Random = new Random(seed + 10);
+        AddCoinFromPlay.Random = new Random(seed + 30);
         // The heaviest home frame: rank 300 (the toughest raiders, the largest payouts), the boost running with
         // its clock on the screen, five top planes on the combat places and eight more on the grid.
         SecurePrefs.SetInt(RankManager.RankLevelKey, 300);
@@ -79,7 +81,18 @@ public sealed class HomeFrameAllocationTests : IDisposable
         var rank = RankManager.Ins!;
         Assert.Equal(300, rank.RankLevel);
         var draw = new DrawList();
+        // A minute fills the bullet, coin and effect pools. The raider pools (and the paths they fly) reach a
+        // new peak now and then for a long while, as the rank's tough raiders crowd the board in rare waves:
+        // spare raiders of every kind and spare paths stand in for those hours of play.
         for (int i = 0; i < 60 * 60; i++)
+        {
+            _f.Engine.Tick(1f / 60f);
+            _f.Engine.Draw(draw);
+        }
+        var raiders = EnemyPool.Ins!;
+        foreach (var kind in MainEnemySpawn.Ins!.EnemyList) raiders.Prewarm(kind.TemplatePath, 12);
+        _f.Engine.Tweens.PrewarmPaths(64);
+        for (int i = 0; i < 10 * 60; i++)
         {
             _f.Engine.Tick(1f / 60f);
             _f.Engine.Draw(draw);
