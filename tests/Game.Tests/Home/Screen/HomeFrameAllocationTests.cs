@@ -78,6 +78,8 @@ public sealed class HomeFrameAllocationTests : IDisposable
             "{\"level\":36,\"parkId\":10},{\"level\":37,\"parkId\":11},{\"level\":38,\"parkId\":12},{\"level\":39,\"parkId\":13},{\"level\":40,\"parkId\":14}]," +
             "\"listBoxes\":[]}");
         MainEnemySpawn.Ins!.Random = new Random(seed + 20);
+        // The full saving pot has been offered already this session: no dialog opens over the board.
+        _f.Data.AlreadyShowSavingDialog = true;
         var rank = RankManager.Ins!;
         Assert.Equal(300, rank.RankLevel);
         var draw = new DrawList();
@@ -126,6 +128,7 @@ public sealed class HomeFrameAllocationTests : IDisposable
         texts.Clear();
         draw.CollectTexts(texts);
         Assert.Contains(rank.progressImg!.Label.Text, texts);
+        Assert.False(HomeController.IsDialogShowed());
         Assert.Equal(0, allocated);
         Assert.Empty(_f.Errors());
     }
