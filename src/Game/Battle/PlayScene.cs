@@ -121,6 +121,12 @@ public static class PlayScene
         var menu = canvas.GameObject.AddComponent<ModMenu>();
         parts.Menu = menu;
         canvas.GameObject.AddComponent<ShortcutKeys>(); // M switches the sound here too
+        // While the plane flies the arrow keys steer it; the focus ring only moves over the dialogs around a fight.
+        if (canvas.GameObject.GetComponent<FocusNavigator>() is { } focus)
+        {
+            focus.RootIsNavigable = true; // the level list is the first thing on this scene's stack
+            focus.DirectionsAllowed = () => game.gameState is not (GameState.Fly or GameState.Play or GameState.PrepareWin);
+        }
         var hud = BattleHud.Build(canvas.Transform, game, engine);
         parts.Hud = hud;
         hud.Hp.player = player;

@@ -42,6 +42,10 @@ public sealed class FocusNavigator : Component
     /// does not.</summary>
     public bool RootIsNavigable { get; set; }
 
+    /// <summary>Asked before the arrows move the ring; false while the same keys steer something else (the battle
+    /// plane in flight). Null: always allowed.</summary>
+    public Func<bool>? DirectionsAllowed { get; set; }
+
     /// <summary>True while the ring is shown.</summary>
     public bool HasFocus => _hasFocus;
 
@@ -109,6 +113,11 @@ public sealed class FocusNavigator : Component
     public void Move(Vector2 direction)
     {
         if (_input == null || _input.PlayingGesture) return;
+        if (DirectionsAllowed != null && !DirectionsAllowed())
+        {
+            Hide();
+            return;
+        }
         Collect();
         if (_targets.Count == 0)
         {
