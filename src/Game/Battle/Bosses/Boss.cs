@@ -166,6 +166,7 @@ public sealed class Boss : BaseEnemy, IContactHandler
         if (t.Position.Y > EntryStopHeight) return;
         _entering = false;
         if (_dead) return;
+        Log.Info("[Boss] " + Name + " took its place and opens fire");
         if (randomMove != null) randomMove.Enabled = true;
         if (bossWeapon != null)
         {
@@ -249,6 +250,7 @@ public sealed class Boss : BaseEnemy, IContactHandler
             if (randomMove != null) randomMove.Enabled = false;
             SetBoxes(false);
             if (ReferenceEquals(TraceTargets.Boss, this)) TraceTargets.Boss = null;
+            Log.Info("[Boss] " + Name + " shot down");
         }
         BossExploreTween();
     }
