@@ -8,6 +8,7 @@
 #   RUNS=11 FRAMES=120 benchmarks/startup.sh
 #   benchmarks/startup.sh --soak 600       # also ten minutes of home play, sampling the game's RSS
 #   NO_BUILD=1 benchmarks/startup.sh       # use what is built
+#   GAME_BIN=DIR/HangarRush EMPTY_BIN=DIR2/EmptyWindow NO_BUILD=1 benchmarks/startup.sh   # published builds
 #
 # Times are seconds from process start to the first drawn frame, as each program prints it (the game's
 # log line "first frame ... s after the process started"; the empty window's own line measured the same way).
@@ -28,8 +29,8 @@ while [ $# -gt 0 ]; do
     esac
 done
 
-GAME=$ROOT/src/Desktop/bin/Release/net10.0/HangarRush
-EMPTY=$ROOT/benchmarks/EmptyWindow/bin/Release/net10.0/EmptyWindow
+GAME=${GAME_BIN:-$ROOT/src/Desktop/bin/Release/net10.0/HangarRush}
+EMPTY=${EMPTY_BIN:-$ROOT/benchmarks/EmptyWindow/bin/Release/net10.0/EmptyWindow}
 SEEDER=$ROOT/benchmarks/HangarRush.Benchmarks/bin/Release/net10.0/HangarRush.Benchmarks.dll
 
 if [ -z "${STARTUP_SH_INNER:-}" ]; then

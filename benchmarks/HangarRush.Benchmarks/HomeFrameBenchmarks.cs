@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using HangarRush.Game;
 using HangarRush.Platform;
 
+using HangarRush.Game.Combat;
 using HangarRush.Game.Foundation;
 using HangarRush.Game.Home;
 using HangarRush.Game.Shell;
@@ -12,9 +13,12 @@ namespace HangarRush.Benchmarks;
 /// One frame of the real home scene, started the way the game starts (start scene, game master, client, home
 /// scene) on the shipped content: five planes of levels 36 to 40 on the combat places, one of each
 /// third-generation family, firing their top pattern under the speed boost (five-lane lines, two beams, five
-/// homing missiles, a ring and a spread), eight more planes on the grid, the rising coins, drifts and flames,
-/// after four seconds of warm-up. <see cref="Frame"/> is a whole engine frame at 60 Hz; <see cref="FrameAndDraw"/>
-/// adds the draw list the window paints from.
+/// homing missiles, a ring and a spread), eight more planes on the grid, the raider stream with its kills, coin
+/// flights and counters, after four seconds of warm-up. <see cref="Rank"/> 1 is a new pilot's board, 300 the
+/// heaviest home frame (the toughest raiders, the largest payouts). The raider stream is seeded, so runs are
+/// comparable, and no dialog is open while it is measured (the rank offer and the saving pot have been offered).
+/// <see cref="Frame"/> is a whole engine frame at 60 Hz; <see cref="FrameAndDraw"/> adds the draw list the
+/// window paints from.
 /// </summary>
 [ShortRunJob]
 [MemoryDiagnoser]
@@ -24,22 +28,26 @@ public class HomeFrameBenchmarks
     private Engine _engine = null!;
     private readonly DrawList _draw = new();
 
+    [Params(SeededHome.Pilot, SeededHome.Legend)]
+    public int Rank { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
-        _engine = new Engine(FindContent());
+        _engine = new Engine(SeededHome.FindContent());
         var store = new MemoryKeyValueStore();
         GameServices.Install(_engine, store);
-        SecurePrefs.SetString(GameData.DataJsonKey,
-            "{\"TotalCoin\":\"0\",\"unlocked_plane\":40,\"CombatHelp3\":true,\"RankHelp1\":true,\"RankHelp2\":true,\"MergePlaneHelp\":true}");
-        SecurePrefs.SetString(HomeController.SaveKey,
-            "{\"listPlanes\":[{\"level\":3,\"parkId\":0},{\"level\":7,\"parkId\":1},{\"level\":12,\"parkId\":2},{\"level\":18,\"parkId\":3}," +
-            "{\"level\":21,\"parkId\":5},{\"level\":25,\"parkId\":6},{\"level\":30,\"parkId\":7},{\"level\":33,\"parkId\":8}," +
-            "{\"level\":36,\"parkId\":10},{\"level\":37,\"parkId\":11},{\"level\":38,\"parkId\":12},{\"level\":39,\"parkId\":13},{\"level\":40,\"parkId\":14}]," +
-            "\"listBoxes\":[]}");
+        SeededHome.Write(Rank);
+        Vantor.Utils.Random = new Random(7);
+        Enemy.Random = new Random(5);
+        AddCoinFromPlay.Random = new Random(11);
         string first = GameBoot.RegisterScenes(_engine, new GameStartOptions { DataDirectory = "bench" });
         _engine.Scenes.LoadSceneNow(first);
         for (int i = 0; i < 3; i++) _engine.Tick(FrameSeconds);
+        if (MainEnemySpawn.Ins is { } stream) stream.Random = new Random(13);
+        // Both offers count as made this session: no dialog covers the board while it is measured.
+        GameData.AlreadyShowCombatDialog = true;
+        if (GameData.Ins is { } data) data.AlreadyShowSavingDialog = true;
 
         // The speed boost puts every combat plane one weapon level up: the families' top patterns.
         EventManager.SpeedStart.Trigger();
@@ -55,6 +63,7 @@ public class HomeFrameBenchmarks
             _engine.Tick(FrameSeconds);
             _engine.Draw(_draw);
         }
+        if (HomeController.IsDialogShowed()) throw new InvalidOperationException("a dialog is open over the board");
     }
 
     [GlobalCleanup]
@@ -73,17 +82,5 @@ public class HomeFrameBenchmarks
     {
         _engine.Tick(FrameSeconds);
         _engine.Draw(_draw);
-    }
-
-    private static string FindContent()
-    {
-        string? dir = AppContext.BaseDirectory;
-        while (dir != null)
-        {
-            if (File.Exists(Path.Combine(dir, "HangarRush.sln")) && Directory.Exists(Path.Combine(dir, "content")))
-                return Path.Combine(dir, "content");
-            dir = Path.GetDirectoryName(dir);
-        }
-        throw new DirectoryNotFoundException("content/ not found above " + AppContext.BaseDirectory);
     }
 }
