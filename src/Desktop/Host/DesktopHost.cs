@@ -21,6 +21,13 @@ public sealed class DesktopHost : IGameHost, IDisposable
     public const string ShowVideoAdSwitch = "--show-video-ad";
 
     private static bool _showVideoAdAtStart;
+    private static string? _previewAtStart;
+
+    /// <summary>Debug builds: opens the account dialog once the client is up, to look at it.</summary>
+    public const string ShowLoginSwitch = "--show-login";
+
+    /// <summary>Debug builds: opens the test payment sheet for the first pack once the client is up.</summary>
+    public const string ShowPaymentSwitch = "--show-test-payment";
     private readonly Engine _engine;
     private bool _disposed;
 
@@ -85,6 +92,11 @@ public sealed class DesktopHost : IGameHost, IDisposable
                 _showVideoAdAtStart = true;
                 continue;
             }
+            if (a == ShowLoginSwitch || a == ShowPaymentSwitch)
+            {
+                _previewAtStart = a;
+                continue;
+            }
             rest.Add(a);
         }
         return rest.ToArray();
@@ -109,6 +121,11 @@ public sealed class DesktopHost : IGameHost, IDisposable
         if (!engine.HasHost) engine.AttachHost(host);
         engine.App.Quitting += host.Dispose;
         Log.Info("[DesktopHost] host services installed; analytics go to " + analytics.FilePath);
+        if (_previewAtStart != null)
+        {
+            engine.AddSystem(new DeveloperPreview(_previewAtStart));
+            _previewAtStart = null;
+        }
         if (_showVideoAdAtStart)
         {
             _showVideoAdAtStart = false;

@@ -398,8 +398,8 @@ public static class LumoGameCenter
 }
 
 /// <summary>Drives the reporter each frame: sends reports, beats the heartbeat and notes the game alive. The
-/// alive time is written by the game's save point (as its saver "reporter") every ten seconds and whenever
-/// the save point commits, going to the background and quitting among them.</summary>
+/// alive time is written by the game's save point (as its saver "reporter") whenever it commits, going to the
+/// background and quitting among them; without a save point, every ten seconds.</summary>
 public sealed class LumoGameCenterDriver : Component
 {
     /// <summary>Seconds between two notes that the game is alive.</summary>
@@ -433,12 +433,14 @@ public sealed class LumoGameCenterDriver : Component
                 LumoGameCenter.SendHeartbeat();
             }
         }
+        // With the game's save point the alive time goes with each of its commits (about every second while
+        // the game runs, and on pause and quit), so the frames themselves write nothing.
+        if (SaveCoordinator.Ins != null) return;
         _alive += dt;
         if (_alive > AliveEverySeconds)
         {
             _alive = 0;
-            if (SaveCoordinator.Ins != null) SaveCoordinator.Changed();
-            else LumoGameCenter.SaveAlive();
+            LumoGameCenter.SaveAlive();
         }
     }
 
