@@ -188,6 +188,19 @@ public sealed class BossTests : IDisposable
     }
 
     [Fact]
+    public void The_laser_on_the_plane_takes_999_and_is_no_ram_into_the_boss()
+    {
+        var boss = _f.Spawn(40, "1009,12");
+        Assert.True(_f.RunUntil(() => !boss.IsEntering, 2f));
+        Assert.True(_f.RunUntil(() => boss.bossWeapon!.bossLaser_1!.ActiveSelf, 6f));
+        // The boss wanders on while it burns: the plane flies into the beam under the unit.
+        _f.Plane.Transform.Position = new Vector2(boss.bossWeapon!.Transform.Position.X, -2f);
+        _f.RunFrames(2);
+        Assert.Equal(new[] { -999f }, _f.Plane.Changes.ToArray());
+        Assert.Empty(_f.Battle.PlayerHp);
+    }
+
+    [Fact]
     public void Leaving_the_scene_while_the_boss_lives_counts_no_kill()
     {
         var boss = _f.Spawn(5);
