@@ -219,6 +219,7 @@ public static class Utils
         }
         ads.ShowVideo(VideoPlacement, _ => OnAdStart(startCb), result =>
         {
+            GameData.Ins?.AdvertEnded();
             SceneEvents.Current?.RaiseAdvertFinished();
             if (result == null || !result["Status"].OptBool(false))
             {
@@ -244,6 +245,7 @@ public static class Utils
         }
         ads.ShowInter(VideoPlacement, _ => OnAdStart(startCb), _ =>
         {
+            GameData.Ins?.AdvertEnded();
             SceneEvents.Current?.RaiseAdvertFinished();
             Guarded.Run(finishCb, "the interstitial's finish action");
         });
@@ -251,8 +253,7 @@ public static class Utils
 
     private static void OnAdStart(Action? startCb)
     {
-        var data = GameData.Ins;
-        if (data != null) data.AdPause = true;
+        GameData.Ins?.AdvertStarted();
         SceneEvents.Current?.RaiseAdvertStarted();
         Guarded.Run(startCb, "the advert's start action");
     }

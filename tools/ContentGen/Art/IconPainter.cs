@@ -557,4 +557,20 @@ internal static class IconPainter
         for (int i = 0; i < 3; i++) Coin(c, x - s * 0.14f + i * s * 0.06f, y + s * 0.18f - i * s * 0.16f, s * 0.5f);
         ArtFonts.Lettering(c, label, x + s * 0.18f, y + s * 0.42f, s * 0.38f, SKColors.White, H(0xFFE08A), H(0x8A2A10), s * 0.04f);
     }
+
+    /// <summary>A speech bubble with three dots: feedback to the developers.</summary>
+    public static void Feedback(SKCanvas c, float x, float y, float s)
+    {
+        using var bubble = new SKPath();
+        bubble.AddRoundRect(new SKRect(x - s * 0.38f, y - s * 0.32f, x + s * 0.38f, y + s * 0.16f), s * 0.14f, s * 0.14f);
+        using var tail = new SKPath();
+        tail.MoveTo(x - s * 0.16f, y + s * 0.12f);
+        tail.LineTo(x - s * 0.26f, y + s * 0.36f);
+        tail.LineTo(x + s * 0.02f, y + s * 0.14f);
+        tail.Close();
+        using var shape = bubble.Op(tail, SKPathOp.Union) ?? new SKPath(bubble);
+        Draw.Shaded(c, shape, H(0x5CC8FF), s * 0.035f, 1f, false, H(0x1A5A8A));
+        using var dot = Draw.Fill(SKColors.White);
+        for (int i = -1; i <= 1; i++) c.DrawCircle(x + i * s * 0.2f, y - s * 0.08f, s * 0.06f, dot);
+    }
 }

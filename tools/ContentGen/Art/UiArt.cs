@@ -98,6 +98,7 @@ internal static class UiArt
             Icon("icon_income_x5", (c, x, y, s) => IconPainter.CoinStack(c, x, y, s, "x5"), "five-times income"),
             Icon("icon_income_x3", (c, x, y, s) => IconPainter.CoinStack(c, x, y, s, "x3"), "triple payout"),
             Icon("icon_rank", (c, x, y, s) => IconPainter.Podium(c, x, y, s), "rank, leaderboard"),
+            Icon("icon_feedback", IconPainter.Feedback, "feedback page"),
             new("pot_big", IconPainter.Render(300, IconPainter.Pot, 0f), "saving pot, large (dialog)"),
             new("chest_big", IconPainter.Render(300, (c, x, y, s) => IconPainter.Gift(c, x, y, s, Hx(0x8A4AE0), Hx(0xFFD23F)), 0f), "gift, large (dialogs)"),
             new("diamond_big", IconPainter.Render(260, IconPainter.Diamond, 0f), "diamond, large (shop)"),

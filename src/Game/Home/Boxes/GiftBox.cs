@@ -136,10 +136,13 @@ public sealed class GiftBox : Component, IPointerReceiver
         if (ads == null) return;
         ads.ShowInter(InterPlacement, _ =>
         {
-            var data = GameData.Ins;
-            if (data != null) data.AdPause = true;
+            GameData.Ins?.AdvertStarted();
             SceneEvents.Current?.RaiseAdvertStarted();
-        }, _ => SceneEvents.Current?.RaiseAdvertFinished());
+        }, _ =>
+        {
+            GameData.Ins?.AdvertEnded();
+            SceneEvents.Current?.RaiseAdvertFinished();
+        });
     }
 
     /// <summary>Takes the box off its place now and destroys it at the end of the frame.</summary>

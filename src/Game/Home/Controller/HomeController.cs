@@ -636,6 +636,19 @@ public sealed class HomeController : Singleton<HomeController>, IHomeScreenState
     /// <summary>The settings button: the settings dialog.</summary>
     public void ShowSettingDialog() => SettingDialog.Show();
 
+    /// <summary>The feedback button: the back end's feedback page in the platform's web view.</summary>
+    public void FeedbackClick()
+    {
+        string? url = LumoGameCenter.FeedBackURL;
+        var native = Client.Ins?.Native;
+        if (url == null || native == null)
+        {
+            Log.Warning("[HomeController] the feedback page is not known yet");
+            return;
+        }
+        native.OpenWebView(url);
+    }
+
     /// <summary>The plane-shop button: the plane shop.</summary>
     public void ShowShopDialog() => Home.ShopDialog.Show();
 

@@ -49,6 +49,12 @@ public sealed class PackButton : Singleton<PackButton>
 
     private Sequence _move;
 
+    /// <summary>The feedback button of the column: it folds out only while the feedback page can be opened.</summary>
+    public GameObject? feedbackButton;
+
+    /// <summary>The back end's feedback page is known and the build offers it.</summary>
+    public static bool FeedbackAvailable => (Shell.Client.Ins?.Config.SupportFeedback ?? false) && Shell.LumoGameCenter.FeedBackURL != null;
+
     protected override void Start()
     {
         for (int i = 0; i < buttons.Count; i++)
@@ -99,6 +105,7 @@ public sealed class PackButton : Singleton<PackButton>
         {
             var b = buttons[i];
             if (b == null) continue;
+            if (ReferenceEquals(b, feedbackButton) && !FeedbackAvailable) continue;
             b.SetActive(true);
             seq.Insert(0f, b.Transform.TweenLocalMoveY(ColumnTop - distance * (i + 1), SlideSeconds(i)).SetEase(Ease.OutQuad));
         }
@@ -133,7 +140,7 @@ public sealed class PackButton : Singleton<PackButton>
 
     /// <summary>
     /// Builds the menu button with its column in the upper right corner of the home screen. The column holds
-    /// the buttons whose dialogs are part of the game: the settings.
+    /// the settings and the feedback page.
     /// </summary>
     public static PackButton Create(Transform screen)
     {
@@ -147,6 +154,8 @@ public sealed class PackButton : Singleton<PackButton>
 
         var settings = ColumnButton(root.Transform, "Setting", "icon_settings", "MainBaseDialog_Setting",
             static () => HomeController.Ins?.ShowSettingDialog());
+        var feedback = ColumnButton(root.Transform, "Feedback", "icon_feedback", "MainBaseDialog_Feedback",
+            static () => HomeController.Ins?.FeedbackClick());
 
         var plate = UIFactory.Image(root.Transform, "Menu");
         UISkin.Button(DialogButtonStyle.Blue).ApplyTo(plate);
@@ -172,6 +181,8 @@ public sealed class PackButton : Singleton<PackButton>
 
         var pack = root.GameObject.AddComponent<PackButton>();
         pack.buttons.Add(settings);
+        pack.buttons.Add(feedback);
+        pack.feedbackButton = feedback;
         pack.bg = strip;
         pack.redPoint = point.GameObject;
         pack.arrow = arrowImage.GameObject;

@@ -218,6 +218,22 @@ public sealed class GameData : Component
     /// <summary>An advert started: the coming resume is its own and offers no offline earnings.</summary>
     public bool AdPause { get; set; }
 
+    private bool _pausedSinceAdvert;
+
+    /// <summary>An advert starts: the next return from the background is taken for the advert's.</summary>
+    public void AdvertStarted()
+    {
+        AdPause = true;
+        _pausedSinceAdvert = false;
+    }
+
+    /// <summary>An advert ended. An advert drawn inside the game (the desktop's) sent the game to the background
+    /// and back never, so its mark goes now; otherwise the return from the background takes it away.</summary>
+    public void AdvertEnded()
+    {
+        if (!_pausedSinceAdvert) AdPause = false;
+    }
+
     /// <summary>The offline-earnings offer has been started and its dialog not closed yet.</summary>
     public bool OfflineEarnShow { get; set; }
 
@@ -532,6 +548,7 @@ public sealed class GameData : Component
 
     private void OnApplicationPause(bool paused)
     {
+        if (paused) _pausedSinceAdvert = true;
         if (paused) OnPause();
         else OnResume();
     }

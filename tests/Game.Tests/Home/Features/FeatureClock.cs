@@ -21,6 +21,9 @@ public sealed class FeatureClock
 
     public long Timestamp => Now().ToUnixTimeSeconds();
 
+    /// <summary>Moves the wall clock on by <paramref name="seconds"/> without running the game (time in the background).</summary>
+    public void Skip(double seconds) => _base += TimeSpan.FromSeconds(seconds);
+
     /// <summary>Quits, lets <paramref name="away"/> seconds pass with the game closed and starts it again.</summary>
     public void RestartAfter(double away)
     {

@@ -105,8 +105,10 @@ public sealed class ShowVideoTests : IDisposable
         }
         var args = _fx.Plugin.LastArgs(NativeMethod.ShowInterAds);
         _fx.Plugin.Answer((int)args[1]!, "{}");
-        _fx.Plugin.Answer((int)args[2]!, "{}");
         Assert.True(_data.AdPause);
+        _fx.Plugin.Answer((int)args[2]!, "{}");
+        // The advert ended without sending the game to the background: no return is left to take for its own.
+        Assert.False(_data.AdPause);
         Assert.Equal(new[] { "music paused", "start", "music resumed", "finish" }, _journal);
     }
 }
