@@ -36,27 +36,45 @@ public sealed class HomeButtonsTests
     [Fact]
     public void No_button_on_the_home_screen_opens_nothing()
     {
-        List<string> names;
-        using (var f = StartHome()) names = ShownButtons(f).ConvertAll(PathOf);
+        using var f = StartHome();
+        var names = ShownButtons(f).ConvertAll(PathOf);
         Assert.True(names.Count >= 6, "only " + string.Join(", ", names));
+        // A button that leaves the home scene goes last.
+        names.Sort((a, b) => (a.Contains("Battle", StringComparison.Ordinal) ? 1 : 0) - (b.Contains("Battle", StringComparison.Ordinal) ? 1 : 0));
 
         var silent = new List<string>();
         foreach (string name in names)
         {
-            using var f = StartHome();
+            if (!f.Screen.pack!.open)
+            {
+                f.Screen.pack.OnClick();
+                f.Run(0.6f);
+            }
             var button = ShownButtons(f).Find(b => PathOf(b) == name);
-            if (button == null) continue;
-            bool packOpen = f.Screen.pack!.open;
-            int bought = f.Levels().Count(l => l > 0);
+            if (button == null)
+            {
+                silent.Add(name + " (gone)");
+                continue;
+            }
+            bool packOpen = f.Screen.pack.open;
+            int planes = f.Levels().Count(l => l > 0);
+            int pages = f.Plugin.CountOf(HangarRush.Game.Shell.NativeMethod.OpenWebView);
             f.Host.Click(f.OnScreen(button.Transform));
             f.Run(0.6f);
-            bool acted = f.OpenDialogs() > 0
+            bool acted = f.Engine.Scenes.ActiveScene != HangarRush.Game.Shell.GameScenes.Main
+                || f.OpenDialogs() > 0
                 || (CommonTip.Ins != null && CommonTip.Ins.IsShowing)
-                || f.Screen.pack!.open != packOpen
-                || f.Levels().Count(l => l > 0) != bought
-                || f.Engine.Scenes.ActiveScene != HangarRush.Game.Shell.GameScenes.Main
-                || f.Plugin.CountOf(HangarRush.Game.Shell.NativeMethod.OpenWebView) > 0;
+                || f.Screen.pack.open != packOpen
+                || f.Levels().Count(l => l > 0) != planes
+                || f.Plugin.CountOf(HangarRush.Game.Shell.NativeMethod.OpenWebView) != pages;
             if (!acted) silent.Add(name);
+            if (f.Engine.Scenes.ActiveScene != HangarRush.Game.Shell.GameScenes.Main) break;
+            for (int i = 0; i < 5 && f.OpenDialogs() > 0; i++)
+            {
+                ModMenu.Ins!.Back(true);
+                f.Run(0.3f);
+            }
+            f.Run(3f); // the tip fades
         }
         Assert.True(silent.Count == 0, "buttons that did nothing: " + string.Join(", ", silent));
     }
