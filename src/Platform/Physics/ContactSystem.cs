@@ -29,13 +29,14 @@ public sealed class ContactSystem : EngineSystem
     private const int MaxCellsPerShape = 64;
     private const int CellLimit = 32767;
     private const int DenseGridCells = 16384;
+    private const int InitialPairs = 64;
 
     private readonly List<ContactShape> _shapes = new();
     private readonly uint[] _layerMatrix = new uint[LayerCount];
     private readonly List<int> _oversized = new();
     private readonly Dictionary<ulong, int> _pairIndex = new();
-    private readonly List<ulong> _begins = new();
-    private readonly List<ContactEnd> _ends = new();
+    private readonly List<ulong> _begins = new(InitialPairs);
+    private readonly List<ContactEnd> _ends = new(InitialPairs);
     private readonly List<ContactShape> _rebind = new();
     private readonly VisibilityTracker _visibility = new();
     private ShapeGeometry[] _geometry = new ShapeGeometry[64];
@@ -43,7 +44,7 @@ public sealed class ContactSystem : EngineSystem
     private int[] _cellShapes = new int[256];
     private int[] _cellStart = new int[256];
     private int _cellCount;
-    private ContactPair[] _pairs = new ContactPair[64];
+    private ContactPair[] _pairs = new ContactPair[InitialPairs];
     private int _pairCount;
     private float _cellSize = 1f;
     private int _nextId;
@@ -407,7 +408,14 @@ public sealed class ContactSystem : EngineSystem
             }
             return;
         }
-        if (_pairCount == _pairs.Length) Array.Resize(ref _pairs, _pairs.Length * 2);
+        if (_pairCount == _pairs.Length)
+        {
+            Array.Resize(ref _pairs, _pairs.Length * 2);
+            // Every contact may begin or end in the same step: the lists that carry them grow with the pairs,
+            // not at the first step on which that many happen to end at once.
+            _begins.EnsureCapacity(_pairs.Length);
+            _ends.EnsureCapacity(_pairs.Length);
+        }
         _pairs[_pairCount] = new ContactPair
         {
             Key = key,

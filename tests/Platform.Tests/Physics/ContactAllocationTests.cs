@@ -86,6 +86,65 @@ public sealed class ContactAllocationTests
         Assert.Equal(0L, allocated);
     }
 
+    private sealed class EndCounter : Component, IContactHandler
+    {
+        public int Begins;
+        public int Ends;
+
+        public void OnContactBegin(Contact c) => Begins++;
+
+        public void OnContactEnd(Contact c) => Ends++;
+    }
+
+    [Fact]
+    public void Every_held_contact_ending_in_one_step_allocates_nothing_after_a_warm_up_with_few_ends()
+    {
+        // A warm-up in which contacts end one at a time, then a step in which all of them end at once (a wave
+        // cleared, every bullet leaving its raider): that step must not be the first to need room for them.
+        using var engine = new Engine();
+        const int pairs = 100;
+        var movers = new List<Transform>();
+        var counters = new List<EndCounter>();
+        for (int i = 0; i < pairs; i++)
+        {
+            var a = new GameObject("a" + i);
+            a.Transform.LocalPosition = new Vector2(i * 3f, 0f);
+            a.AddComponent<CircleShape>().Radius = 0.5f;
+            counters.Add(a.AddComponent<EndCounter>());
+            var b = new GameObject("b" + i);
+            b.Transform.LocalPosition = new Vector2(i * 3f + 0.2f, 0f);
+            b.AddComponent<CircleShape>().Radius = 0.5f;
+            movers.Add(b.Transform);
+        }
+        var host = new HeadlessHost(engine, 0.02f);
+        host.RunFrames(20);
+        for (int round = 0; round < 5; round++)
+        {
+            var t = movers[round];
+            t.LocalPosition += new Vector2(0f, 10f);
+            host.RunFrames(3);
+            t.LocalPosition -= new Vector2(0f, 10f);
+            host.RunFrames(3);
+        }
+        Assert.Equal(pairs + 5, Sum(counters, c => c.Begins));
+        Assert.Equal(5, Sum(counters, c => c.Ends));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < pairs; i++) movers[i].LocalPosition += new Vector2(0f, 10f);
+        host.RunFrames(3);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(pairs + 5, Sum(counters, c => c.Ends));
+        Assert.Equal(0L, allocated);
+    }
+
+    private static int Sum(List<EndCounter> list, Func<EndCounter, int> f)
+    {
+        int n = 0;
+        foreach (var c in list) n += f(c);
+        return n;
+    }
+
     private static int Sum(List<Orbit> list, Func<Orbit, int> f)
     {
         int n = 0;
