@@ -33,13 +33,7 @@ public sealed class HomeWindowTests : IDisposable
 
     private string Shot => Path.Combine(_dir, "home.png");
 
-    private static void RequireDisplay()
-    {
-        bool hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        if (!hasDisplay && string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase))
-            Assert.Fail("CI must run the window tests with a display (xvfb-run); DISPLAY is not set");
-        Skip.IfNot(hasDisplay, "no DISPLAY: the window tests need an X server (run them under xvfb-run)");
-    }
+    private static void RequireDisplay() => Display.Require();
 
     /// <summary>Writes a saved game into the data folder as an earlier run would have left it: the guide done,
     /// coins to spend, planes on two ordinary places and on four combat places (level-1 planes, which fire

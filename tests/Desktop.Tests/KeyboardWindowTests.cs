@@ -17,13 +17,7 @@ public sealed class KeyboardWindowTests : IDisposable
 
     private string DataDir => Path.Combine(_dir, "data");
 
-    private static void RequireDisplay()
-    {
-        bool hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        if (!hasDisplay && string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase))
-            Assert.Fail("CI must run the window tests with a display (xvfb-run); DISPLAY is not set");
-        Skip.IfNot(hasDisplay, "no DISPLAY: the window tests need an X server (run them under xvfb-run)");
-    }
+    private static void RequireDisplay() => Display.Require();
 
     [SkippableFact]
     public void ArrowsAndEnterMoveAPlaneIntoTheFreeCombatPlace()

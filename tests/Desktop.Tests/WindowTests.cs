@@ -19,13 +19,7 @@ public sealed class WindowTests : IDisposable
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 
-    private static void RequireDisplay()
-    {
-        bool hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        if (!hasDisplay && string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase))
-            Assert.Fail("CI must run the window tests with a display (xvfb-run); DISPLAY is not set");
-        Skip.IfNot(hasDisplay, "no DISPLAY: the window tests need an X server (run them under xvfb-run)");
-    }
+    private static void RequireDisplay() => Display.Require();
 
     private GameProcess RunGame(params string[] extra) => RunGame(null, extra);
 

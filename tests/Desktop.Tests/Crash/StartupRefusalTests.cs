@@ -37,13 +37,7 @@ public sealed class StartupRefusalTests : IDisposable
     private static string Content => ContentLocator.Find(AppContext.BaseDirectory, Directory.GetCurrentDirectory())
         ?? throw new DirectoryNotFoundException("no content folder for the test");
 
-    private static void RequireDisplay()
-    {
-        bool hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        if (!hasDisplay && string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase))
-            Assert.Fail("CI must run the window tests with a display (xvfb-run); DISPLAY is not set");
-        Skip.IfNot(hasDisplay, "no DISPLAY: the window tests need an X server (run them under xvfb-run)");
-    }
+    private static void RequireDisplay() => Display.Require();
 
     /// <summary>Makes <paramref name="path"/> impossible to change, for root too; false where that cannot be done.</summary>
     private bool Protect(string path)
