@@ -62,7 +62,9 @@ public sealed class DailyDialogsWindowTests : IDisposable
     {
         foreach (var lang in new[] { "en", "zh" })
         {
+            yield return new object[] { "Sign", "UI/DailySignDialog", lang };
             yield return new object[] { "Task", "UI/DailyTaskDialog", lang };
+            yield return new object[] { "Spin", "UI/LuckySpinDialog", lang };
         }
     }
 

@@ -115,6 +115,7 @@ public static class HomeScene
         var coinTargets = HomeCoinTargets.Ins;
         if (coinTargets?.savingPot != null) coinTargets.savingPot.Find = SavingPotButton.FindRect;
         new GameObject("BackKey").AddComponent<NativeBackPress>(); // Esc on the bare home screen saves and quits
+        DailySign.Create(); // the week's sign-in; opens by itself, then the free lucky spin
         Log.Info("[HomeScene] home scene built");
     }
 

@@ -8,7 +8,7 @@ namespace HangarRush.Game.Progression;
 /// The home screen's column of daily buttons on the left, below the counters: sign-in, tasks, lucky spin and
 /// the diamond shop, each opening its dialog. A red point on a button says that something waits there (a
 /// sign-in not yet taken today, a task or achievement reward, today's free spin); the points are looked at
-/// whenever the task state changes, when a daily dialog closes and once a second.
+/// whenever the task state changes, when a daily dialog closes and when the local day changes.
 /// </summary>
 public sealed class DailyButtons : Component
 {
@@ -24,6 +24,7 @@ public sealed class DailyButtons : Component
 
     private readonly ClientEventListener _onTaskComplete;
     private float _untilCheck;
+    private long _nextMidnight;
     private bool _listening;
 
     public DailyButtons()
@@ -57,12 +58,22 @@ public sealed class DailyButtons : Component
         _untilCheck -= Engine.Time.UnscaledDeltaTime;
         if (_untilCheck > 0f) return;
         _untilCheck = 1f;
-        CheckRedPoints();
+        if (DailyClock.Now >= _nextMidnight) CheckRedPoints();
     }
 
     public void CheckRedPoints()
     {
+        _nextMidnight = DailyClock.Today + DailyClock.OneDay;
         taskPoint?.Show(DailyTask.Ins?.ShowRedPoint ?? false);
+        signPoint?.Show(DailySign.Ins?.CanSign ?? false);
+        spinPoint?.Show(LuckySpinDialog.IsFree);
+    }
+
+    /// <summary>Looks again at the red points of the column of <paramref name="engine"/>'s home screen.</summary>
+    public static void Recheck(Engine engine)
+    {
+        var column = engine.FindObjectOfType<DailyButtons>();
+        if (column != null && !column.IsDestroyed) column.CheckRedPoints();
     }
 
     /// <summary>Builds the column on the home screen.</summary>
@@ -70,7 +81,9 @@ public sealed class DailyButtons : Component
     {
         var root = UIFactory.Rect(screen, "DailyButtons").Place(new Vector2(0f, 1f), Vector2.Zero, new Vector2(10f, 10f));
         var column = root.GameObject.AddComponent<DailyButtons>();
+        column.signPoint = Add(column, root.Transform, 0, "Sign", "icon_sign", "MainBaseDialog_Sign", static () => DailySignDialog.Show());
         column.taskPoint = Add(column, root.Transform, 1, "Task", "icon_task", "MainBaseDialog_Task", static () => DailyTaskDialog.Show());
+        column.spinPoint = Add(column, root.Transform, 2, "Spin", "icon_lucky", "MainBaseDialog_Spin", static () => LuckySpinDialog.Show());
         return column;
     }
 

@@ -15,6 +15,7 @@ public static class RewardPay
 {
     public const string GotDiamondsKey = "GotDiamondsByFree";
     public const string GotCoinsKey = "GotCoins";
+    public const string RewardSound = "Audio/Reward";
 
     /// <summary>Pays <paramref name="amount"/> of <paramref name="type"/>; <paramref name="from"/> is the canvas
     /// position the coins fly from. Nothing for an amount of 0 or less.</summary>
@@ -40,6 +41,7 @@ public static class RewardPay
             ProgressEvents.RaiseCoinsRewarded(amount, from);
             CommonTip.Show(LocalizedUtil.t(GotCoinsKey, amount.ToString("0", CultureInfo.InvariantCulture)));
         }
+        Sound.Ins?.PlayPath(RewardSound);
         RewardSave.Now(what);
     }
 

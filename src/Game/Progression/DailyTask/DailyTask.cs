@@ -103,7 +103,11 @@ public sealed class DailyTask : Singleton<DailyTask>
         Init();
     }
 
-    protected override void Start() => Subscribe();
+    protected override void Start()
+    {
+        Subscribe();
+        DailyButtons.Recheck(Engine);
+    }
 
     protected override void OnDestroy()
     {

@@ -11,5 +11,7 @@ public static class DailyTemplates
         var t = engine.Templates;
         FoundationTemplates.EnsureRegistered(engine);
         if (!t.Contains(DailyTaskDialog.TemplateName)) DailyTaskDialog.Register(engine);
+        if (!t.Contains(DailySignDialog.TemplateName)) DailySignDialog.Register(engine);
+        if (!t.Contains(LuckySpinDialog.TemplateName)) LuckySpinDialog.Register(engine);
     }
 }

@@ -78,9 +78,19 @@ public sealed class HomeFixture : IDisposable
         GameServices.Install(Engine, SaveStore);
     }
 
+    /// <summary>The player has signed in and used the free lucky spin today already, so neither opens by itself
+    /// over the home screen (tests of the daily features turn this off).</summary>
+    public bool DailyDone { get; set; } = true;
+
     /// <summary>Starts the game and lets the home scene settle.</summary>
     public void Start()
     {
+        if (DailyDone)
+        {
+            long now = TimeUtil.Timestamp;
+            if (SecurePrefs.GetLong("LastSignTime", 0) == 0) SecurePrefs.SetLong("LastSignTime", now);
+            if (SecurePrefs.GetLong("LastFreeTime", 0) == 0) SecurePrefs.SetLong("LastFreeTime", now);
+        }
         string first = GameBoot.RegisterScenes(Engine, new GameStartOptions { DataDirectory = "test" });
         Engine.Scenes.LoadSceneNow(first);
         Host.RunFrames(3);

@@ -16,9 +16,10 @@ public sealed class DailyFixture : IDisposable
 {
     public static readonly TimeZoneInfo Zone = TimeZoneInfo.CreateCustomTimeZone("Test+8", TimeSpan.FromHours(8), "Test+8", "Test+8");
 
-    public DailyFixture()
+    /// <param name="dailyDone">Today's sign-in and free spin are used, so neither opens by itself.</param>
+    public DailyFixture(bool dailyDone = false)
     {
-        Home = new HomeFixture();
+        Home = new HomeFixture { DailyDone = dailyDone };
         Now = Local(2026, 3, 10, 10, 0);
         TimeUtil.Zone = Zone;
         TimeUtil.Clock = () => Now;
@@ -76,6 +77,32 @@ public sealed class DailyFixture : IDisposable
     }
 
     public int Ruby => CurrencyController.GetRuby();
+
+    /// <summary>Makes a video ready, lets <paramref name="click"/> ask for it and answers it as watched to the end
+    /// or closed early.</summary>
+    public void WatchVideo(Action click, bool toTheEnd = true)
+    {
+        Home.Plugin.Bools[HangarRush.Game.Shell.NativeMethod.IsVideoAdsReady] = true;
+        int before = Home.Plugin.CountOf(HangarRush.Game.Shell.NativeMethod.ShowVideoAds);
+        click();
+        Assert.Equal(before + 1, Home.Plugin.CountOf(HangarRush.Game.Shell.NativeMethod.ShowVideoAds));
+        var args = Home.Plugin.LastArgs(HangarRush.Game.Shell.NativeMethod.ShowVideoAds);
+        Home.Plugin.Answer((int)args[1]!, "{}");
+        Home.Plugin.Answer((int)args[2]!, toTheEnd ? "{\"Status\":true}" : "{\"Status\":false}");
+        Home.Host.RunFrames(2);
+    }
+
+    /// <summary>The next draws of the game's random numbers all give <paramref name="value"/>.</summary>
+    public static void FixDraws(int value) => Vantor.Utils.Random = new FixedRandom(value);
+
+    private sealed class FixedRandom : Random
+    {
+        private readonly int _value;
+
+        public FixedRandom(int value) => _value = value;
+
+        public override int Next(int minValue, int maxValue) => Math.Clamp(_value, minValue, maxValue - 1);
+    }
 
     public void Dispose()
     {

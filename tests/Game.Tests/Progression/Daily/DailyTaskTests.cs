@@ -13,7 +13,7 @@ namespace HangarRush.Game.Tests.Progression.Daily;
 /// </summary>
 public sealed class DailyTaskTests : IDisposable
 {
-    private readonly DailyFixture _f = new();
+    private readonly DailyFixture _f = new(dailyDone: true);
 
     public void Dispose() => _f.Dispose();
 
