@@ -51,6 +51,7 @@ public sealed class BattleWindowTests : IDisposable
             SecurePrefs.SetString(GameData.DataJsonKey,
                 "{\"TotalCoin\":\"250000\",\"unlocked_plane\":6,\"CombatHelp3\":true,\"RankHelp1\":true,\"RankHelp2\":true,\"MergePlaneHelp\":true," +
                 "\"CombatHelp1\":true,\"CombatHelp2\":true,\"CombatHelp\":true,\"ExploreHelp\":true,\"PlayHelp\":true,\"GameHelp\":true,\"UsingPlane\":4}");
+            SeededGame.SignedInToday();
         }
         finally
         {

@@ -45,6 +45,7 @@ public sealed class HomeButtonsWindowTests : IDisposable
             SecurePrefs.SetInt("TotalRuby", 500);
             SecurePrefs.SetString(HomeController.SaveKey,
                 "{\"listPlanes\":[{\"level\":4,\"parkId\":2},{\"level\":6,\"parkId\":6},{\"level\":5,\"parkId\":12}],\"listBoxes\":[]}");
+            SeededGame.SignedInToday();
         }
         finally
         {

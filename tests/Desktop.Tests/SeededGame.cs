@@ -24,10 +24,20 @@ internal static class SeededGame
                 "{\"listPlanes\":[{\"level\":4,\"parkId\":2},{\"level\":6,\"parkId\":6}," +
                 "{\"level\":1,\"parkId\":10},{\"level\":3,\"parkId\":11},{\"level\":1,\"parkId\":12},{\"level\":5,\"parkId\":13}]," +
                 "\"listBoxes\":[]}");
+            SignedInToday();
         }
         finally
         {
             GameServices.Shutdown();
         }
+    }
+
+    /// <summary>Today's sign-in and free lucky spin are taken, so neither opens by itself over the home screen
+    /// (call while the store is open).</summary>
+    public static void SignedInToday()
+    {
+        long now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        HangarRush.Game.Foundation.SecurePrefs.SetLong("LastSignTime", now);
+        HangarRush.Game.Foundation.SecurePrefs.SetLong("LastFreeTime", now);
     }
 }

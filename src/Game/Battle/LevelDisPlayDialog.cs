@@ -207,6 +207,7 @@ public sealed class LevelDisPlayDialog : SingleUiBehaviour<LevelDisPlayDialog>
         if (int.TryParse(GMTextLevel, NumberStyles.Integer, CultureInfo.InvariantCulture, out int gmLevel)) level = gmLevel;
         if (int.TryParse(GMTextPlane, NumberStyles.Integer, CultureInfo.InvariantCulture, out int gmPlane)) BattleProfile.UsingPlane = gmPlane;
         GameManager.Ins?.InitGame(level);
+        ProgressEvents.RaiseBattleStarted();
         BattleProfile.RestStrength = rest - costStrengthOneTime;
         BattleSave.SaveGameNow();
         Log.Info("[LevelDisPlayDialog] level " + level.ToString(CultureInfo.InvariantCulture) + " started; energy " +
