@@ -59,8 +59,6 @@ public static class KnownReaches
         "HangarRush.Game.Progression.RankManager -> HangarRush.Game.Home.GameData",
         "HangarRush.Game.Progression.RankManager -> HangarRush.Game.Home.HomeController",
         "HangarRush.Game.Progression.RankManager -> Vantor.Utils",
-        "HangarRush.Game.Progression.RewardPay -> HangarRush.Game.Home.CurrencyController",
-        "HangarRush.Game.Progression.RewardPay -> HangarRush.Game.Home.GameData",
         "HangarRush.Game.Progression.SimpleMap -> HangarRush.Game.Home.GameData",
         "HangarRush.Game.Progression.TaskItem -> Vantor.Utils",
         "HangarRush.Game.Shell.ContentCheck -> HangarRush.Game.Home.PlaneSprite",

@@ -104,6 +104,7 @@ public static class HomeScene
         engine.Singletons.Register<ICombatPower>(grid);
         engine.Singletons.Register<IOfflineOfferView>(earnings);
         engine.Singletons.Register<IRaidGate>(grid);
+        HomeLinks.Register(engine); // the wallet, settings, videos and boost time the daily rewards reach
         // The kills' coins fly to the home screen's coin counter.
         var coinTarget = HomeCoinTargets.Ins?.coin;
         if (coinTarget != null) coinTarget.Find = HomeCoinCounter;

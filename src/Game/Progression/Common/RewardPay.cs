@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 
 using HangarRush.Game.Foundation;
-using HangarRush.Game.Home;
 using HangarRush.Game.Shell;
 namespace HangarRush.Game.Progression;
 
@@ -26,18 +25,23 @@ public static class RewardPay
         if (type == RewardType.Ruby)
         {
             int diamonds = amount >= int.MaxValue ? int.MaxValue : (int)amount;
-            CurrencyController.ChangeRuby(diamonds);
+            var wallet = IPlayerWallet.Current;
+            if (wallet == null)
+            {
+                Log.Error("[RewardPay] there is no wallet to pay " + what + " into");
+                return;
+            }
+            wallet.ChangeDiamonds(diamonds);
             CommonTip.Show(LocalizedUtil.t(GotDiamondsKey, diamonds.ToString(CultureInfo.InvariantCulture)));
         }
         else
         {
-            var data = GameData.Ins;
-            if (data == null)
+            var wallet = IPlayerWallet.Current;
+            if (wallet == null || !wallet.AddCoins(amount))
             {
                 Log.Error("[RewardPay] there is no game state to pay " + what + " into");
                 return;
             }
-            data.AddCoin(amount);
             ProgressEvents.RaiseCoinsRewarded(amount, from);
             CommonTip.Show(LocalizedUtil.t(GotCoinsKey, amount.ToString("0", CultureInfo.InvariantCulture)));
         }

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 
 using HangarRush.Game.Foundation;
-using HangarRush.Game.Home;
 using HangarRush.Game.Shell;
 namespace HangarRush.Game.Progression;
 
@@ -85,7 +84,7 @@ public sealed class DailySign : Singleton<DailySign>
         base.Awake();
         _lastSignTime = SecurePrefs.GetLong(LastSignTimeKey, 0);
         _dayNum = Math.Clamp(SecurePrefs.GetInt(SignDayNumKey, 0), 0, WeekDays);
-        _signReward = GameData.Ins?.GetConfig(SignRewardKey) ?? new JObject();
+        _signReward = IPlayerSettings.Current?.ConfigObject(SignRewardKey) ?? new JObject();
         if (_signReward.Count == 0) Log.Warning("[DailySign] the settings have no \"" + SignRewardKey + "\"; every day pays 0 diamonds");
         CheckSign();
     }
@@ -109,7 +108,7 @@ public sealed class DailySign : Singleton<DailySign>
 
     private IEnumerator OpenWhenFree()
     {
-        if (!CanSign || !Vantor.Utils.IsGuideDone())
+        if (!CanSign || !GuideDone())
         {
             yield return LuckySpinWhenFree();
             yield break;
@@ -123,11 +122,13 @@ public sealed class DailySign : Singleton<DailySign>
     // The free lucky spin opens after the sign-in has closed, once the screen is free.
     private IEnumerator LuckySpinWhenFree()
     {
-        if (!LuckySpinDialog.IsFree || !Vantor.Utils.IsGuideDone()) yield break;
+        if (!LuckySpinDialog.IsFree || !GuideDone()) yield break;
         yield return _poll;
         while (HomeScreenCovered()) yield return _poll;
         LuckySpinDialog.Show();
     }
+
+    private static bool GuideDone() => IPlayerSettings.Current?.GuideDone ?? false;
 
     /// <summary>A dialog is open over the home screen.</summary>
     public static bool HomeScreenCovered()

@@ -1,7 +1,6 @@
 using System.Numerics;
 
 using HangarRush.Game.Foundation;
-using HangarRush.Game.Home;
 using HangarRush.Game.Shell;
 namespace HangarRush.Game.Progression;
 
@@ -127,7 +126,7 @@ public sealed class DailySignDialog : SingleUiBehaviour<DailySignDialog>
         _today?.ShowSigned(true);
         int amount = _todayAmount;
         sign.LastSignTime = DailyClock.Now;
-        if (amount > 0) CurrencyController.ChangeRuby(amount);
+        if (amount > 0) IPlayerWallet.Current?.ChangeDiamonds(amount);
         CommonTip.Show(LocalizedUtil.t(RewardPay.GotDiamondsKey, amount.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         _today = null;
         Sound.Ins?.PlayPath(RewardPay.RewardSound);
@@ -142,13 +141,15 @@ public sealed class DailySignDialog : SingleUiBehaviour<DailySignDialog>
         if (_signed || _videoRequested) return;
         StatEvent.DailySign.Trigger(StatParam.Kind, "视频双倍");
         var ads = Client.Ins?.Ads;
-        if (ads == null || !ads.IsVideoReady(Vantor.Utils.VideoPlacement))
+        var host = IPlayerSettings.Current;
+        if (host == null) return;
+        if (ads == null || !ads.IsVideoReady(""))
         {
-            Vantor.Utils.ShowVideo(_videoDone);
+            host.ShowRewardedVideo(_videoDone, null);
             return;
         }
         _videoRequested = true;
-        Vantor.Utils.ShowVideo(_videoDone, _videoStarted);
+        host.ShowRewardedVideo(_videoDone, _videoStarted);
     }
 
     private void OnVideoDone()

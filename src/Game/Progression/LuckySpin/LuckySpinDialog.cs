@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 
 using HangarRush.Game.Foundation;
-using HangarRush.Game.Home;
 using HangarRush.Game.Shell;
 namespace HangarRush.Game.Progression;
 
@@ -63,6 +62,9 @@ public sealed class LuckySpinDialog : SingleUiBehaviour<LuckySpinDialog>
     /// <summary>Today's free spin has not been used (a stored time in the future counts as now).</summary>
     public static bool IsFree => DailyClock.BeforeToday(SecurePrefs.GetLong(LAST_FREE_TIME, 0));
 
+    /// <summary>Where the sectors are drawn from (tests put a fixed one here).</summary>
+    public Random Draws { get; set; } = new();
+
     /// <summary>The wheel is turning.</summary>
     public bool IsStarted => _isStarted;
 
@@ -88,7 +90,7 @@ public sealed class LuckySpinDialog : SingleUiBehaviour<LuckySpinDialog>
     public override void OnUIShow(object?[] args)
     {
         base.OnUIShow(args);
-        luckyConf = GameData.Ins?.GetArrConfig(ConfigKey) ?? new JArray();
+        luckyConf = IPlayerSettings.Current?.ConfigArray(ConfigKey) ?? new JArray();
         isFree = IsFree;
         _videoRequested = false;
         for (int i = 0; i < rewardTexts.Count; i++)
@@ -200,12 +202,13 @@ public sealed class LuckySpinDialog : SingleUiBehaviour<LuckySpinDialog>
         }
         isFree = false;
         ShowPrice();
-        if (CurrencyController.GetRuby() < TurnCost)
+        var wallet = IPlayerWallet.Current;
+        if (wallet == null || wallet.Diamonds < TurnCost)
         {
             CommonTip.Show(LocalizedUtil.t("NoEnoughDiamonds"));
             return;
         }
-        CurrencyController.ChangeRuby(-TurnCost);
+        wallet.ChangeDiamonds(-TurnCost);
         TurnWheel("a spin for diamonds");
         StatEvent.LuckySpin.Trigger(StatParam.Cost, "钻石");
     }
@@ -221,13 +224,15 @@ public sealed class LuckySpinDialog : SingleUiBehaviour<LuckySpinDialog>
         }
         StatEvent.LuckySpin.Trigger(StatParam.Cost, "视频");
         var ads = Client.Ins?.Ads;
-        if (ads == null || !ads.IsVideoReady(Vantor.Utils.VideoPlacement))
+        var host = IPlayerSettings.Current;
+        if (host == null) return;
+        if (ads == null || !ads.IsVideoReady(""))
         {
-            Vantor.Utils.ShowVideo(_videoDone);
+            host.ShowRewardedVideo(_videoDone, null);
             return;
         }
         _videoRequested = true;
-        Vantor.Utils.ShowVideo(_videoDone, _videoStarted);
+        host.ShowRewardedVideo(_videoDone, _videoStarted);
     }
 
     private void OnVideoDone()
@@ -255,7 +260,7 @@ public sealed class LuckySpinDialog : SingleUiBehaviour<LuckySpinDialog>
     // Draws the sector and books it in the store as the prize waiting for the wheel; −1 when nothing was drawn.
     private int Draw()
     {
-        int index = GetRandomValue(luckyConf, Vantor.Utils.Random.Next(0, 100));
+        int index = GetRandomValue(luckyConf, Draws.Next(0, 100));
         if (index < 0) return -1;
         _currentIndex = index;
         string prize = luckyConf[index].ToString();
@@ -325,15 +330,15 @@ public sealed class LuckySpinDialog : SingleUiBehaviour<LuckySpinDialog>
         switch (id)
         {
             case 1:
-                CurrencyController.ChangeRuby(amount);
+                IPlayerWallet.Current?.ChangeDiamonds(amount);
                 tip = LocalizedUtil.t(RewardPay.GotDiamondsKey, amount.ToString(CultureInfo.InvariantCulture));
                 break;
             case 0:
-                AddSpeedTime(amount);
+                IBoostRewards.Current?.AddSpeedTime(amount);
                 tip = LocalizedUtil.t("GotSpeedX2", amount.ToString(CultureInfo.InvariantCulture));
                 break;
             default:
-                AddAutoMerge(AutoMergeSeconds);
+                IBoostRewards.Current?.AddAutoMergeTime(AutoMergeSeconds);
                 tip = LocalizedUtil.t("AutoOpen");
                 break;
         }
@@ -344,34 +349,6 @@ public sealed class LuckySpinDialog : SingleUiBehaviour<LuckySpinDialog>
         Sound.Ins?.PlayPath(RewardPay.RewardSound);
         var dialog = Ins;
         if (dialog != null && !dialog.IsDestroyed) dialog.Celebrate();
-    }
-
-    // The speed boost's own entry point on the home scene; without one the time goes to its stored end.
-    private static void AddSpeedTime(long seconds)
-    {
-        if (seconds <= 0) return;
-        var speed = SpeedX2Controller.Ins;
-        if (speed != null && !speed.IsDestroyed)
-        {
-            speed.AddTime(seconds);
-            return;
-        }
-        long now = DailyClock.Now;
-        long end = SecurePrefs.GetLong(SpeedX2Controller.StoreKey, 0);
-        Write(() => SecurePrefs.SetLong(SpeedX2Controller.StoreKey, Math.Max(end, now) + seconds));
-    }
-
-    private static void AddAutoMerge(long seconds)
-    {
-        var merge = AutoMerge.Ins;
-        if (merge != null && !merge.IsDestroyed)
-        {
-            merge.AddMergeTime(seconds);
-            return;
-        }
-        long now = DailyClock.Now;
-        long end = SecurePrefs.GetLong(AutoMerge.StoreKey, 0);
-        if (end <= now) Write(() => SecurePrefs.SetLong(AutoMerge.StoreKey, now + seconds));
     }
 
     private void Celebrate()

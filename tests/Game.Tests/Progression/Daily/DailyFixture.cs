@@ -92,8 +92,8 @@ public sealed class DailyFixture : IDisposable
         Home.Host.RunFrames(2);
     }
 
-    /// <summary>The next draws of the game's random numbers all give <paramref name="value"/>.</summary>
-    public static void FixDraws(int value) => Vantor.Utils.Random = new FixedRandom(value);
+    /// <summary>A random source whose draws all give <paramref name="value"/>.</summary>
+    public static Random Fixed(int value) => new FixedRandom(value);
 
     private sealed class FixedRandom : Random
     {

@@ -91,7 +91,7 @@ public sealed class LuckySpinTests : IDisposable
         Assert.Equal("+10", dialog.rewardTexts[0].Text);
         Assert.Equal("120s", dialog.rewardTexts[1].Text);
 
-        DailyFixture.FixDraws(95); // the sixth sector: +50 diamonds
+        dialog.Draws = DailyFixture.Fixed(95); // the sixth sector: +50 diamonds
         _f.Press(dialog.spinButton!.Plate);
         Assert.True(dialog.IsStarted);
         Assert.False(LuckySpinDialog.IsFree);
@@ -112,7 +112,7 @@ public sealed class LuckySpinTests : IDisposable
         Assert.Equal("You got 50 diamonds!", _f.Tip);
         Assert.True(dialog.cost!.ActiveSelf);
 
-        DailyFixture.FixDraws(0);
+        dialog.Draws = DailyFixture.Fixed(0);
         _f.Press(dialog.spinButton.Plate);
         Assert.Equal(65, _f.Ruby);
         _f.Run(4.2f);
@@ -149,7 +149,7 @@ public sealed class LuckySpinTests : IDisposable
         FreeSpinWaits();
         _f.Open("Spin");
         var dialog = _f.Top<LuckySpinDialog>()!;
-        DailyFixture.FixDraws(draw);
+        dialog.Draws = DailyFixture.Fixed(draw);
         _f.Press(dialog.spinButton!.Plate);
         _f.Run(4.3f);
 
@@ -173,8 +173,9 @@ public sealed class LuckySpinTests : IDisposable
         SecurePrefs.SetLong(LuckySpinDialog.LAST_FREE_TIME, _f.Now.ToUnixTimeSeconds());
         _f.Start();
         _f.Open("Spin");
-        DailyFixture.FixDraws(95); // +50 diamonds
-        _f.Press(_f.Top<LuckySpinDialog>()!.spinButton!.Plate);
+        var dialog = _f.Top<LuckySpinDialog>()!;
+        dialog.Draws = DailyFixture.Fixed(95); // +50 diamonds
+        _f.Press(dialog.spinButton!.Plate);
         _f.Run(1f);
         Assert.Equal(70, _f.Ruby);
         Assert.NotEqual("", SecurePrefs.GetString(LuckySpinDialog.PendingPrizeKey, ""));
