@@ -65,6 +65,7 @@ public sealed class DailyDialogsWindowTests : IDisposable
             yield return new object[] { "Sign", "UI/DailySignDialog", lang };
             yield return new object[] { "Task", "UI/DailyTaskDialog", lang };
             yield return new object[] { "Spin", "UI/LuckySpinDialog", lang };
+            yield return new object[] { "Ruby", "UI/ShopRuby", lang };
         }
     }
 

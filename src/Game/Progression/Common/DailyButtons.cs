@@ -84,6 +84,7 @@ public sealed class DailyButtons : Component
         column.signPoint = Add(column, root.Transform, 0, "Sign", "icon_sign", "MainBaseDialog_Sign", static () => DailySignDialog.Show());
         column.taskPoint = Add(column, root.Transform, 1, "Task", "icon_task", "MainBaseDialog_Task", static () => DailyTaskDialog.Show());
         column.spinPoint = Add(column, root.Transform, 2, "Spin", "icon_lucky", "MainBaseDialog_Spin", static () => LuckySpinDialog.Show());
+        Add(column, root.Transform, 3, "Ruby", "icon_diamond", "MainBaseDialog_Ruby", static () => RubyShop.Show());
         return column;
     }
 

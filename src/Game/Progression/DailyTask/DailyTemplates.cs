@@ -13,5 +13,6 @@ public static class DailyTemplates
         if (!t.Contains(DailyTaskDialog.TemplateName)) DailyTaskDialog.Register(engine);
         if (!t.Contains(DailySignDialog.TemplateName)) DailySignDialog.Register(engine);
         if (!t.Contains(LuckySpinDialog.TemplateName)) LuckySpinDialog.Register(engine);
+        if (!t.Contains(RubyShop.TemplateName)) RubyShop.Register(engine);
     }
 }
