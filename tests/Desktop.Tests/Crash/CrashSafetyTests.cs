@@ -138,6 +138,7 @@ public sealed class CrashSafetyTests : IDisposable
                 "{\"TotalCoin\":\"" + StartCoins.ToString(CultureInfo.InvariantCulture) + "\",\"unlocked_plane\":5,\"CombatHelp\":true,\"CombatHelp3\":true," +
                 "\"RankHelp1\":true,\"RankHelp2\":true,\"MergePlaneHelp\":true,\"CombatHelp1\":true,\"CombatHelp2\":true}");
             SecurePrefs.SetString(HomeController.SaveKey, HomeController.EmptySave);
+            SeededGame.SignedInToday();
         }
         finally
         {
