@@ -52,6 +52,7 @@ public sealed class BossWindowTests : IDisposable
                 "{\"TotalCoin\":\"250000\",\"unlocked_plane\":" + plane + ",\"CombatHelp3\":true,\"RankHelp1\":true,\"RankHelp2\":true,\"MergePlaneHelp\":true," +
                 "\"CombatHelp1\":true,\"CombatHelp2\":true,\"CombatHelp\":true,\"ExploreHelp\":true,\"PlayHelp\":true,\"GameHelp\":true,\"UsingPlane\":" + plane +
                 ",\"PlayLevel\":" + level + "}");
+            SeededGame.SignedInToday();
         }
         finally
         {
