@@ -60,7 +60,7 @@ public sealed class GameManager : Component, IBattleFlow
     private static readonly WaitForSecondsRealtime _revivalDelay = new(1f);
     private static readonly WaitForEndOfFrame _endOfFrame = new();
 
-    public static GameManager? Ins { get; private set; }
+    public static GameManager? Ins => Singletons.Get<GameManager>();
 
     /// <summary>The draws of the bonus stage; tests replace it.</summary>
     public Random Random { get; set; } = new();
@@ -83,7 +83,7 @@ public sealed class GameManager : Component, IBattleFlow
 
     protected override void Awake()
     {
-        Ins = this;
+        Engine.Singletons.Register(this);
         _onEnemyDestroyed = OnEnemyDestroyed;
         EventManager.EnemyDestroyed.Register(_onEnemyDestroyed);
     }
@@ -93,7 +93,7 @@ public sealed class GameManager : Component, IBattleFlow
         if (_onEnemyDestroyed != null) EventManager.EnemyDestroyed.Remove(_onEnemyDestroyed);
         tryPlaneLevel = -1;
         Engine.Time.TimeScale = 1f;
-        if (ReferenceEquals(Ins, this)) Ins = null;
+        Engine.Singletons.Unregister(this);
     }
 
     // ---------------------------------------------------------------- start

@@ -41,7 +41,7 @@ public sealed class GamingSoundController : Component, IBattleSound
     private Action? _bullet;
     private Action<float>? _explosion;
 
-    public static GamingSoundController? Ins { get; private set; }
+    public static GamingSoundController? Ins => Singletons.Get<GamingSoundController>();
 
     public static string PathOf(ClipType type) => type switch
     {
@@ -53,7 +53,7 @@ public sealed class GamingSoundController : Component, IBattleSound
 
     protected override void Awake()
     {
-        Ins = this;
+        Engine.Singletons.Register(this);
         _bullet = PlayBulletClip;
         _explosion = PlayExplosionClip;
         // Raiders' hit and explosion sounds come through this player (and its switches) in battle.
@@ -75,7 +75,7 @@ public sealed class GamingSoundController : Component, IBattleSound
     {
         if (ReferenceEquals(EnemySounds.PlayBulletClip, _bullet)) EnemySounds.PlayBulletClip = null;
         if (ReferenceEquals(EnemySounds.PlayExplosionClip, _explosion)) EnemySounds.PlayExplosionClip = null;
-        if (ReferenceEquals(Ins, this)) Ins = null;
+        Engine.Singletons.Unregister(this);
     }
 
     public void PlayGameBGM()

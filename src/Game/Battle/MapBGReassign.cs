@@ -9,16 +9,16 @@ public sealed class MapBGReassign : Component
     public readonly List<SpriteRenderer> mapSprites = new();
     public readonly List<BGMoveMent> bgMoveMents = new();
 
-    public static MapBGReassign? Ins { get; private set; }
+    public static MapBGReassign? Ins => Singletons.Get<MapBGReassign>();
 
     /// <summary>The map shown now.</summary>
     public int MapIndex { get; private set; } = -1;
 
-    protected override void Awake() => Ins = this;
+    protected override void Awake() => Engine.Singletons.Register(this);
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(Ins, this)) Ins = null;
+        Engine.Singletons.Unregister(this);
     }
 
     /// <summary>The map of the first level row of <paramref name="level"/> (map 0 when the level has no row).</summary>

@@ -29,7 +29,7 @@ public sealed class OverDialog : UIBehaviour
     private bool _videoRunning;
 
     /// <summary>The dialog open now (null when none is).</summary>
-    public static OverDialog? Ins { get; private set; }
+    public static OverDialog? Ins => Singletons.Get<OverDialog>();
 
     public bool IsWin => _isWin;
 
@@ -40,7 +40,7 @@ public sealed class OverDialog : UIBehaviour
 
     private void OnUIShowArgs(bool isWin)
     {
-        Ins = this;
+        Engine.Singletons.Register(this);
         _isWin = isWin;
         var game = GameManager.Ins;
         int level = game?.challengeLevel ?? BattleProfile.PlayLevel;
@@ -78,7 +78,7 @@ public sealed class OverDialog : UIBehaviour
 
     public override void OnUIClose()
     {
-        if (ReferenceEquals(Ins, this)) Ins = null;
+        Engine.Singletons.Unregister(this);
         base.OnUIClose();
     }
 

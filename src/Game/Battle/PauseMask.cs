@@ -18,12 +18,12 @@ public sealed class PauseMask : Component
 
     public GameManager? game;
 
-    public static PauseMask? Ins { get; private set; }
+    public static PauseMask? Ins => Singletons.Get<PauseMask>();
 
     /// <summary>The slow motion is on.</summary>
     public bool IsShown { get; private set; }
 
-    protected override void Awake() => Ins = this;
+    protected override void Awake() => Engine.Singletons.Register(this);
 
     protected override void Start()
     {
@@ -34,7 +34,7 @@ public sealed class PauseMask : Component
     protected override void OnDestroy()
     {
         tw.Kill();
-        if (ReferenceEquals(Ins, this)) Ins = null;
+        Engine.Singletons.Unregister(this);
     }
 
     public void ShowMask()

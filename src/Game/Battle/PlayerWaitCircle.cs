@@ -11,13 +11,13 @@ public sealed class PlayerWaitCircle : Component
     private Color _waitCircleColor = Color.White;
     public Tween startTw, ShowTw, HideTw;
 
-    public static PlayerWaitCircle? Ins { get; private set; }
+    public static PlayerWaitCircle? Ins => Singletons.Get<PlayerWaitCircle>();
 
     public bool IsShown => waitCircle != null && waitCircle.GameObject.ActiveSelf;
 
     protected override void Awake()
     {
-        Ins = this;
+        Engine.Singletons.Register(this);
         if (waitCircle != null)
         {
             _waitCircleColor = waitCircle.Color;
@@ -30,7 +30,7 @@ public sealed class PlayerWaitCircle : Component
         startTw.Kill();
         ShowTw.Kill();
         HideTw.Kill();
-        if (ReferenceEquals(Ins, this)) Ins = null;
+        Engine.Singletons.Unregister(this);
     }
 
     public void ShowWaitCircleByPause()

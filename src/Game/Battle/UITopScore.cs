@@ -25,14 +25,14 @@ public sealed class UITopScore : Component
     private ClientEventListener? _onScore;
     private Action? _sliderDone;
 
-    public static UITopScore? Ins { get; private set; }
+    public static UITopScore? Ins => Singletons.Get<UITopScore>();
 
     /// <summary>The progress the bar is moving to (0..1).</summary>
     public float Progress => _progress;
 
     protected override void Awake()
     {
-        Ins = this;
+        Engine.Singletons.Register(this);
         _onScore = OnScore;
         _sliderDone = ShowProgressText;
         EventManager.playScoreChanged.Register(_onScore);
@@ -52,7 +52,7 @@ public sealed class UITopScore : Component
         if (_onScore != null) EventManager.playScoreChanged.Remove(_onScore);
         tw.Kill();
         _slider.Kill();
-        if (ReferenceEquals(Ins, this)) Ins = null;
+        Engine.Singletons.Unregister(this);
     }
 
     private void OnScore(ClientEvent evt, EventArg[] args)

@@ -409,11 +409,11 @@ public sealed class LumoGameCenterDriver : Component
     private float _alive;
     private AppLifecycle? _app;
 
-    public static LumoGameCenterDriver? Ins { get; private set; }
+    public static LumoGameCenterDriver? Ins => Singletons.Get<LumoGameCenterDriver>();
 
     protected override void Awake()
     {
-        Ins = this;
+        Engine.Singletons.Register(this);
         _app = Engine.App;
         _app.PauseChanged += OnPause;
         _app.Quitting += OnQuitting;
@@ -467,6 +467,6 @@ public sealed class LumoGameCenterDriver : Component
             _app.PauseChanged -= OnPause;
             _app.Quitting -= OnQuitting;
         }
-        if (ReferenceEquals(Ins, this)) Ins = null;
+        Engine.Singletons.Unregister(this);
     }
 }

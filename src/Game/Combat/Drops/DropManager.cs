@@ -27,13 +27,13 @@ public sealed class DropManager : Component
     /// <summary>The draws of the drops; tests replace it.</summary>
     public Random Random { get; set; } = new();
 
-    public static DropManager? Ins { get; private set; }
+    public static DropManager? Ins => Singletons.Get<DropManager>();
 
-    protected override void Awake() => Ins = this;
+    protected override void Awake() => Engine.Singletons.Register(this);
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(Ins, this)) Ins = null;
+        Engine.Singletons.Unregister(this);
     }
 
     public Sprite? PictureOf(BuffType type) => (uint)type < (uint)pictures.Length ? pictures[(int)type] : null;

@@ -5,15 +5,15 @@ public sealed class MagnetController : Component
 {
     public GameObject? magnet;
 
-    public static MagnetController? Ins { get; private set; }
+    public static MagnetController? Ins => Singletons.Get<MagnetController>();
 
     public bool IsOn => magnet != null && magnet.ActiveSelf;
 
-    protected override void Awake() => Ins = this;
+    protected override void Awake() => Engine.Singletons.Register(this);
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(Ins, this)) Ins = null;
+        Engine.Singletons.Unregister(this);
     }
 
     public void EnableManget() => magnet?.SetActive(true);

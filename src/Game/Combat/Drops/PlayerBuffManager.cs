@@ -37,13 +37,13 @@ public sealed class PlayerBuffManager : Component
     /// <summary>The draws of the coin pieces and flights; tests replace it.</summary>
     public Random Random { get; set; } = new();
 
-    public static PlayerBuffManager? Ins { get; private set; }
+    public static PlayerBuffManager? Ins => Singletons.Get<PlayerBuffManager>();
 
-    protected override void Awake() => Ins = this;
+    protected override void Awake() => Engine.Singletons.Register(this);
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(Ins, this)) Ins = null;
+        Engine.Singletons.Unregister(this);
     }
 
     /// <summary>Applies an item: the pick-up effect at the plane, then the item's effect.</summary>

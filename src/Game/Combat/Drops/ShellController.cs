@@ -5,15 +5,15 @@ public sealed class ShellController : Component
 {
     public GameObject? shell;
 
-    public static ShellController? Ins { get; private set; }
+    public static ShellController? Ins => Singletons.Get<ShellController>();
 
     public bool IsOn => shell != null && shell.ActiveSelf;
 
-    protected override void Awake() => Ins = this;
+    protected override void Awake() => Engine.Singletons.Register(this);
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(Ins, this)) Ins = null;
+        Engine.Singletons.Unregister(this);
     }
 
     public void EnableShell() => shell?.SetActive(true);

@@ -77,7 +77,7 @@ public sealed class Player : Component
     private static readonly WaitForSeconds _dropWait = new(0.02f);
     private static readonly WaitForSeconds _flyOffWait = new(1f);
 
-    public static Player? Ins { get; private set; }
+    public static Player? Ins => Singletons.Get<Player>();
 
     public MoveStatus MoveStatus
     {
@@ -104,7 +104,7 @@ public sealed class Player : Component
 
     protected override void Awake()
     {
-        Ins = this;
+        Engine.Singletons.Register(this);
         _entryDone = () => isGameInit = true;
         _flyDone = OnFlyInDone;
         _waverDone = () => { if (mainPlane != null) mainPlane.Color = Color.White; };
@@ -116,7 +116,7 @@ public sealed class Player : Component
         _entryMove.Kill();
         _entryScale.Kill();
         _flyScale.Kill();
-        if (ReferenceEquals(Ins, this)) Ins = null;
+        Engine.Singletons.Unregister(this);
     }
 
     // ---------------------------------------------------------------- showcase and set-up

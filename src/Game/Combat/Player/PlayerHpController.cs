@@ -29,14 +29,14 @@ public sealed class PlayerHpController : Component
     private static readonly WaitForSecondsRealtime _blink = new(0.15f);
     private static readonly WaitForSeconds _healShow = new(3f);
 
-    public static PlayerHpController? Ins { get; private set; }
+    public static PlayerHpController? Ins => Singletons.Get<PlayerHpController>();
 
     /// <summary>Times the heart part was hidden by the blinking since the last change (for tests).</summary>
     public int BlinkCount { get; private set; }
 
     protected override void Awake()
     {
-        Ins = this;
+        Engine.Singletons.Register(this);
         _onHp = RefreshHp;
     }
 
@@ -50,7 +50,7 @@ public sealed class PlayerHpController : Component
     protected override void OnDestroy()
     {
         if (_onHp != null) EventManager.PlayerHpChanged.Remove(_onHp);
-        if (ReferenceEquals(Ins, this)) Ins = null;
+        Engine.Singletons.Unregister(this);
     }
 
     /// <summary>Shows or hides the label, above the plane or beside it.</summary>

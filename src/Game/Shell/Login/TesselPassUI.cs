@@ -22,7 +22,7 @@ public sealed class TesselPassUI : Component
 
     private Action<JObject?>? _onLogin;
 
-    public static TesselPassUI? Ins { get; private set; }
+    public static TesselPassUI? Ins => Singletons.Get<TesselPassUI>();
 
     public TesselPassPanel Panel { get; private set; }
 
@@ -51,7 +51,7 @@ public sealed class TesselPassUI : Component
         return ui;
     }
 
-    protected override void Awake() => Ins = this;
+    protected override void Awake() => Engine.Singletons.Register(this);
 
     private void OnShow(Action<JObject?> onLogin)
     {
@@ -143,6 +143,6 @@ public sealed class TesselPassUI : Component
     protected override void OnDestroy()
     {
         Answer(null);
-        if (ReferenceEquals(Ins, this)) Ins = null;
+        Engine.Singletons.Unregister(this);
     }
 }

@@ -20,7 +20,7 @@ public sealed class MainMenuUpdates : Component, IUpdateListener
     private bool _firstCheckDone;
     private AppLifecycle? _app;
 
-    public static MainMenuUpdates? Ins { get; private set; }
+    public static MainMenuUpdates? Ins => Singletons.Get<MainMenuUpdates>();
 
     /// <summary>When the last check passed (Unix seconds; 0 before the first in this process).</summary>
     public static long PassTime => _passTime;
@@ -37,7 +37,7 @@ public sealed class MainMenuUpdates : Component, IUpdateListener
 
     protected override void Awake()
     {
-        Ins = this;
+        Engine.Singletons.Register(this);
         _app = Engine.App;
         _app.PauseChanged += OnPause;
     }
@@ -53,7 +53,7 @@ public sealed class MainMenuUpdates : Component, IUpdateListener
     protected override void OnDestroy()
     {
         if (_app != null) _app.PauseChanged -= OnPause;
-        if (ReferenceEquals(Ins, this)) Ins = null;
+        Engine.Singletons.Unregister(this);
     }
 
     private void OnPause(bool paused)

@@ -26,7 +26,7 @@ public sealed class UpdateManager : Component
     private readonly List<KeyValuePair<string, PatchEntry>> _downloads = new();
     private bool _afterVerifyFail;
 
-    public static UpdateManager? Ins { get; private set; }
+    public static UpdateManager? Ins => Singletons.Get<UpdateManager>();
 
     /// <summary>The installed index's patch version; -1 when no patch is installed.</summary>
     public int PatchVersionCode => _installed?.PatchVersion ?? ClientConfig.NoPatch;
@@ -36,13 +36,13 @@ public sealed class UpdateManager : Component
 
     protected override void Awake()
     {
-        Ins = this;
+        Engine.Singletons.Register(this);
         _installed = ReadInstalled(Engine);
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(Ins, this)) Ins = null;
+        Engine.Singletons.Unregister(this);
     }
 
     /// <summary>The patch folder of the engine's data folder, or null where nothing is kept on disk.</summary>
