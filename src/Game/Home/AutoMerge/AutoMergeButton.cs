@@ -9,18 +9,16 @@ namespace HangarRush.Game.Home;
 /// </summary>
 public sealed class AutoMergeButton : Component
 {
-    private static AutoMergeButton? _current;
-
     public HomeFeatureButton View { get; private set; } = null!;
 
     /// <summary>The button on the home screen now.</summary>
-    public static AutoMergeButton? Current => _current != null && !_current.IsDestroyed ? _current : null;
+    public static AutoMergeButton? Current => Singletons.Get<AutoMergeButton>() is { IsDestroyed: false } current ? current : null;
 
-    protected override void OnEnable() => _current = this;
+    protected override void OnEnable() => Engine.Singletons.Register(this);
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_current, this)) _current = null;
+        Engine.Singletons.Unregister(this);
     }
 
     protected override void Update()

@@ -6,8 +6,6 @@ namespace HangarRush.Game.Home;
 /// <summary>The saving pot's home button: the coins in it on its caption, and a glow while it is full.</summary>
 public sealed class SavingPotButton : Component
 {
-    private static SavingPotButton? _current;
-
     public HomeFeatureButton View { get; private set; } = null!;
 
     /// <summary>The glow shown while the pot is full.</summary>
@@ -18,20 +16,20 @@ public sealed class SavingPotButton : Component
 
     private long _shown = -1;
 
-    public static SavingPotButton? Current => _current != null && !_current.IsDestroyed ? _current : null;
+    public static SavingPotButton? Current => Singletons.Get<SavingPotButton>() is { IsDestroyed: false } current ? current : null;
 
     /// <summary>Where the coins of a raider that got through fly: this button while it is on screen.</summary>
     public static UIRect? FindRect() => Current?.View.Plate.RectTransform;
 
     protected override void OnEnable()
     {
-        _current = this;
+        Engine.Singletons.Register(this);
         Refresh();
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_current, this)) _current = null;
+        Engine.Singletons.Unregister(this);
     }
 
     /// <summary>Shows the pot's amount and whether it is full.</summary>

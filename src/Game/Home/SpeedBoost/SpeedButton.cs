@@ -9,17 +9,15 @@ namespace HangarRush.Game.Home;
 /// </summary>
 public sealed class SpeedButton : Component
 {
-    private static SpeedButton? _current;
-
     public HomeFeatureButton View { get; private set; } = null!;
 
-    public static SpeedButton? Current => _current != null && !_current.IsDestroyed ? _current : null;
+    public static SpeedButton? Current => Singletons.Get<SpeedButton>() is { IsDestroyed: false } current ? current : null;
 
-    protected override void OnEnable() => _current = this;
+    protected override void OnEnable() => Engine.Singletons.Register(this);
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_current, this)) _current = null;
+        Engine.Singletons.Unregister(this);
     }
 
     protected override void Update() => View.ShowTime(SpeedX2Controller.Ins?.SurplusTime ?? 0L);
