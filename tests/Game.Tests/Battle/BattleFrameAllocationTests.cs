@@ -49,7 +49,7 @@ public sealed class BattleFrameAllocationTests : IDisposable
         buffs.EnableMagnet();
         _f.Host.RunSeconds(10f);
 
-        long hitsBefore = spawner.allBoardEnemy[0].Life - spawner.allBoardEnemy[0].curLife;
+        long hitsBefore = DamageTaken(spawner);
         // The save point's autosave runs on its own clock and counts its own allocations; the frames' are the rest.
         var savePoint = HangarRush.Game.Shell.SaveCoordinator.Ins!;
         long saveBefore = savePoint.AllocatedBytes;
@@ -61,8 +61,17 @@ public sealed class BattleFrameAllocationTests : IDisposable
         Assert.Equal(100, DropManager.Ins!.dropItemsCount);
         Assert.True(MagnetController.Ins!.IsOn);
         Assert.True(_f.Home.BulletsInFlight() > 5, "only " + _f.Home.BulletsInFlight() + " bullets in the air");
-        Assert.True(spawner.allBoardEnemy[0].Life - spawner.allBoardEnemy[0].curLife > hitsBefore, "the raiders took no hits while measured");
+        // Which raider a pattern reaches depends on the spread and on the ones in front; that some are hit does not.
+        Assert.True(DamageTaken(spawner) > hitsBefore, "the raiders took no hits while measured");
         Assert.True(allocated == 0, allocated + " bytes over 300 frames");
+    }
+
+    /// <summary>The damage all the raiders on the board have taken so far.</summary>
+    private static long DamageTaken(EnemySpawn spawner)
+    {
+        long sum = 0;
+        foreach (var e in spawner.allBoardEnemy) sum += e.Life - e.curLife;
+        return sum;
     }
 
     private sealed class QuietAudio : IAudioBackend
