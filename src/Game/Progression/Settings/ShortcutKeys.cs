@@ -6,31 +6,12 @@ namespace HangarRush.Game.Progression;
 /// The sound key: M switches music and sound effects off together, or back on when both are off, exactly
 /// as the settings dialog's two switches do, and says so in a toast. One sits in each scene.
 /// </summary>
-public sealed class ShortcutKeys : Component
+public sealed class ShortcutKeys : InputCommandListener
 {
     public const string SoundOffKey = "Shortcut_SoundOff";
     public const string SoundOnKey = "Shortcut_SoundOn";
 
-    private InputSystem? _input;
-    private Action<InputCommand>? _onCommand;
-
-    protected override void Awake()
-    {
-        _input = Engine.Input;
-        _onCommand = OnCommand;
-    }
-
-    protected override void OnEnable()
-    {
-        if (_input != null && _onCommand != null) _input.Command += _onCommand;
-    }
-
-    protected override void OnDisable()
-    {
-        if (_input != null && _onCommand != null) _input.Command -= _onCommand;
-    }
-
-    private static void OnCommand(InputCommand command)
+    protected override void OnCommand(InputCommand command)
     {
         if (command == InputCommand.ToggleSound) ToggleSound();
     }

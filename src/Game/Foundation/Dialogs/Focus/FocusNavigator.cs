@@ -10,7 +10,7 @@ namespace HangarRush.Game.Foundation;
 /// way a finger presses it, so a backdrop still blocks what lies under a dialog. The mouse hides the ring.
 /// One navigator sits on each dialog stack.
 /// </summary>
-public sealed class FocusNavigator : Component
+public sealed class FocusNavigator : InputCommandListener
 {
     /// <summary>Canvas order of the ring: over every dialog.</summary>
     public const int RingSortOrder = 900;
@@ -29,8 +29,6 @@ public sealed class FocusNavigator : Component
     private readonly List<DialogButton> _dialogButtons = new();
     private readonly UIImage[] _edges = new UIImage[4];
     private UIStack? _stack;
-    private InputSystem? _input;
-    private Action<InputCommand>? _onCommand;
     private Canvas? _ringCanvas;
     private FocusTarget _focus;
     private bool _hasFocus;
@@ -61,19 +59,13 @@ public sealed class FocusNavigator : Component
 
     protected override void Awake()
     {
+        base.Awake();
         _stack = GetComponent<UIStack>();
-        _input = Engine.Input;
-        _onCommand = OnCommand;
-    }
-
-    protected override void OnEnable()
-    {
-        if (_input != null && _onCommand != null) _input.Command += _onCommand;
     }
 
     protected override void OnDisable()
     {
-        if (_input != null && _onCommand != null) _input.Command -= _onCommand;
+        base.OnDisable();
         Hide();
     }
 
@@ -83,7 +75,7 @@ public sealed class FocusNavigator : Component
         _ringCanvas = null;
     }
 
-    private void OnCommand(InputCommand command)
+    protected override void OnCommand(InputCommand command)
     {
         switch (command)
         {
@@ -98,7 +90,7 @@ public sealed class FocusNavigator : Component
     /// <summary>Presses the focused target, or the open dialog's main button when nothing is focused.</summary>
     public void Confirm()
     {
-        if (_input == null || _input.PlayingGesture) return;
+        if (Input == null || Input.PlayingGesture) return;
         if (_hasFocus && FocusStillThere(out _))
         {
             Activate(_focus);
@@ -112,7 +104,7 @@ public sealed class FocusNavigator : Component
     /// <summary>Moves the ring one step in a direction (canvas space, y up); shows it on the first step.</summary>
     public void Move(Vector2 direction)
     {
-        if (_input == null || _input.PlayingGesture) return;
+        if (Input == null || Input.PlayingGesture) return;
         if (DirectionsAllowed != null && !DirectionsAllowed())
         {
             Hide();
@@ -257,7 +249,7 @@ public sealed class FocusNavigator : Component
     private void Tap(UIButton button)
     {
         Rect r = button.RectTransform.CanvasBounds;
-        _input?.PlayTap(Canvas.CanvasToReference(r.Center));
+        Input?.PlayTap(Canvas.CanvasToReference(r.Center));
     }
 
     private bool FocusStillThere(out Rect bounds)
@@ -295,7 +287,7 @@ public sealed class FocusNavigator : Component
     protected override void Update()
     {
         if (!_hasFocus) return;
-        if (_input != null && _input.PointerWentDownThisFrame && !_input.PlayingGesture)
+        if (Input != null && Input.PointerWentDownThisFrame && !Input.PlayingGesture)
         {
             Hide();
             return;
