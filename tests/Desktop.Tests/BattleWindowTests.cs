@@ -42,21 +42,13 @@ public sealed class BattleWindowTests : IDisposable
     /// <summary>A player past the guide whose battles are open (the battle help was seen).</summary>
     private void SeedSavedGame()
     {
-        string content = ContentLocator.Find(AppContext.BaseDirectory, Directory.GetCurrentDirectory())
-            ?? throw new DirectoryNotFoundException("no content folder for the test");
-        using var engine = new Engine(content);
-        GameServices.Install(engine, DataDir);
-        try
+        SeededGame.Into(DataDir, () =>
         {
             SecurePrefs.SetString(GameData.DataJsonKey,
                 "{\"TotalCoin\":\"250000\",\"unlocked_plane\":6,\"CombatHelp3\":true,\"RankHelp1\":true,\"RankHelp2\":true,\"MergePlaneHelp\":true," +
                 "\"CombatHelp1\":true,\"CombatHelp2\":true,\"CombatHelp\":true,\"ExploreHelp\":true,\"PlayHelp\":true,\"GameHelp\":true,\"UsingPlane\":4}");
             SeededGame.SignedInToday();
-        }
-        finally
-        {
-            GameServices.Shutdown();
-        }
+        });
     }
 
     /// <summary>The clicks into level 1 and then the mouse held and moved over the board from frame <paramref name="from"/>.</summary>

@@ -42,22 +42,14 @@ public sealed class BossWindowTests : IDisposable
     /// <summary>A player past the guide and the battle help whose newest level is <paramref name="level"/>.</summary>
     private void SeedSavedGame(int level, int plane)
     {
-        string content = ContentLocator.Find(AppContext.BaseDirectory, Directory.GetCurrentDirectory())
-            ?? throw new DirectoryNotFoundException("no content folder for the test");
-        using var engine = new Engine(content);
-        GameServices.Install(engine, DataDir);
-        try
+        SeededGame.Into(DataDir, () =>
         {
             SecurePrefs.SetString(GameData.DataJsonKey,
                 "{\"TotalCoin\":\"250000\",\"unlocked_plane\":" + plane + ",\"CombatHelp3\":true,\"RankHelp1\":true,\"RankHelp2\":true,\"MergePlaneHelp\":true," +
                 "\"CombatHelp1\":true,\"CombatHelp2\":true,\"CombatHelp\":true,\"ExploreHelp\":true,\"PlayHelp\":true,\"GameHelp\":true,\"UsingPlane\":" + plane +
                 ",\"PlayLevel\":" + level + "}");
             SeededGame.SignedInToday();
-        }
-        finally
-        {
-            GameServices.Shutdown();
-        }
+        });
     }
 
     /// <summary>The clicks into the level, then the finger held and swept over the lower board from frame

@@ -34,11 +34,7 @@ public sealed class DailyDialogsWindowTests : IDisposable
     /// progress on the tasks and achievements.</summary>
     private void SeedSavedGame()
     {
-        string content = ContentLocator.Find(AppContext.BaseDirectory, Directory.GetCurrentDirectory())
-            ?? throw new DirectoryNotFoundException("no content folder for the test");
-        using var engine = new Engine(content);
-        GameServices.Install(engine, DataDir);
-        try
+        SeededGame.Into(DataDir, () =>
         {
             long now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
             SecurePrefs.SetString(GameData.DataJsonKey,
@@ -51,11 +47,7 @@ public sealed class DailyDialogsWindowTests : IDisposable
             SecurePrefs.SetLong("LastSignTime", now);
             SecurePrefs.SetInt("SignDayNum", 3);
             SecurePrefs.SetLong("LastFreeTime", now);
-        }
-        finally
-        {
-            GameServices.Shutdown();
-        }
+        });
     }
 
     public static IEnumerable<object[]> Buttons()

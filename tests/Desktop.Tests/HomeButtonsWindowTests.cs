@@ -33,11 +33,7 @@ public sealed class HomeButtonsWindowTests : IDisposable
     /// <summary>A player past the guide with coins, diamonds, a few planes, and every one-time help seen.</summary>
     private void SeedSavedGame(string extraState)
     {
-        string content = ContentLocator.Find(AppContext.BaseDirectory, Directory.GetCurrentDirectory())
-            ?? throw new DirectoryNotFoundException("no content folder for the test");
-        using var engine = new Engine(content);
-        GameServices.Install(engine, DataDir);
-        try
+        SeededGame.Into(DataDir, () =>
         {
             SecurePrefs.SetString(GameData.DataJsonKey,
                 "{\"TotalCoin\":\"250000\",\"unlocked_plane\":9,\"CombatHelp3\":true,\"RankHelp1\":true,\"RankHelp2\":true," +
@@ -46,11 +42,7 @@ public sealed class HomeButtonsWindowTests : IDisposable
             SecurePrefs.SetString(HomeController.SaveKey,
                 "{\"listPlanes\":[{\"level\":4,\"parkId\":2},{\"level\":6,\"parkId\":6},{\"level\":5,\"parkId\":12}],\"listBoxes\":[]}");
             SeededGame.SignedInToday();
-        }
-        finally
-        {
-            GameServices.Shutdown();
-        }
+        });
     }
 
     public static TheoryData<string, string, string, string, string> Buttons() => new()

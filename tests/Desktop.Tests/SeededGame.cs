@@ -10,7 +10,20 @@ internal static class SeededGame
 {
     /// <summary>The guide done, coins to spend, planes on two ordinary places and on four combat places (level-1
     /// planes, which fire yellow bullets, on three of them); the last combat place is free.</summary>
-    public static void Write(string dataDir)
+    public static void Write(string dataDir) => Into(dataDir, () =>
+    {
+        HangarRush.Game.Foundation.SecurePrefs.SetString(GameData.DataJsonKey,
+            "{\"TotalCoin\":\"250000\",\"unlocked_plane\":6,\"CombatHelp3\":true,\"RankHelp1\":true,\"RankHelp2\":true,\"MergePlaneHelp\":true,\"CombatHelp1\":true,\"CombatHelp2\":true}");
+        HangarRush.Game.Foundation.SecurePrefs.SetString(HomeController.SaveKey,
+            "{\"listPlanes\":[{\"level\":4,\"parkId\":2},{\"level\":6,\"parkId\":6}," +
+            "{\"level\":1,\"parkId\":10},{\"level\":3,\"parkId\":11},{\"level\":1,\"parkId\":12},{\"level\":5,\"parkId\":13}]," +
+            "\"listBoxes\":[]}");
+        SignedInToday();
+    });
+
+    /// <summary>Opens the data folder's save the way the game does, lets <paramref name="write"/> fill it through
+    /// the game's own store, and closes it again (written to disk) before the game is started on it.</summary>
+    public static void Into(string dataDir, Action write)
     {
         string content = ContentLocator.Find(AppContext.BaseDirectory, Directory.GetCurrentDirectory())
             ?? throw new DirectoryNotFoundException("no content folder for the test");
@@ -18,13 +31,7 @@ internal static class SeededGame
         GameServices.Install(engine, dataDir);
         try
         {
-            HangarRush.Game.Foundation.SecurePrefs.SetString(GameData.DataJsonKey,
-                "{\"TotalCoin\":\"250000\",\"unlocked_plane\":6,\"CombatHelp3\":true,\"RankHelp1\":true,\"RankHelp2\":true,\"MergePlaneHelp\":true,\"CombatHelp1\":true,\"CombatHelp2\":true}");
-            HangarRush.Game.Foundation.SecurePrefs.SetString(HomeController.SaveKey,
-                "{\"listPlanes\":[{\"level\":4,\"parkId\":2},{\"level\":6,\"parkId\":6}," +
-                "{\"level\":1,\"parkId\":10},{\"level\":3,\"parkId\":11},{\"level\":1,\"parkId\":12},{\"level\":5,\"parkId\":13}]," +
-                "\"listBoxes\":[]}");
-            SignedInToday();
+            write();
         }
         finally
         {
