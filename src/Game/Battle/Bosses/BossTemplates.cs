@@ -162,7 +162,7 @@ public static class BossTemplates
         boss.plane = picture;
         boss.explosion = EffectTemplates.EnemyExplosion;
         boss.bossWeapon = BuildWeaponUnit(engine, go.Transform, look, scale, size);
-        boss.hpSlider = BuildHpBar(engine, go.Transform);
+        boss.hpSlider = HpBarFill.Build(engine, go.Transform, "BossHpBar", UiSet, "hp_boss_frame", "hp_boss_fill", BarOrder, "BossTemplates");
         go.SetActive(true);
         return go;
     }
@@ -231,35 +231,6 @@ public static class BossTemplates
         signRenderer.SortingOrder = LaserOrder + 2;
         waring.SetActive(false);
         return waring;
-    }
-
-    private static HpBarFill? BuildHpBar(Engine engine, Transform boss)
-    {
-        var frameSprite = engine.Resources.LoadSprite(UiSet, "hp_boss_frame");
-        var fillSprite = engine.Resources.LoadSprite(UiSet, "hp_boss_fill");
-        if (frameSprite == null || fillSprite == null)
-        {
-            Log.Warning("[BossTemplates] the boss hit-point bar pictures are missing from " + UiSet);
-            return null;
-        }
-        var bar = new GameObject("BossHpBar", boss);
-        var frame = bar.AddComponent<SpriteRenderer>();
-        frame.Sprite = frameSprite;
-        frame.DrawMode = SpriteDrawMode.Sliced;
-        frame.Size = frameSprite.WorldSize;
-        frame.SortingOrder = BarOrder;
-        var fillObject = new GameObject("Fill", bar.Transform);
-        var fillRenderer = fillObject.AddComponent<SpriteRenderer>();
-        fillRenderer.Sprite = fillSprite;
-        fillRenderer.DrawMode = SpriteDrawMode.Sliced;
-        fillRenderer.SortingOrder = BarOrder + 1;
-        var fill = fillObject.AddComponent<HpBarFill>();
-        fill.Renderer = fillRenderer;
-        fill.FullWidth = fillSprite.WorldSize.X;
-        fill.Height = fillSprite.WorldSize.Y;
-        fill.FillAmount = 1f;
-        bar.SetActive(false);
-        return fill;
     }
 
     private static GameObject BuildWaring(Engine engine, Transform? parent)

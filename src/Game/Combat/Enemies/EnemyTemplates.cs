@@ -76,7 +76,7 @@ public static class EnemyTemplates
             ? EffectTemplates.EnemyExplosionBig
             : EffectTemplates.EnemyExplosion;
         enemy.trail = BuildTrail(engine, go.Transform, id, size);
-        enemy.hpSlider = BuildHpBar(engine, go.Transform);
+        enemy.hpSlider = HpBarFill.Build(engine, go.Transform, "HpBar", UiSet, "hp_enemy_frame", "hp_enemy_fill", SortingOrder + 3, "EnemyTemplates");
         go.SetActive(true);
         return go;
     }
@@ -94,35 +94,5 @@ public static class EnemyTemplates
         r.SortingOrder = SortingOrder - 1;
         r.Color = new Color(1f, 1f, 1f, 0.85f);
         return trail;
-    }
-
-    private static HpBarFill? BuildHpBar(Engine engine, Transform parent)
-    {
-        var frameSprite = engine.Resources.LoadSprite(UiSet, "hp_enemy_frame");
-        var fillSprite = engine.Resources.LoadSprite(UiSet, "hp_enemy_fill");
-        if (frameSprite == null || fillSprite == null)
-        {
-            Log.Warning("[EnemyTemplates] the raider health bar pictures are missing from " + UiSet);
-            return null;
-        }
-        var bar = new GameObject("HpBar", parent);
-        var frame = bar.AddComponent<SpriteRenderer>();
-        frame.Sprite = frameSprite;
-        frame.DrawMode = SpriteDrawMode.Sliced;
-        frame.Size = frameSprite.WorldSize;
-        frame.SortingOrder = SortingOrder + 3;
-
-        var fillObject = new GameObject("Fill", bar.Transform);
-        var fillRenderer = fillObject.AddComponent<SpriteRenderer>();
-        fillRenderer.Sprite = fillSprite;
-        fillRenderer.DrawMode = SpriteDrawMode.Sliced;
-        fillRenderer.SortingOrder = SortingOrder + 4;
-        var fill = fillObject.AddComponent<HpBarFill>();
-        fill.Renderer = fillRenderer;
-        fill.FullWidth = fillSprite.WorldSize.X;
-        fill.Height = fillSprite.WorldSize.Y;
-        fill.FillAmount = 1f;
-        bar.SetActive(false);
-        return fill;
     }
 }

@@ -43,4 +43,36 @@ public sealed class HpBarFill : Component
         r.Size = new Vector2(w, Height);
         Transform.LocalPosition = new Vector2(-(FullWidth - w) * 0.5f, 0f);
     }
+
+    /// <summary>Builds a hidden hit-point bar under <paramref name="parent"/>: a sliced frame picture and a sliced
+    /// fill picture of the set, drawn at <paramref name="order"/> and just above it. Null (with a warning naming
+    /// <paramref name="owner"/>) when a picture is missing.</summary>
+    public static HpBarFill? Build(Engine engine, Transform parent, string name, string set, string framePicture, string fillPicture, int order, string owner)
+    {
+        var frameSprite = engine.Resources.LoadSprite(set, framePicture);
+        var fillSprite = engine.Resources.LoadSprite(set, fillPicture);
+        if (frameSprite == null || fillSprite == null)
+        {
+            Log.Warning("[" + owner + "] the hit-point bar pictures " + framePicture + " and " + fillPicture + " are missing from " + set);
+            return null;
+        }
+        var bar = new GameObject(name, parent);
+        var frame = bar.AddComponent<SpriteRenderer>();
+        frame.Sprite = frameSprite;
+        frame.DrawMode = SpriteDrawMode.Sliced;
+        frame.Size = frameSprite.WorldSize;
+        frame.SortingOrder = order;
+        var fillObject = new GameObject("Fill", bar.Transform);
+        var fillRenderer = fillObject.AddComponent<SpriteRenderer>();
+        fillRenderer.Sprite = fillSprite;
+        fillRenderer.DrawMode = SpriteDrawMode.Sliced;
+        fillRenderer.SortingOrder = order + 1;
+        var fill = fillObject.AddComponent<HpBarFill>();
+        fill.Renderer = fillRenderer;
+        fill.FullWidth = fillSprite.WorldSize.X;
+        fill.Height = fillSprite.WorldSize.Y;
+        fill.FillAmount = 1f;
+        bar.SetActive(false);
+        return fill;
+    }
 }
