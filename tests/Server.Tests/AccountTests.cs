@@ -72,10 +72,11 @@ public class AccountTests
         Assert.Empty(await s.QueryAsync("SELECT id FROM accounts"));
     }
 
-    [Fact]
-    public async Task Failed_logins_lock_the_account_and_then_the_address_until_the_window_passes()
+    [Theory]
+    [MemberData(nameof(TestServer.Backends), MemberType = typeof(TestServer))]
+    public async Task Failed_logins_lock_the_account_and_then_the_address_until_the_window_passes_even_across_restarts(string backend)
     {
-        await using var s = await TestServer.StartAsync("sqlite", o =>
+        await using var s = await TestServer.StartAsync(backend, o =>
         {
             o.LoginFailuresPerAccount = 3;
             o.LoginFailuresPerAddress = 5;
@@ -83,6 +84,8 @@ public class AccountTests
         Assert.Equal(0, (int)(await s.FormAsync("/ucenter/user/register_with_username", Form("pilot_lock", "Right_pw1"))).Body["code"]!);
         for (int i = 0; i < 3; i++)
             Assert.Equal(2, (int)(await s.FormAsync("/ucenter/user/login_with_username", Form("pilot_lock", "Wrong_pw1"))).Body["code"]!);
+        // A restarted server keeps counting: restarting is no way around the limit.
+        await s.RestartAsync();
         // Locked: even the right password is refused, with the message in the caller's language.
         using var request = new HttpRequestMessage(HttpMethod.Post, "/ucenter/user/login_with_username")
         {
@@ -96,6 +99,7 @@ public class AccountTests
 
         // Two more failures on other names reach the address limit (registration counted one).
         Assert.Equal(2, (int)(await s.FormAsync("/ucenter/user/login_with_username", Form("nobody_1", "Wrong_pw1"))).Body["code"]!);
+        await s.RestartAsync();
         Assert.Equal(4, (int)(await s.FormAsync("/ucenter/user/login_with_username", Form("nobody_2", "Wrong_pw1"))).Body["code"]!);
 
         s.Clock.Now += TimeSpan.FromMinutes(16);

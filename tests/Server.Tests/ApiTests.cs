@@ -96,7 +96,7 @@ public class ApiTests
         string orderId = (string)((JsonObject)(await s.ApiOkAsync("Order.CreateOrder", create))!)["orderId"]!;
         await s.ApiOkAsync("Sandbox.Pay", new JsonObject { ["orderId"] = orderId, ["udid"] = "dev-4", ["confirm"] = true });
         await s.RestartAsync();
-        Assert.Equal(1L, await s.Server.Database.SchemaVersionAsync());
+        Assert.Equal(2L, await s.Server.Database.SchemaVersionAsync());
         var results = (JsonArray)(await s.ApiOkAsync("Order.GetPayResult", Id("dev-4")))!;
         Assert.Equal(680, (int)results.Single()!["payload"]![0]!);
     }

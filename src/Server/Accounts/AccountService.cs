@@ -14,7 +14,7 @@ namespace HangarRush.Server.Accounts;
 /// The account service: visitor logins bound to a device, accounts with a user name and password, and
 /// tokens. Answers are {"code": 0, "data": {...}} or {"code": n, "msg": text in the caller's language}.
 /// A password is never stored, answered or logged; only its salted PBKDF2 hash is kept. Failed logins are
-/// limited per account and per caller address.
+/// limited per account and per caller address, counted in the database so that a restart keeps the count.
 /// </summary>
 public sealed class AccountService
 {
@@ -35,8 +35,8 @@ public sealed class AccountService
         _db = db;
         _options = options;
         _log = log;
-        _perAccount = new LoginLimiter(options.LoginFailuresPerAccount, options.LoginWindow, options.Clock);
-        _perAddress = new LoginLimiter(options.LoginFailuresPerAddress, options.LoginWindow, options.Clock);
+        _perAccount = new LoginLimiter(db, "account", options.LoginFailuresPerAccount, options.LoginWindow, options.Clock);
+        _perAddress = new LoginLimiter(db, "address", options.LoginFailuresPerAddress, options.LoginWindow, options.Clock);
     }
 
     private long Now => _options.Clock.GetUtcNow().ToUnixTimeSeconds();
@@ -63,7 +63,7 @@ public sealed class AccountService
         string user = Field(form, "username", 64), pwd = Field(form, "pwd", 64);
         if (user.Length == 0 || pwd.Length == 0) return Error(ctx, BadRequest);
         string address = Address(ctx), accountKey = "u:" + user;
-        if (_perAccount.IsBlocked(accountKey) || _perAddress.IsBlocked(address))
+        if (await _perAccount.IsBlockedAsync(accountKey).ConfigureAwait(false) || await _perAddress.IsBlockedAsync(address).ConfigureAwait(false))
         {
             _log.LogWarning("login refused: too many failures for this account or from {Address}", address);
             return Error(ctx, TooManyAttempts);
@@ -74,11 +74,11 @@ public sealed class AccountService
                   PasswordHasher.Verify(pwd, hash, salt, (int)Database.Long(rows[0][3]));
         if (!ok)
         {
-            _perAccount.Fail(accountKey);
-            _perAddress.Fail(address);
+            await _perAccount.FailAsync(accountKey).ConfigureAwait(false);
+            await _perAddress.FailAsync(address).ConfigureAwait(false);
             return Error(ctx, WrongCredentials);
         }
-        _perAccount.Clear(accountKey);
+        await _perAccount.ClearAsync(accountKey).ConfigureAwait(false);
         return await IssueAsync(Database.Long(rows[0][0])).ConfigureAwait(false);
     }).ConfigureAwait(false);
 
@@ -87,10 +87,10 @@ public sealed class AccountService
         string user = Field(form, "username", 64), pwd = Field(form, "pwd", 64);
         string appId = Field(form, "appid", 64), device = Field(form, "device", 128);
         string address = Address(ctx);
-        if (_perAddress.IsBlocked(address)) return Error(ctx, TooManyAttempts);
+        if (await _perAddress.IsBlockedAsync(address).ConfigureAwait(false)) return Error(ctx, TooManyAttempts);
         if (!UserNameRule.IsMatch(user) || !PasswordRule.IsMatch(pwd)) return Error(ctx, BadFormat);
         // Every registration counts against the address, so one caller cannot fill the table.
-        _perAddress.Fail(address);
+        await _perAddress.FailAsync(address).ConfigureAwait(false);
         var (hash, salt) = PasswordHasher.Hash(pwd, _options.PasswordIterations);
         long? id = await _db.WriteAsync(async (c, t) =>
         {
@@ -122,7 +122,7 @@ public sealed class AccountService
     public async Task<int> ChangePasswordAsync(long accountId, string userName, string current, string next, string address)
     {
         string accountKey = "u:" + userName;
-        if (_perAccount.IsBlocked(accountKey) || _perAddress.IsBlocked(address)) return TooManyAttempts;
+        if (await _perAccount.IsBlockedAsync(accountKey).ConfigureAwait(false) || await _perAddress.IsBlockedAsync(address).ConfigureAwait(false)) return TooManyAttempts;
         if (!PasswordRule.IsMatch(next)) return BadFormat;
         var rows = await _db.ReadAsync(c => Database.RowsAsync(c, null,
             "SELECT pwd_hash, pwd_salt, pwd_iterations, visitor FROM accounts WHERE id = @i", ("@i", accountId))).ConfigureAwait(false);
@@ -130,8 +130,8 @@ public sealed class AccountService
         bool visitor = Database.Long(rows[0][3]) == 1;
         if (!visitor && !(rows[0][0] is string h && rows[0][1] is string s && PasswordHasher.Verify(current, h, s, (int)Database.Long(rows[0][2]))))
         {
-            _perAccount.Fail(accountKey);
-            _perAddress.Fail(address);
+            await _perAccount.FailAsync(accountKey).ConfigureAwait(false);
+            await _perAddress.FailAsync(address).ConfigureAwait(false);
             return WrongCredentials;
         }
         var (hash, salt) = PasswordHasher.Hash(next, _options.PasswordIterations);

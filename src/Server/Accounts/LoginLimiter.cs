@@ -1,22 +1,32 @@
 using System;
-using System.Collections.Generic;
+using System.Threading;
+using System.Threading.Tasks;
+using HangarRush.Server.Storage;
 
 namespace HangarRush.Server.Accounts;
 
 /// <summary>
 /// Counts failed attempts per key (an account name or a caller address) within a sliding window; a key with
-/// too many is refused until its oldest failure leaves the window. Kept in memory: a restart forgets it.
+/// too many is refused until its oldest failure leaves the window. The failures are rows of the database
+/// ("login_failures"), so a restart of the server, or another server on the same database, keeps counting
+/// them. Each limiter has its own scope (the account and the address limits share the table).
 /// </summary>
 public sealed class LoginLimiter
 {
-    private readonly Dictionary<string, Queue<long>> _failures = new(StringComparer.Ordinal);
-    private readonly object _gate = new();
+    // Failures older than the window are swept from the whole table once in this many recorded failures.
+    private const int SweepEvery = 500;
+
+    private readonly Database _db;
+    private readonly string _scope;
     private readonly int _limit;
     private readonly long _windowMs;
     private readonly TimeProvider _clock;
+    private int _sinceSweep;
 
-    public LoginLimiter(int limit, TimeSpan window, TimeProvider clock)
+    public LoginLimiter(Database db, string scope, int limit, TimeSpan window, TimeProvider clock)
     {
+        _db = db ?? throw new ArgumentNullException(nameof(db));
+        _scope = scope ?? throw new ArgumentNullException(nameof(scope));
         _limit = limit;
         _windowMs = (long)window.TotalMilliseconds;
         _clock = clock;
@@ -24,51 +34,34 @@ public sealed class LoginLimiter
 
     private long Now => _clock.GetUtcNow().ToUnixTimeMilliseconds();
 
-    public bool IsBlocked(string key)
+    public async Task<bool> IsBlockedAsync(string key)
     {
-        lock (_gate)
+        long since = Now - _windowMs;
+        long count = await _db.ReadAsync(async c => Database.Long(await Database.ScalarAsync(c, null,
+            "SELECT COUNT(*) FROM login_failures WHERE scope = @s AND subject = @k AND time > @since",
+            ("@s", _scope), ("@k", key), ("@since", since)).ConfigureAwait(false))).ConfigureAwait(false);
+        return count >= _limit;
+    }
+
+    public async Task FailAsync(string key)
+    {
+        long now = Now, since = now - _windowMs;
+        bool sweep = Interlocked.Increment(ref _sinceSweep) % SweepEvery == 0;
+        await _db.WriteAsync(async (c, t) =>
         {
-            if (!_failures.TryGetValue(key, out var q)) return false;
-            Trim(q);
-            if (q.Count == 0) _failures.Remove(key);
-            return q.Count >= _limit;
-        }
+            await Database.ExecuteAsync(c, t, "DELETE FROM login_failures WHERE scope = @s AND subject = @k AND time <= @since",
+                ("@s", _scope), ("@k", key), ("@since", since)).ConfigureAwait(false);
+            await Database.ExecuteAsync(c, t, "INSERT INTO login_failures (scope, subject, time) VALUES (@s, @k, @t)",
+                ("@s", _scope), ("@k", key), ("@t", now)).ConfigureAwait(false);
+            // Keys that never come back would otherwise stay in the table for good.
+            if (sweep)
+                await Database.ExecuteAsync(c, t, "DELETE FROM login_failures WHERE scope = @s AND time <= @since",
+                    ("@s", _scope), ("@since", since)).ConfigureAwait(false);
+            return 0;
+        }).ConfigureAwait(false);
     }
 
-    public void Fail(string key)
-    {
-        lock (_gate)
-        {
-            if (!_failures.TryGetValue(key, out var q))
-            {
-                // Old keys are swept now and then, so the table cannot grow without bound.
-                if (_failures.Count > 100_000) Sweep();
-                _failures[key] = q = new Queue<long>();
-            }
-            Trim(q);
-            q.Enqueue(Now);
-        }
-    }
-
-    public void Clear(string key)
-    {
-        lock (_gate) _failures.Remove(key);
-    }
-
-    private void Trim(Queue<long> q)
-    {
-        long oldest = Now - _windowMs;
-        while (q.Count > 0 && q.Peek() <= oldest) q.Dequeue();
-    }
-
-    private void Sweep()
-    {
-        var empty = new List<string>();
-        foreach (var pair in _failures)
-        {
-            Trim(pair.Value);
-            if (pair.Value.Count == 0) empty.Add(pair.Key);
-        }
-        foreach (var key in empty) _failures.Remove(key);
-    }
+    public Task ClearAsync(string key) =>
+        _db.WriteAsync((c, t) => Database.ExecuteAsync(c, t, "DELETE FROM login_failures WHERE scope = @s AND subject = @k",
+            ("@s", _scope), ("@k", key)));
 }

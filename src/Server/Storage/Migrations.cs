@@ -78,5 +78,15 @@ internal static class Migrations
                 reply_seen BIGINT NOT NULL)",
             "CREATE INDEX feedback_udid ON feedback (udid)",
         },
+        new[]
+        {
+            // Failed logins and registrations, so that the limits hold across restarts and servers.
+            @"CREATE TABLE login_failures (
+                id {ID},
+                scope TEXT NOT NULL,
+                subject TEXT NOT NULL,
+                time BIGINT NOT NULL)",
+            "CREATE INDEX login_failures_subject ON login_failures (scope, subject, time)",
+        },
     };
 }
