@@ -46,8 +46,11 @@ public class HomeFrameBenchmarks
         for (int i = 0; i < 3; i++) _engine.Tick(FrameSeconds);
         if (MainEnemySpawn.Ins is { } stream) stream.Random = new Random(13);
         // Both offers count as made this session: no dialog covers the board while it is measured.
-        GameData.AlreadyShowCombatDialog = true;
-        if (GameData.Ins is { } data) data.AlreadyShowSavingDialog = true;
+        if (GameData.Ins is { } data)
+        {
+            data.AlreadyShowCombatDialog = true;
+            data.AlreadyShowSavingDialog = true;
+        }
 
         // The speed boost puts every combat plane one weapon level up: the families' top patterns.
         EventManager.SpeedStart.Trigger();

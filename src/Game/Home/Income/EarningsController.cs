@@ -68,7 +68,7 @@ public sealed class EarningsController : Singleton<EarningsController>, IOffline
     public float OfflineRate => Const.AirlineIncreasePercent[_offlineItem - 1];
 
     /// <summary>Seconds the running five-times boost has left (0 when none runs).</summary>
-    public long FiveRateRemaining => _fiveRate ? Math.Max(0L, GameData.LastFlyerTime - TimeUtil.Timestamp) : 0L;
+    public long FiveRateRemaining => _fiveRate ? Math.Max(0L, (GameData.Ins?.LastFlyerTime ?? 0L) - TimeUtil.Timestamp) : 0L;
 
     /// <summary>Makes the scene's earnings controller with its coin flights (<see cref="AddCoinFromPlay"/>);
     /// an existing one is kept.</summary>
@@ -96,7 +96,7 @@ public sealed class EarningsController : Singleton<EarningsController>, IOffline
     protected override void Start()
     {
         // A boost started before the scene was last left goes on for the seconds it has left.
-        long left = GameData.LastFlyerTime - TimeUtil.Timestamp;
+        long left = (GameData.Ins?.LastFlyerTime ?? 0L) - TimeUtil.Timestamp;
         if (left > 0) RunFiveRate(Math.Min(left, FiveRateTime));
     }
 
@@ -135,7 +135,7 @@ public sealed class EarningsController : Singleton<EarningsController>, IOffline
     /// one is running) and shows its timer on the home screen.</summary>
     public void StartFiveRate()
     {
-        GameData.LastFlyerTime = TimeUtil.Timestamp + FiveRateTime;
+        if (GameData.Ins is { } data) data.LastFlyerTime = TimeUtil.Timestamp + FiveRateTime;
         RunFiveRate(FiveRateTime);
         Log.Info("[EarningsController] five-times income for " + FiveRateTime.ToString(CultureInfo.InvariantCulture) + " s");
     }

@@ -26,9 +26,9 @@ public sealed class GameData : Component
     public const decimal StartCoins = 5000m;
     public const int StartStrength = 30;
 
-    public const float DefaultBuyRate = 1.09f;
-    public const int DefaultBuyMaxLv = 4;
-    public const int DefaultBuyMinLv = 8;
+    public const float DefaultBuyRate = GameSettings.DefaultBuyRate;
+    public const int DefaultBuyMaxLv = GameSettings.DefaultBuyMaxLv;
+    public const int DefaultBuyMinLv = GameSettings.DefaultBuyMinLv;
     public const int DefaultFreeLevel = 10;
 
     public const string NotificationSendKey = "Notification_Send";
@@ -36,6 +36,9 @@ public sealed class GameData : Component
 
     /// <summary>Seconds after going to the background at which the one-off reminder comes.</summary>
     public const int ReminderDelaySeconds = 7200;
+
+    /// <summary>Seconds away below which coming back offers no offline earnings.</summary>
+    public const long DefaultMinOfflineSeconds = 60;
 
     public const int DailyReminderHour = 8;
     public const int DailyReminderMinute = 30;
@@ -72,7 +75,7 @@ public sealed class GameData : Component
     private static readonly WaitForSeconds _busyOfflineWait = new(0.5f);
 
     private readonly List<PlaneInfo> _planeInfos = new();
-    private JObject _config = new();
+    private GameSettings _settings = GameSettings.Defaults;
     private decimal _totalCoin;
     private decimal _coinsInFlight;
     private long _lastSaveTime;
@@ -94,45 +97,24 @@ public sealed class GameData : Component
 
     // ---------------------------------------------------------------- settings shared by all
 
+    // The settings of the game state of the running engine; the designed values while there is none.
+    private static GameSettings CurrentSettings => Ins?._settings ?? GameSettings.Defaults;
+
     /// <summary>Price growth per coin purchase ("BuyRate", at least 1).</summary>
-    public static float BuyRate { get; private set; } = DefaultBuyRate;
+    public static float BuyRate => CurrentSettings.BuyRate;
 
     /// <summary>The buy button offers planes at most this many levels below the highest ("BuyMaxLv").</summary>
-    public static int BuyMaxLv { get; private set; } = DefaultBuyMaxLv;
+    public static int BuyMaxLv => CurrentSettings.BuyMaxLv;
 
     /// <summary>... and at least this many levels below it ("BuyMinLv").</summary>
-    public static int BuyMinLv { get; private set; } = DefaultBuyMinLv;
+    public static int BuyMinLv => CurrentSettings.BuyMinLv;
 
     /// <summary>Suffix that picks a variant wording of some texts ("OtherVer"; empty for none).</summary>
-    public static string OtherVer { get; private set; } = "";
+    public static string OtherVer => CurrentSettings.OtherVer;
 
     /// <summary>The lowest highest-plane level at which a purchase may offer a free upgrade (server setting
     /// "FreeLevel", read on every use).</summary>
     public static int FreeLevel => Client.Ins?.Config.ServerConfig["FreeLevel"].OptInt(DefaultFreeLevel) ?? DefaultFreeLevel;
-
-    /// <summary>The rank-combat dialog was shown by itself since the last rank change.</summary>
-    public static bool AlreadyShowCombatDialog { get; set; }
-
-    /// <summary>Unix seconds at which the running five-times income boost ends.</summary>
-    public static long LastFlyerTime { get; set; }
-
-    /// <summary>
-    /// Seconds the game must have been away before coming back offers offline earnings. Going to the
-    /// background on a desktop is as little as switching windows; an offer for a few seconds away is noise.
-    /// </summary>
-    public static long MinOfflineSeconds { get; set; } = 60;
-
-    /// <summary>Puts the shared settings back to their designed values (tests).</summary>
-    internal static void ResetSettings()
-    {
-        BuyRate = DefaultBuyRate;
-        BuyMaxLv = DefaultBuyMaxLv;
-        BuyMinLv = DefaultBuyMinLv;
-        OtherVer = "";
-        AlreadyShowCombatDialog = false;
-        LastFlyerTime = 0;
-        MinOfflineSeconds = 60;
-    }
 
     // ---------------------------------------------------------------- saved state
 
@@ -240,6 +222,18 @@ public sealed class GameData : Component
     /// <summary>The saving-pot dialog was shown by itself in this run.</summary>
     public bool AlreadyShowSavingDialog { get; set; }
 
+    /// <summary>The rank-combat dialog was shown by itself since the last rank change (in this run).</summary>
+    public bool AlreadyShowCombatDialog { get; set; }
+
+    /// <summary>Unix seconds at which the running five-times income boost ends (in this run).</summary>
+    public long LastFlyerTime { get; set; }
+
+    /// <summary>
+    /// Seconds the game must have been away before coming back offers offline earnings. Going to the
+    /// background on a desktop is as little as switching windows; an offer for a few seconds away is noise.
+    /// </summary>
+    public long MinOfflineSeconds { get; set; } = DefaultMinOfflineSeconds;
+
     /// <summary>The plane-shop button shows its red point; setting it shows or hides the point on the home screen.</summary>
     public bool ShopRedPoint
     {
@@ -336,13 +330,8 @@ public sealed class GameData : Component
         if (_loadStarted) return;
         _loadStarted = true;
 
-        _config = ReadConfig();
+        _settings = GameSettings.Parse(LResources.LoadText(ConfigResource), ConfigResource);
         JObject blob = ReadBlob();
-
-        BuyRate = ReadBuyRate(_config);
-        BuyMaxLv = _config["BuyMaxLv"].OptInt(DefaultBuyMaxLv);
-        BuyMinLv = _config["BuyMinLv"].OptInt(DefaultBuyMinLv);
-        OtherVer = _config["OtherVer"].OptString("") ?? "";
 
         int planeLevels = PlaneSprite.MaxPlaneCount;
         _unlockPlaneLevel = InRange(ReadInt(blob, UnlockedPlaneKey, 1), 1, planeLevels, UnlockedPlaneKey);
@@ -429,10 +418,10 @@ public sealed class GameData : Component
     }
 
     /// <summary>The entry <paramref name="key"/> of the settings resource as an object, or null.</summary>
-    public JObject? GetConfig(string key) => _config[key] as JObject;
+    public JObject? GetConfig(string key) => _settings.GetConfig(key);
 
     /// <summary>The entry <paramref name="key"/> of the settings resource as an array, or null.</summary>
-    public JArray? GetArrConfig(string key) => _config[key] as JArray;
+    public JArray? GetArrConfig(string key) => _settings.GetArrConfig(key);
 
     // ---------------------------------------------------------------- coins
 
@@ -541,7 +530,7 @@ public sealed class GameData : Component
         _pushRepeat = true;
         notifications.AddRepeat(new NotificationInfo
         {
-            Message = LocalizedUtil.t(NotificationRepeatKey) + OtherVer,
+            Message = LocalizedUtil.t(NotificationRepeatKey) + _settings.OtherVer,
             Time = new NotificationTime { Hour = DailyReminderHour, Minute = DailyReminderMinute },
         });
     }
@@ -672,23 +661,6 @@ public sealed class GameData : Component
 
     // ---------------------------------------------------------------- reading
 
-    private static JObject ReadConfig()
-    {
-        string? text = LResources.LoadText(ConfigResource);
-        if (text == null)
-        {
-            Log.Warning("[GameData] the settings resource \"" + ConfigResource + "\" is missing; defaults are used");
-            return new JObject();
-        }
-        var config = JObject.OptParse(text, null);
-        if (config == null)
-        {
-            Log.Error("[GameData] the settings resource \"" + ConfigResource + "\" is not a JSON object; defaults are used");
-            return new JObject();
-        }
-        return config;
-    }
-
     private static JObject ReadBlob()
     {
         string? text = SecurePrefs.GetString(DataJsonKey, null);
@@ -699,17 +671,6 @@ public sealed class GameData : Component
                   "first state (saved text: \"" + Excerpt(text) + "\")");
         SecurePrefs.KeepAside(DataJsonKey, "it is not a JSON object");
         return new JObject();
-    }
-
-    private static float ReadBuyRate(JObject config)
-    {
-        var token = config["BuyRate"];
-        if (token.IsNone) return DefaultBuyRate;
-        float rate = token.OptFloat(float.NaN);
-        if (float.IsFinite(rate) && rate >= 1f && rate <= 1000f) return rate;
-        Log.Warning("[GameData] the setting \"BuyRate\" (" + Excerpt(token.ToString()) + ") is not a growth rate of 1 or more; " +
-                    DefaultBuyRate.ToString(CultureInfo.InvariantCulture) + " is used");
-        return DefaultBuyRate;
     }
 
     private static decimal ReadCoins(JObject blob)

@@ -303,15 +303,21 @@ public sealed class RankManager : Singleton<RankManager>, IRankInfo, IRankSteps
         StartPulseTween();
     }
 
+    // A rank change lets the rank-combat dialog open by itself once more.
+    private static void ForgetCombatDialog()
+    {
+        if (GameData.Ins is { } data) data.AlreadyShowCombatDialog = false;
+    }
+
     private IEnumerator ShowCombatDialog(bool wait)
     {
-        if (RankCombatDialog.Showing || GameData.AlreadyShowCombatDialog) yield break;
+        if (RankCombatDialog.Showing || GameData.Ins is { AlreadyShowCombatDialog: true }) yield break;
         if (wait) yield return _offerWait;
         while (true)
         {
             if (!IsHomeBusy() && Vantor.Utils.IsGuideDone())
             {
-                GameData.AlreadyShowCombatDialog = true;
+                if (GameData.Ins is { } data) data.AlreadyShowCombatDialog = true;
                 RankCombatDialog.Show();
                 yield break;
             }
@@ -367,7 +373,7 @@ public sealed class RankManager : Singleton<RankManager>, IRankInfo, IRankSteps
     /// </summary>
     public RankData UpgradeLevel()
     {
-        GameData.AlreadyShowCombatDialog = false;
+        ForgetCombatDialog();
         StopPulse();
         var home = HomeController.Ins;
         if (home != null && !home.IsDestroyed) home.HideClickTip();
@@ -395,7 +401,7 @@ public sealed class RankManager : Singleton<RankManager>, IRankInfo, IRankSteps
     /// <summary>Moves down one rank (never below 1); the highest rank reached stays.</summary>
     public void LowerLevel()
     {
-        GameData.AlreadyShowCombatDialog = false;
+        ForgetCombatDialog();
         StopPulse();
         _progress = 0;
         RankLevel = ValidLevel(Math.Max(RankLevel - 1, 1), RankLevelKey);
@@ -416,7 +422,7 @@ public sealed class RankManager : Singleton<RankManager>, IRankInfo, IRankSteps
         {
             _progress = 0;
             StopPulse();
-            GameData.AlreadyShowCombatDialog = false;
+            ForgetCombatDialog();
             if (int.TryParse(input.Text.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int typed) &&
                 GetRankData(typed) is { } row)
             {

@@ -39,7 +39,7 @@ public sealed class EarningsControllerTests : IDisposable
     {
         _fx.Start();
         _fx.Earnings.StartFiveRate();
-        Assert.Equal(TimeUtil.Timestamp + 60, GameData.LastFlyerTime);
+        Assert.Equal(TimeUtil.Timestamp + 60, _fx.Data.LastFlyerTime);
         _fx.Home.Run(0.1f);
         Assert.True(_fx.Home.Shows("01:00"));
 

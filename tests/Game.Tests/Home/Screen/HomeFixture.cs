@@ -253,8 +253,6 @@ public sealed class HomeFixture : IDisposable
         Vantor.Utils.ResetCache();
         CurrencyController.ResetCache();
         GameConfigLoader.Ins?.Destroy();
-        GameData.AlreadyShowCombatDialog = false;
-        GameData.LastFlyerTime = 0;
     }
 
     public void Dispose()

@@ -141,7 +141,6 @@ public sealed class EconomyFixture : IDisposable
         Vantor.Utils.ResetCache();
         Vantor.Utils.Random = new Random();
         CurrencyController.ResetCache();
-        GameData.ResetSettings();
     }
 
     public void Dispose()

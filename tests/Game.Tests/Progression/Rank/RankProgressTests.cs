@@ -30,7 +30,7 @@ public sealed class RankProgressTests
         Assert.True(fx.Display.Anim.ActiveSelf);
         fx.Host.RunSeconds(0.6f);
         Assert.True(fx.IsOpen(RankCombatDialog.TemplateName));
-        Assert.True(GameData.AlreadyShowCombatDialog);
+        Assert.True(GameData.Ins!.AlreadyShowCombatDialog);
     }
 
     [Fact]
@@ -150,7 +150,7 @@ public sealed class RankProgressTests
         Assert.Equal(new[] { "map 4", "rank-up counted 4" }, fx.Journal);
         var reported = Assert.Single(fx.Events("段位"));
         Assert.Equal("升高段位", reported!["操作"]);
-        Assert.False(GameData.AlreadyShowCombatDialog);
+        Assert.False(GameData.Ins!.AlreadyShowCombatDialog);
         Assert.False(rank.IsOfferWaiting);
     }
 
