@@ -120,26 +120,21 @@ public sealed class OverDialog : UIBehaviour
         if (_videoRunning) return;
         GamingSoundController.Ins?.PlayClick();
         StatEvent.Explore.Trigger(StatParam.Operation, "幸运大奖");
-        var ads = Client.Ins?.Ads;
-        if (ads == null || !ads.IsVideoReady(Vantor.Utils.VideoPlacement))
+        _videoRunning = true;
+        if (!BattleVideo.Show(OnLuckyVideoDone)) _videoRunning = false;
+    }
+
+    private void OnLuckyVideoDone(bool watched)
+    {
+        _videoRunning = false;
+        if (!watched)
         {
-            CommonTip.Show(LocalizedUtil.t("WatchAd_NoVideo"));
+            CommonTip.Show(LocalizedUtil.t("Watch_Ad_Not_Complete"));
             return;
         }
-        _videoRunning = true;
-        ads.ShowVideo(Vantor.Utils.VideoPlacement, _ => GamingSoundController.Ins?.StopGameBGM(), result =>
-        {
-            _videoRunning = false;
-            GamingSoundController.Ins?.ContinuePlayGameBGM();
-            if (result == null || !result["Status"].OptBool(false))
-            {
-                CommonTip.Show(LocalizedUtil.t("Watch_Ad_Not_Complete"));
-                return;
-            }
-            if (IsDestroyed) return;
-            ModMenu.Ins?.Back(true);
-            LuckyPrizeDialog.Show();
-        });
+        if (IsDestroyed) return;
+        ModMenu.Ins?.Back(true);
+        LuckyPrizeDialog.Show();
     }
 
     // ---------------------------------------------------------------- template

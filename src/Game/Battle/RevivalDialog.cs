@@ -89,24 +89,22 @@ public sealed class RevivalDialog : SingleUiBehaviour<RevivalDialog>
         if (_answered || _videoRunning) return;
         GamingSoundController.Ins?.PlayClick();
         StatEvent.Revive.Trigger(StatParam.Revived, "是");
-        var ads = Client.Ins?.Ads;
-        if (ads == null || !ads.IsVideoReady(Vantor.Utils.VideoPlacement))
+        // With no video ready the tip shows and the countdown keeps running.
+        _videoRunning = true;
+        if (!BattleVideo.Show(OnVideoDone))
         {
-            CommonTip.Show(LocalizedUtil.t("WatchAd_NoVideo"));
+            _videoRunning = false;
             return;
         }
         StopRoutine(_countdown);
         _countdown = null;
-        _videoRunning = true;
-        ads.ShowVideo(Vantor.Utils.VideoPlacement, _ => GamingSoundController.Ins?.StopGameBGM(), OnVideoDone);
     }
 
-    private void OnVideoDone(JObject? result)
+    private void OnVideoDone(bool watched)
     {
         _videoRunning = false;
-        GamingSoundController.Ins?.ContinuePlayGameBGM();
         if (_answered) return;
-        if (result != null && result["Status"].OptBool(false))
+        if (watched)
         {
             _answered = true;
             Close();
