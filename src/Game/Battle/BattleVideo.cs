@@ -1,13 +1,11 @@
 using HangarRush.Game.Foundation;
-using HangarRush.Game.Home;
 using HangarRush.Game.Shell;
 namespace HangarRush.Game.Battle;
 
 /// <summary>
 /// A rewarded video asked for by a battle dialog that must hear both endings (the revival loses when the video
-/// is not watched to the end). Like every reward video of the game it marks the coming resume as the advert's,
-/// lets the music make room, and counts one watched video towards the daily tasks and achievements; the
-/// battle music pauses while it plays.
+/// is not watched to the end). It goes through the game's reward video, so a watched one counts towards the
+/// daily tasks and achievements like any other; the battle music pauses while it plays.
 /// </summary>
 public static class BattleVideo
 {
@@ -16,27 +14,17 @@ public static class BattleVideo
     public static bool Show(Action<bool> done)
     {
         ArgumentNullException.ThrowIfNull(done);
-        var ads = Client.Ins?.Ads;
-        if (ads == null || !ads.IsVideoReady(Vantor.Utils.VideoPlacement))
+        var video = IRewardVideo.Current;
+        if (video == null)
         {
+            Log.Warning("[BattleVideo] the scene has no reward video");
             CommonTip.Show(LocalizedUtil.t("WatchAd_NoVideo"));
             return false;
         }
-        ads.ShowVideo(Vantor.Utils.VideoPlacement, _ =>
+        return video.ShowVideo(watched =>
         {
-            GameData.Ins?.AdvertStarted();
-            SceneEvents.Current?.RaiseAdvertStarted();
-            GamingSoundController.Ins?.StopGameBGM();
-        }, result =>
-        {
-            GameData.Ins?.AdvertEnded();
-            SceneEvents.Current?.RaiseAdvertFinished();
             GamingSoundController.Ins?.ContinuePlayGameBGM();
-            bool watched = result != null && result["Status"].OptBool(false);
-            // Counted first: the reward may leave the scene.
-            if (watched) ProgressEvents.RaiseVideoWatched();
-            Guarded.Run(done, watched, "the battle video's reward");
-        });
-        return true;
+            done(watched);
+        }, static () => GamingSoundController.Ins?.StopGameBGM());
     }
 }

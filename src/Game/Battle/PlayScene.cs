@@ -117,6 +117,7 @@ public static class PlayScene
         parts.Sounds = sounds;
         Sound.Create();
 
+        HomeLinks.Register(engine); // the wallet and the reward video the battle's dialogs reach
         var canvas = UIFactory.CreateCanvas("Canvas");
         var menu = canvas.GameObject.AddComponent<ModMenu>();
         parts.Menu = menu;

@@ -231,6 +231,32 @@ public static class Utils
         });
     }
 
+    /// <summary>
+    /// <see cref="ShowVideo(Action, Action?)"/> for a caller that must hear both endings: <paramref name="done"/>
+    /// gets whether the video was watched to the end (a watched one is counted first; an unfinished one shows no
+    /// tip, the caller says what follows). With no video ready the "WatchAd_NoVideo" tip shows, nothing is
+    /// called and the answer is false.
+    /// </summary>
+    public static bool ShowVideo(Action<bool> done, Action? startCb = null)
+    {
+        ArgumentNullException.ThrowIfNull(done);
+        var ads = Client.Ins?.Ads;
+        if (ads == null || !ads.IsVideoReady(VideoPlacement))
+        {
+            CommonTip.Show(LocalizedUtil.t(NoVideoKey));
+            return false;
+        }
+        ads.ShowVideo(VideoPlacement, _ => OnAdStart(startCb), result =>
+        {
+            GameData.Ins?.AdvertEnded();
+            SceneEvents.Current?.RaiseAdvertFinished();
+            bool watched = result != null && result["Status"].OptBool(false);
+            if (watched) ProgressEvents.RaiseVideoWatched();
+            Guarded.Run(done, watched, "the video's ending");
+        });
+        return true;
+    }
+
     /// <summary>Shows an interstitial advert when <paramref name="opinion"/> answers true, with the start
     /// handling of <see cref="ShowVideo"/>; when it closes the music resumes and <paramref name="finishCb"/> runs.</summary>
     public static void ShowInter(Func<bool>? opinion, Action? finishCb, Action? startCb)

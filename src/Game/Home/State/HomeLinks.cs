@@ -8,7 +8,7 @@ namespace HangarRush.Game.Home;
 /// merge. It holds nothing itself; each call goes to the home scene's instance of the moment. Without a
 /// running speed boost or auto merge the time is added to their stored end, which they read when they start.
 /// </summary>
-public sealed class HomeLinks : IPlayerWallet, IPlayerSettings, IBoostRewards
+public sealed class HomeLinks : IPlayerWallet, IPlayerSettings, IBoostRewards, IRewardVideo
 {
     /// <summary>Registers the links on <paramref name="engine"/> (the home scene builder does this).</summary>
     public static void Register(Engine engine)
@@ -17,6 +17,7 @@ public sealed class HomeLinks : IPlayerWallet, IPlayerSettings, IBoostRewards
         engine.Singletons.Register<IPlayerWallet>(links);
         engine.Singletons.Register<IPlayerSettings>(links);
         engine.Singletons.Register<IBoostRewards>(links);
+        engine.Singletons.Register<IRewardVideo>(links);
     }
 
     public int Diamonds => CurrencyController.GetRuby();
@@ -40,6 +41,8 @@ public sealed class HomeLinks : IPlayerWallet, IPlayerSettings, IBoostRewards
     public bool GuideDone => Vantor.Utils.IsGuideDone();
 
     public void ShowRewardedVideo(Action finished, Action? started) => Vantor.Utils.ShowVideo(finished, started);
+
+    public bool ShowVideo(Action<bool> done, Action? started) => Vantor.Utils.ShowVideo(done, started);
 
     public void AddSpeedTime(long seconds)
     {
