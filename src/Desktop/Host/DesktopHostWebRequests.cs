@@ -36,7 +36,10 @@ public sealed class DesktopHostWebRequests : IWebRequests, IDisposable
     public void Get(string url, Action<WebAnswer> done, float timeoutSeconds = WebAnswer.DefaultTimeoutSeconds) =>
         Send(url, done, timeoutSeconds, () => new HttpRequestMessage(HttpMethod.Get, url));
 
-    private void Send(string url, Action<WebAnswer> done, float timeoutSeconds, Func<HttpRequestMessage> request)
+    public void GetBytes(string url, Action<WebAnswer> done, float timeoutSeconds = WebAnswer.DefaultTimeoutSeconds) =>
+        Send(url, done, timeoutSeconds, () => new HttpRequestMessage(HttpMethod.Get, url), bytes: true);
+
+    private void Send(string url, Action<WebAnswer> done, float timeoutSeconds, Func<HttpRequestMessage> request, bool bytes = false)
     {
         ArgumentNullException.ThrowIfNull(done);
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
@@ -44,10 +47,10 @@ public sealed class DesktopHostWebRequests : IWebRequests, IDisposable
             Answer(done, WebAnswer.Failure("not a web address"));
             return;
         }
-        _ = RunAsync(request, done, timeoutSeconds);
+        _ = RunAsync(request, done, timeoutSeconds, bytes);
     }
 
-    private async Task RunAsync(Func<HttpRequestMessage> request, Action<WebAnswer> done, float timeoutSeconds)
+    private async Task RunAsync(Func<HttpRequestMessage> request, Action<WebAnswer> done, float timeoutSeconds, bool bytes)
     {
         WebAnswer answer;
         using var timeout = CancellationTokenSource.CreateLinkedTokenSource(_closing.Token);
@@ -56,9 +59,16 @@ public sealed class DesktopHostWebRequests : IWebRequests, IDisposable
         {
             using var message = request();
             using var response = await _client.SendAsync(message, timeout.Token).ConfigureAwait(false);
-            string body = await response.Content.ReadAsStringAsync(timeout.Token).ConfigureAwait(false);
             int status = (int)response.StatusCode;
-            answer = response.IsSuccessStatusCode ? WebAnswer.Success(body, status) : new WebAnswer(status, body, "HTTP " + status);
+            if (bytes && response.IsSuccessStatusCode)
+            {
+                answer = WebAnswer.SuccessBytes(await response.Content.ReadAsByteArrayAsync(timeout.Token).ConfigureAwait(false), status);
+            }
+            else
+            {
+                string body = await response.Content.ReadAsStringAsync(timeout.Token).ConfigureAwait(false);
+                answer = response.IsSuccessStatusCode ? WebAnswer.Success(body, status) : new WebAnswer(status, body, "HTTP " + status);
+            }
         }
         catch (OperationCanceledException)
         {

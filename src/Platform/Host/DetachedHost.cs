@@ -39,6 +39,8 @@ internal sealed class DetachedHost : IGameHost
 
         public void Get(string url, Action<WebAnswer> done, float timeoutSeconds) => Fail(done);
 
+        public void GetBytes(string url, Action<WebAnswer> done, float timeoutSeconds) => Fail(done);
+
         private static void Fail(Action<WebAnswer> done)
         {
             ArgumentNullException.ThrowIfNull(done);

@@ -6,7 +6,8 @@ namespace HangarRush.Platform;
 /// <summary>
 /// The headless host's web requests: nothing goes on the network. Every request is recorded, and answered on
 /// the next frame from the scripted answers (the first whose address prefix matches, newest script first);
-/// a request nobody scripted fails as "no answer scripted".
+/// a request nobody scripted fails as "no answer scripted". A bytes request scripted with a text answer gets
+/// that text's UTF-8 bytes.
 /// </summary>
 public sealed class HeadlessWebRequests : IWebRequests
 {
@@ -38,6 +39,9 @@ public sealed class HeadlessWebRequests : IWebRequests
     public void Get(string url, Action<WebAnswer> done, float timeoutSeconds = WebAnswer.DefaultTimeoutSeconds) =>
         Send(new WebRequestRecord(WebMethod.Get, url, Array.Empty<KeyValuePair<string, string>>()), done);
 
+    public void GetBytes(string url, Action<WebAnswer> done, float timeoutSeconds = WebAnswer.DefaultTimeoutSeconds) =>
+        Send(new WebRequestRecord(WebMethod.GetBytes, url, Array.Empty<KeyValuePair<string, string>>()), done);
+
     private void Send(WebRequestRecord request, Action<WebAnswer> done)
     {
         ArgumentNullException.ThrowIfNull(request.Url);
@@ -50,6 +54,8 @@ public sealed class HeadlessWebRequests : IWebRequests
             answer = script(request);
             break;
         }
+        if (request.Method == WebMethod.GetBytes && answer.Ok && answer.Bytes.Length == 0 && answer.Text.Length > 0)
+            answer = WebAnswer.SuccessBytes(new System.Text.UTF8Encoding(false).GetBytes(answer.Text), answer.Status);
         _engine.Dispatcher.Post(() => done(answer));
     }
 }

@@ -38,8 +38,8 @@ internal sealed class BackendServerRig : IDisposable
     /// <summary>API names whose requests fail as if the network were gone (the test's way to cut the game off).</summary>
     public HashSet<string> Unreachable { get; } = new(StringComparer.Ordinal);
 
-    /// <summary>Changes what a GET brings back on its way (a download spoiled in transit); null leaves it alone.</summary>
-    public Func<string, string>? TamperDownloads { get; set; }
+    /// <summary>Changes what a download brings back on its way (a file spoiled in transit); null leaves it alone.</summary>
+    public Func<byte[], byte[]>? TamperDownloads { get; set; }
 
     /// <summary>Sends every request of <paramref name="web"/> to this server.</summary>
     public void Serve(HeadlessWebRequests web) => web.Answer(Address, Forward);
@@ -48,15 +48,20 @@ internal sealed class BackendServerRig : IDisposable
     {
         string? api = request.Field("A");
         if (api != null && Unreachable.Contains(api)) return WebAnswer.Failure("connection reset");
-        using var message = new HttpRequestMessage(request.Method == WebMethod.Get ? HttpMethod.Get : HttpMethod.Post, request.Url);
+        using var message = new HttpRequestMessage(request.Method == WebMethod.PostForm ? HttpMethod.Post : HttpMethod.Get, request.Url);
         if (request.Method == WebMethod.PostForm) message.Content = new FormUrlEncodedContent(request.Fields);
         try
         {
             using var answer = _http.Send(message);
-            string body = new StreamReader(answer.Content.ReadAsStream()).ReadToEnd();
+            using var stream = new MemoryStream();
+            answer.Content.ReadAsStream().CopyTo(stream);
+            byte[] bytes = stream.ToArray();
             int status = (int)answer.StatusCode;
-            if (request.Method == WebMethod.Get && TamperDownloads != null) body = TamperDownloads(body);
-            return status is >= 200 and < 300 ? WebAnswer.Success(body, status) : new WebAnswer(status, body, "HTTP " + status);
+            bool ok = status is >= 200 and < 300;
+            if (request.Method == WebMethod.GetBytes && ok)
+                return WebAnswer.SuccessBytes(TamperDownloads != null ? TamperDownloads(bytes) : bytes, status);
+            string body = System.Text.Encoding.UTF8.GetString(bytes);
+            return ok ? WebAnswer.Success(body, status) : new WebAnswer(status, body, "HTTP " + status);
         }
         catch (HttpRequestException e)
         {

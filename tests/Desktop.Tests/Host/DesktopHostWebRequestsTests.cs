@@ -1,3 +1,4 @@
+using System.Linq;
 using System.Net;
 using System.Net.Http;
 using System.Threading;
@@ -8,7 +9,11 @@ namespace HangarRush.Desktop.Tests.Host;
 
 public sealed class DesktopHostWebRequestsTests
 {
-    /// <summary>Answers like a small server: echoes the form body of a POST, 404 for "/missing", hangs on "/slow".</summary>
+    /// <summary>Every byte value once: not valid UTF-8, so any text decoding on the way changes it.</summary>
+    private static readonly byte[] AllBytes = Enumerable.Range(0, 256).Select(i => (byte)(255 - i)).ToArray();
+
+    /// <summary>Answers like a small server: echoes the form body of a POST, 404 for "/missing", hangs on "/slow",
+    /// every byte value for "/bytes".</summary>
     private sealed class FakeServer : HttpMessageHandler
     {
         public List<(HttpMethod Method, string Url, string Body)> Seen { get; } = new();
@@ -19,6 +24,7 @@ public sealed class DesktopHostWebRequestsTests
             lock (Seen) Seen.Add((request.Method, request.RequestUri!.ToString(), body));
             string path = request.RequestUri!.AbsolutePath;
             if (path == "/slow") await Task.Delay(Timeout.Infinite, token);
+            if (path == "/bytes") return new HttpResponseMessage(HttpStatusCode.OK) { Content = new ByteArrayContent(AllBytes) };
             if (path == "/missing") return new HttpResponseMessage(HttpStatusCode.NotFound) { Content = new StringContent("no such page") };
             return new HttpResponseMessage(HttpStatusCode.OK) { Content = new StringContent("echo:" + body) };
         }
@@ -64,6 +70,16 @@ public sealed class DesktopHostWebRequestsTests
         var slow = Wait(engine, answers, 3);
         Assert.Equal(0, slow.Status);
         Assert.Equal("timed out", slow.Error);
+
+        // A download keeps every byte; a text read of the same body would not.
+        web.GetBytes("http://127.0.0.1:9/bytes", Done);
+        var bytes = Wait(engine, answers, 4);
+        Assert.True(bytes.Ok);
+        Assert.Equal(AllBytes, bytes.Bytes);
+        web.GetBytes("http://127.0.0.1:9/missing", Done);
+        var missingBytes = Wait(engine, answers, 5);
+        Assert.Equal(404, missingBytes.Status);
+        Assert.Empty(missingBytes.Bytes);
 
         Assert.All(threads, t => Assert.Equal(mainThread, t));
     }

@@ -71,14 +71,17 @@ public sealed class PatchUpdateTests : IDisposable
         _engine = null;
     }
 
-    private void Publish(string indexJson, params (string Name, string Text)[] files)
+    private void Publish(string indexJson, params (string Name, string Text)[] files) =>
+        PublishFiles(indexJson, files.Select(f => (f.Name, new UTF8Encoding(false).GetBytes(f.Text))).ToArray());
+
+    private void PublishFiles(string indexJson, params (string Name, byte[] Bytes)[] files)
     {
         string folder = Path.Combine(_backend.Folder, "patches");
-        foreach (var (name, text) in files)
+        foreach (var (name, bytes) in files)
         {
             string file = Path.Combine(folder, "files", name);
             Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-            File.WriteAllText(file, text, new UTF8Encoding(false));
+            File.WriteAllBytes(file, bytes);
         }
         File.WriteAllText(Path.Combine(folder, "index.json"), indexJson);
     }
@@ -128,13 +131,39 @@ public sealed class PatchUpdateTests : IDisposable
         Assert.Equal("Roger!", LocalizedUtil.t("Common_OK"));
     }
 
+    /// <summary>The picture of the home grid's places as the running home scene draws it, or null before the grid is built.</summary>
+    private Texture? PlaceTexture()
+    {
+        foreach (var place in _engine!.FindAll<HangarRush.Game.Home.ParkingPlace>())
+            if (!place.Combat && place.Sprite?.Sprite is { } sprite) return sprite.Texture;
+        return null;
+    }
+
+    [Fact]
+    public void A_patched_picture_arrives_byte_for_byte_and_the_home_grid_draws_it_after_the_restart()
+    {
+        // A real PNG of another size than the packaged place picture: its bytes are not valid UTF-8 text.
+        byte[] picture = File.ReadAllBytes(Path.Combine(Content(), "Art", "Icon64.png"));
+        Assert.NotEqual(File.ReadAllBytes(Path.Combine(Content(), "Art", "Home", "Place.png")).Length, picture.Length);
+        PublishFiles("{\"PatchVersion\": 4, \"Patches\": {\"Art/Home/Place.png\": {\"Version\": 4}}}", ("Art/Home/Place.png", picture));
+        StartGame();
+
+        string patchFile = Path.Combine(_data, UpdateManager.FolderName, "Art", "Home", "Place.png");
+        Assert.True(_host!.RunUntil(() => UpdateManager.Ins?.PatchVersionCode == 4 && PlaceTexture()?.FilePath == patchFile, 15f),
+            "the patched picture is not drawn (" + PlaceTexture()?.FilePath + "): " + string.Join(" | ", _log.Lines.Select(l => l.Message).Where(m => m.Contains("atch") || m.Contains("热更新") || m.Contains("Update"))));
+        Assert.Equal(picture, File.ReadAllBytes(patchFile));
+        Assert.Equal((64, 64), (PlaceTexture()!.Width, PlaceTexture()!.Height));
+        Assert.Contains(_log.Lines, l => l.Message.Contains("[Client] restart destroys"));
+        Assert.DoesNotContain(_log.Lines, l => l.Message.Contains("does not match its checksum"));
+    }
+
     [Fact]
     public void A_download_that_does_not_match_its_checksum_is_discarded_and_never_loaded()
     {
         Publish("{\"PatchVersion\": 1, \"Patches\": {\"en/UIPrefabText.json\": {\"Version\": 1}}}",
             ("en/UIPrefabText.json", PatchedDictionary("Common_OK", "Tampered")));
         // Something on the way changes the download: it no longer matches its MD5.
-        _backend.TamperDownloads = text => text.Replace("Tampered", "Swapped!", StringComparison.Ordinal);
+        _backend.TamperDownloads = bytes => Encoding.UTF8.GetBytes(Encoding.UTF8.GetString(bytes).Replace("Tampered", "Swapped!", StringComparison.Ordinal));
         StartGame();
         _host!.RunSeconds(3);
         Assert.Equal("OK", LocalizedUtil.t("Common_OK"));

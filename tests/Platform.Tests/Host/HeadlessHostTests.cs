@@ -54,6 +54,17 @@ public sealed class HeadlessHostTests
         Assert.False(answers[1].Ok);
         Assert.Equal(0, answers[1].Status);
         Assert.Equal(new[] { WebMethod.PostForm, WebMethod.Get }, host.Web.Requests.ConvertAll(r => r.Method));
+
+        // A download gets scripted bytes as they are, and a scripted text as its UTF-8 bytes.
+        byte[] picture = { 0x89, 0x50, 0x4E, 0x47, 0xFF, 0x00 };
+        host.Web.Answer("https://cdn.example.test/p.png", WebAnswer.SuccessBytes(picture));
+        host.Web.Answer("https://cdn.example.test/t.json", WebAnswer.Success("{\"a\":\"é\"}"));
+        engine.Host.Web.GetBytes("https://cdn.example.test/p.png", answers.Add);
+        engine.Host.Web.GetBytes("https://cdn.example.test/t.json", answers.Add);
+        host.RunFrames(1);
+        Assert.Equal(picture, answers[2].Bytes);
+        Assert.Equal(System.Text.Encoding.UTF8.GetBytes("{\"a\":\"é\"}"), answers[3].Bytes);
+        Assert.Equal(WebMethod.GetBytes, host.Web.Requests[^1].Method);
     }
 
     [Fact]

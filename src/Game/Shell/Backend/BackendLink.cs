@@ -82,6 +82,9 @@ public sealed class BackendLink : EngineSystem
     /// <summary>Reads an address (a patch download); answers on the main thread.</summary>
     public void Get(string url, Action<WebAnswer> done, float timeout = TimeoutSeconds) => Web.Get(url, done, timeout);
 
+    /// <summary>Downloads an address byte for byte (a patch file); answers on the main thread.</summary>
+    public void GetBytes(string url, Action<WebAnswer> done, float timeout = TimeoutSeconds) => Web.GetBytes(url, done, timeout);
+
     private void NotReady(Action<WebAnswer> done)
     {
         var answer = WebAnswer.Failure("the back end is not running yet");

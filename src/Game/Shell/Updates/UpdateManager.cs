@@ -220,7 +220,7 @@ public sealed class UpdateManager : Component
         string url = (_afterVerifyFail ? _installed!.URL : target.URL) is { } format && format.Length > 0
             ? string.Format(System.Globalization.CultureInfo.InvariantCulture, format, PatchIndex.EscapeName(name), entry.Version)
             : target.DownloadUrl(name, entry);
-        BackendLink.Of(Engine)!.Get(url, answer =>
+        BackendLink.Of(Engine)!.GetBytes(url, answer =>
         {
             if (IsDestroyed) return;
             if (!answer.Ok)
@@ -228,7 +228,7 @@ public sealed class UpdateManager : Component
                 Fail("the patch \"" + name + "\" could not be downloaded: " + (answer.Error ?? "HTTP " + answer.Status));
                 return;
             }
-            byte[] bytes = new UTF8Encoding(false).GetBytes(answer.Text);
+            byte[] bytes = answer.Bytes;
             string md5 = Convert.ToHexStringLower(MD5.HashData(bytes));
             if (!string.Equals(md5, entry.MD5, StringComparison.OrdinalIgnoreCase))
             {
