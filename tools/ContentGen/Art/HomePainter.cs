@@ -17,23 +17,34 @@ internal static class HomePainter
 
     private static SKColor Hx(uint rgb) => ArtColor.Hex(rgb);
 
+    /// <summary>
+    /// The airfield laid over the rank's map: runway, taxiway, apron, the hangar ramp and the pads of the tower
+    /// and the fuel tanks are drawn; the ground between them is left clear, so the map under the board shows
+    /// through. The built ground casts a soft shadow onto the map and has a pale kerb, so it sits on any terrain.
+    /// </summary>
     public static SKBitmap Board()
     {
         var n = new PeriodicNoise(H, 808);
         const float runwayX = 540f, runwayW = 210f, runwayEnd = 700f;
-        var bmp = Raster.Field(W, H, (x, y) =>
+        const float rampTop = ApronBottom + 10f;
+        var towerPad = new SKRect(20, 440, 210, 700);
+        var tankPad = new SKRect(830, 410, 1050, 660);
+        bool Inside(SKRect r, float x, float y) => x > r.Left && x < r.Right && y > r.Top && y < r.Bottom;
+        var structures = Raster.FieldAlpha(W, H, (x, y) =>
         {
-            // Grass with mowing stripes.
-            float stripe = MathF.Sin(2f * MathF.PI * (x + y * 0.55f) / 150f) > 0 ? 1f : 0f;
-            float tone = 0.5f + n.Fbm(x, y, 480, 4) * 0.6f;
-            SKColor grass = ArtColor.Mix(Hx(0x5DAE45), Hx(0x7CC653), Math.Clamp(tone, 0f, 1f));
-            grass = Raster.Shade(grass, 0.95f + stripe * 0.08f + n.At(x, y, 15) * 0.05f);
             // Apron concrete.
             if (y > ApronTop && y < ApronBottom && x > 40 && x < W - 40)
             {
                 float joint = (x - 40) % 120f < 2f || (y - ApronTop) % 120f < 2f ? 0.9f : 1f;
                 SKColor concrete = ArtColor.Mix(Hx(0xB9BEC6), Hx(0xCDD1D8), 0.5f + n.Fbm(x, y, 240, 3) * 0.8f);
                 return Raster.Shade(concrete, joint * (0.98f + n.At(x, y, 7.5f) * 0.05f));
+            }
+            // The hangar ramp under the apron, and the pads of the tower and the tanks: older, darker concrete.
+            if ((y >= rampTop && x > 8 && x < W - 8) || Inside(towerPad, x, y) || Inside(tankPad, x, y))
+            {
+                float slab = (x + 3) % 90f < 2f || (y + 5) % 90f < 2f ? 0.92f : 1f;
+                SKColor concrete = ArtColor.Mix(Hx(0x9EA4AE), Hx(0xB3B8C0), 0.5f + n.Fbm(x, y, 200, 3) * 0.8f);
+                return Raster.Shade(concrete, slab * (0.98f + n.At(x, y, 7.5f) * 0.05f));
             }
             // Runway asphalt.
             if (MathF.Abs(x - runwayX) < runwayW / 2f && y < runwayEnd)
@@ -43,14 +54,34 @@ internal static class HomePainter
             }
             // Taxiway from the runway end to the apron.
             if (MathF.Abs(x - runwayX) < 70f && y >= runwayEnd && y <= ApronTop + 2)
-            {
-                SKColor asphalt = ArtColor.Mix(Hx(0x4A4F59), Hx(0x585D68), 0.5f + n.Fbm(x, y, 120, 3));
-                return asphalt;
-            }
-            return grass;
+                return ArtColor.Mix(Hx(0x4A4F59), Hx(0x585D68), 0.5f + n.Fbm(x, y, 120, 3));
+            return SKColors.Transparent;
         });
+
+        var bmp = Draw.NewBitmap(W, H);
         using var c = new SKCanvas(bmp);
-        var rng = new Rng(41);
+        c.Clear(SKColors.Transparent);
+        using (var built = new SKPath())
+        {
+            built.AddRect(new SKRect(40, ApronTop, W - 40, ApronBottom));
+            built.AddRect(new SKRect(8, rampTop, W - 8, H + 40));
+            built.AddRect(new SKRect(runwayX - runwayW / 2f, -40, runwayX + runwayW / 2f, runwayEnd));
+            built.AddRect(new SKRect(runwayX - 70f, runwayEnd - 4, runwayX + 70f, ApronTop + 4));
+            built.AddRect(towerPad);
+            built.AddRect(tankPad);
+            using var simple = built.Simplify() ?? new SKPath(built);
+            using (var shadow = new SKPath(simple))
+            {
+                shadow.Offset(12, 16);
+                Draw.Blurred(c, shadow, ArtColor.WithAlpha(Hx(0x10140C), 0.55f), 14);
+            }
+            using (var kerb = Draw.Stroke(ArtColor.WithAlpha(Hx(0xE6E2D6), 0.95f), 14f)) c.DrawPath(simple, kerb);
+            using (var kerbEdge = Draw.Stroke(ArtColor.WithAlpha(Hx(0x6E6A60), 0.9f), 3f))
+            using (var outer = new SKPath(simple))
+                c.DrawPath(outer, kerbEdge);
+        }
+        c.DrawBitmap(structures, 0, 0);
+        structures.Dispose();
 
         // Runway markings.
         using (var edge = Draw.Stroke(Hx(0xF2F2F2), 5f, SKStrokeCap.Butt))
@@ -96,27 +127,13 @@ internal static class HomePainter
         using (var sp = Draw.Fill(apronShade))
             c.DrawRect(apron.Left, apron.Top, apron.Width, 40, sp);
 
-        // Hangars at the bottom, tower and fuel tanks on the sides, trees along the fence.
+        // Hangars on the ramp, the tower and the fuel tanks on their pads, planters along the ramp.
         Hangar(c, new SKRect(20, ApronBottom + 40, 360, ApronBottom + 300), Hx(0xD0D6DE));
         Hangar(c, new SKRect(380, ApronBottom + 60, 700, ApronBottom + 320), Hx(0xC47A4A));
         Hangar(c, new SKRect(720, ApronBottom + 40, 1060, ApronBottom + 300), Hx(0xD0D6DE));
         Tower(c, 110, 560);
         FuelTanks(c, 930, 520);
-        Windsock(c, 250, 190);
-        for (int i = 0; i < 14; i++)
-        {
-            float x = i % 2 == 0 ? rng.Range(20, 150) : rng.Range(W - 150, W - 20);
-            float y = rng.Range(60, ApronTop - 60);
-            if (MathF.Abs(x - 110) < 90 && MathF.Abs(y - 560) < 110) continue;
-            if (MathF.Abs(x - 930) < 120 && MathF.Abs(y - 520) < 120) continue;
-            BoardTree(c, x, y, rng.Range(20, 34));
-        }
-        using (var fence = Draw.Stroke(ArtColor.WithAlpha(Hx(0xE8ECF2), 0.8f), 3f))
-        {
-            fence.PathEffect = SKPathEffect.CreateDash(new[] { 4f, 10f }, 0);
-            c.DrawLine(12, 0, 12, ApronBottom + 20, fence);
-            c.DrawLine(W - 12, 0, W - 12, ApronBottom + 20, fence);
-        }
+        Windsock(c, 150, 470);
         return bmp;
     }
 
@@ -177,22 +194,6 @@ internal static class HomePainter
             var r = new SKRect(x + 6 + i * 16, y - 10 + i * 1.2f, x + 22 + i * 16, y + 10 - i * 1.2f);
             using var seg = Shapes.RoundRect(r, 3);
             Draw.Shaded(c, seg, i % 2 == 0 ? Hx(0xFF6A1F) : Hx(0xF8F8F8), 1.5f, 1f, false, Hx(0x6A3010));
-        }
-    }
-
-    private static void BoardTree(SKCanvas c, float x, float y, float r)
-    {
-        using (var shadow = Shapes.Circle(x + r * 0.45f, y + r * 0.55f, r * 1.05f)) Draw.Blurred(c, shadow, ArtColor.WithAlpha(Hx(0x1A3A10), 0.45f), r * 0.3f);
-        var lobes = new[] { (-0.35f, 0.15f, 0.7f), (0.35f, 0.2f, 0.68f), (0.0f, -0.3f, 0.72f), (0.05f, 0.1f, 0.8f) };
-        foreach (var (dx, dy, k) in lobes)
-        {
-            using var lobe = Shapes.Circle(x + dx * r, y + dy * r, r * k);
-            Draw.Shaded(c, lobe, Hx(0x3E9440), 0f, 1.2f);
-        }
-        foreach (var (dx, dy, k) in lobes)
-        {
-            using var hi = Shapes.Circle(x + dx * r - r * 0.15f * k, y + dy * r - r * 0.2f * k, r * k * 0.35f);
-            Draw.Path(c, hi, ArtColor.WithAlpha(Hx(0xA6E67A), 0.35f));
         }
     }
 

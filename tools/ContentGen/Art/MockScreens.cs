@@ -43,6 +43,7 @@ internal static class MockScreens
     {
         var bmp = Draw.NewBitmap(1080, 1920);
         using var c = new SKCanvas(bmp);
+        Put(c, Find(items, "Map/1"), 540, 960); // the first rank's map under the airfield
         Put(c, Find(items, "Art/Home/Board"), 540, 960);
         var place = Find(items, "Art/Home/Place");
         var combat = Find(items, "Art/Home/CombatPlace");

@@ -30,6 +30,30 @@ internal static class Raster
         return bmp;
     }
 
+    /// <summary>A bitmap whose every pixel is <paramref name="color"/>(x, y), its alpha kept (straight, not
+    /// premultiplied): clear pixels let what lies under the picture show through.</summary>
+    public static SKBitmap FieldAlpha(int w, int h, Func<int, int, SKColor> color)
+    {
+        var bmp = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        var buf = new byte[w * h * 4];
+        Parallel.For(0, h, y =>
+        {
+            int row = y * w * 4;
+            for (int x = 0; x < w; x++)
+            {
+                SKColor c = color(x, y);
+                int i = row + x * 4;
+                buf[i] = c.Red;
+                buf[i + 1] = c.Green;
+                buf[i + 2] = c.Blue;
+                buf[i + 3] = c.Alpha;
+            }
+        });
+        Marshal.Copy(buf, 0, bmp.GetPixels(), buf.Length);
+        bmp.NotifyPixelsChanged();
+        return bmp;
+    }
+
     /// <summary>Samples a scalar field on a grid (for look-ups such as "is this point land?").</summary>
     public static float[] Sample(int w, int h, Func<int, int, float> f)
     {

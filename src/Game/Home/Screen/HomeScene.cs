@@ -7,7 +7,7 @@ using HangarRush.Game.Shell;
 namespace HangarRush.Game.Home;
 
 /// <summary>
-/// Builds the home scene "Main": the airfield board under the world camera, the grid with its five combat
+/// Builds the home scene "Main": the rank's map with the airfield board over it under the world camera, the grid with its five combat
 /// places and their weapon units, the delete bin, the bullet pool, the new-plane showcase, the interface
 /// canvas with the home dialog stack (which opens the home screen), the home controller, the home music and the
 /// effect channel.
@@ -143,6 +143,7 @@ public static class HomeScene
 
     private static void AddBoard(Engine engine, Camera camera)
     {
+        HomeMap.Create(camera, BoardOrder - 1); // the rank's map under the airfield
         var board = new GameObject("Board");
         var r = board.AddComponent<SpriteRenderer>();
         r.SortingOrder = BoardOrder;

@@ -10,7 +10,7 @@ namespace HangarRush.Game.Progression;
 
 /// <summary>
 /// The player's rank on the home scene (1 to 300). Raid kills fill the rank's bar; a full bar pulses and,
-/// once the home screen is free, offers the rank dialog. Upgrading pays the leaving rank's diamonds and
+/// once the home screen is free, offers the rank dialog (the first time, a finger on the badge leads there). Upgrading pays the leaving rank's diamonds and
 /// energy; a step down (after a video) keeps the highest rank reached, and the next upgrade returns straight
 /// to it. The current rank's row sets the raid enemies, the income and the saving pot's size. The rank,
 /// the highest rank and the progress are stored under "RankLevel", "RealRankLevel" and "RankProgress".
@@ -318,7 +318,9 @@ public sealed class RankManager : Singleton<RankManager>, IRankInfo, IRankSteps
             if (!IsHomeBusy() && Vantor.Utils.IsGuideDone())
             {
                 if (GameData.Ins is { } data) data.AlreadyShowCombatDialog = true;
-                RankCombatDialog.Show();
+                // Until the player has opened the rank dialog once, a finger on the badge shows where it lives.
+                if (GameData.Ins is { RankHelp: false }) RankHelp.Show();
+                else RankCombatDialog.Show();
                 yield break;
             }
             yield return _offerWait;

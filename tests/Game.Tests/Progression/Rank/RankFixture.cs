@@ -50,6 +50,9 @@ public sealed class RankFixture : IDisposable
         if (guideDone) _fx.StoreFinishedGuide(0);
         else _fx.StoreBlob("{}");
         Data = _fx.CreateGameData();
+        // The player has opened the rank dialog before, so a full bar offers the dialog itself (the tests of
+        // the first full bar, which points at the badge instead, clear this).
+        Data.RankHelp = true;
 
         for (int level = 1; level <= 12; level++) _texts["Rank_" + Text(level)] = "Rank " + Text(level);
         foreach (var pair in _texts) LocalizedDict.Ins.Dict[pair.Key] = pair.Value;

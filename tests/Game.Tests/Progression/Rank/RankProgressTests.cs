@@ -98,6 +98,33 @@ public sealed class RankProgressTests
     }
 
     [Fact]
+    public void The_first_full_bar_points_at_the_badge_and_after_the_dialog_was_opened_the_next_offers_the_dialog_itself()
+    {
+        using var fx = new RankFixture(RankFixture.SmallTable(5));
+        fx.Data.RankHelp = false;
+        var rank = fx.CreateRank();
+        fx.FillBar();
+        rank.AddProgress(1);
+        fx.Host.RunSeconds(0.6f);
+        Assert.True(fx.IsOpen(RankHelp.TemplateName));
+        Assert.False(fx.IsOpen(RankCombatDialog.TemplateName));
+        Assert.Equal(fx.Display.Icon.Transform.Position, fx.Top<RankHelp>()!.finger!.Transform.Position);
+
+        // The finger leads to the rank dialog, which marks the help as seen; ranking up and filling the next
+        // bar then offers the dialog straight away.
+        fx.Click(fx.Top<RankHelp>()!.finger!);
+        Assert.True(RankCombatDialog.Showing);
+        Assert.True(fx.Data.RankHelp);
+        fx.Menu.Back(true);
+        rank.UpgradeLevel();
+        fx.FillBar();
+        rank.AddProgress(1);
+        fx.Host.RunSeconds(0.6f);
+        Assert.True(fx.IsOpen(RankCombatDialog.TemplateName));
+        Assert.False(fx.IsOpen(RankHelp.TemplateName));
+    }
+
+    [Fact]
     public void Before_the_guide_is_finished_a_full_bar_offers_nothing()
     {
         using var fx = new RankFixture(RankFixture.SmallTable(5), guideDone: false);
