@@ -2,6 +2,7 @@ using System.Numerics;
 
 using HangarRush.Game.Foundation;
 using HangarRush.Game.Progression;
+using HangarRush.Game.Shell;
 namespace HangarRush.Game.Home;
 
 /// <summary>
@@ -17,15 +18,6 @@ public sealed class PackButton : Singleton<PackButton>
 
     /// <summary>Local height above which the column hangs: button i goes to 470 − distance × (i + 1).</summary>
     public const float ColumnTop = 470f;
-
-    /// <summary>A daily task or achievement reward waits (none until the tasks are part of the game).</summary>
-    public static Func<bool>? TaskRewardWaits { get; set; }
-
-    /// <summary>The daily sign-in is available.</summary>
-    public static Func<bool>? SignAvailable { get; set; }
-
-    /// <summary>A free lucky spin is available.</summary>
-    public static Func<bool>? FreeSpinAvailable { get; set; }
 
     /// <summary>The buttons of the column, top first.</summary>
     public readonly List<GameObject> buttons = new();
@@ -48,12 +40,19 @@ public sealed class PackButton : Singleton<PackButton>
     public bool isRun;
 
     private Sequence _move;
+    private readonly Action _checkRedPoint;
+    private IDailyAlerts? _alerts;
+
+    public PackButton()
+    {
+        _checkRedPoint = CheckRedPoint;
+    }
 
     /// <summary>The feedback button of the column: it folds out only while the feedback page can be opened.</summary>
     public GameObject? feedbackButton;
 
     /// <summary>The back end's feedback page is known and the build offers it.</summary>
-    public static bool FeedbackAvailable => (Shell.Client.Ins?.Config.SupportFeedback ?? false) && Shell.LumoGameCenter.FeedBackURL != null;
+    public static bool FeedbackAvailable => (Client.Ins?.Config.SupportFeedback ?? false) && LumoGameCenter.FeedBackURL != null;
 
     protected override void Start()
     {
@@ -66,21 +65,25 @@ public sealed class PackButton : Singleton<PackButton>
         }
         if (bg != null) bg.FillAmount = 0f;
         arrow?.SetActive(false);
+        // The daily features say when what waits there may have changed.
+        _alerts = Engine.Singletons.Get<IDailyAlerts>();
+        if (_alerts != null) _alerts.Changed += _checkRedPoint;
         CheckRedPoint();
     }
 
     protected override void OnDestroy()
     {
         _move.Kill();
+        if (_alerts != null) _alerts.Changed -= _checkRedPoint;
+        _alerts = null;
         base.OnDestroy();
     }
 
     /// <summary>Shows the red point when anything in the column waits for the player.</summary>
     public void CheckRedPoint()
     {
-        bool show = Guarded.Ask(TaskRewardWaits, false, "the task rewards")
-                    || Guarded.Ask(SignAvailable, false, "the sign-in")
-                    || Guarded.Ask(FreeSpinAvailable, false, "the free spin");
+        var alerts = _alerts ?? Engine.Singletons.Get<IDailyAlerts>();
+        bool show = alerts != null && (alerts.TaskRewardWaits || alerts.SignAvailable || alerts.FreeSpinAvailable);
         redPoint?.SetActive(show);
     }
 

@@ -105,6 +105,7 @@ public static class HomeScene
         engine.Singletons.Register<IOfflineOfferView>(earnings);
         engine.Singletons.Register<IRaidGate>(grid);
         HomeLinks.Register(engine); // the wallet, settings, videos and boost time the daily rewards reach
+        DailyAlerts.Register(engine); // what the menu button's red point says waits in the daily features
         // The kills' coins fly to the home screen's coin counter.
         var coinTarget = HomeCoinTargets.Ins?.coin;
         if (coinTarget != null) coinTarget.Find = HomeCoinCounter;

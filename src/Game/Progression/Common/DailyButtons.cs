@@ -67,6 +67,7 @@ public sealed class DailyButtons : Component
         taskPoint?.Show(DailyTask.Ins?.ShowRedPoint ?? false);
         signPoint?.Show(DailySign.Ins?.CanSign ?? false);
         spinPoint?.Show(LuckySpinDialog.IsFree);
+        DailyAlerts.RaiseChanged(Engine);
     }
 
     /// <summary>Looks again at the red points of the column of <paramref name="engine"/>'s home screen.</summary>

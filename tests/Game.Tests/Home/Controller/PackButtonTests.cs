@@ -1,8 +1,10 @@
 using System.Numerics;
 using HangarRush.Game;
 using HangarRush.Game.Tests.Home.Screen;
+using HangarRush.Game.Tests.Progression.Daily;
 using HangarRush.Platform;
 
+using HangarRush.Game.Foundation;
 using HangarRush.Game.Home;
 using HangarRush.Game.Progression;
 namespace HangarRush.Game.Tests.Home.Controller;
@@ -14,13 +16,7 @@ public sealed class PackButtonTests : IDisposable
 
     public PackButtonTests() => _f.StartWith(HomeFixture.FinishedGuide());
 
-    public void Dispose()
-    {
-        PackButton.TaskRewardWaits = null;
-        PackButton.SignAvailable = null;
-        PackButton.FreeSpinAvailable = null;
-        _f.Dispose();
-    }
+    public void Dispose() => _f.Dispose();
 
     private PackButton Pack => _f.Screen.pack!;
 
@@ -68,19 +64,74 @@ public sealed class PackButtonTests : IDisposable
         Assert.Contains("Audio/Click", _f.Played());
     }
 
-    [Theory]
-    [InlineData(false, false, false, false)]
-    [InlineData(true, false, false, true)]
-    [InlineData(false, true, false, true)]
-    [InlineData(false, false, true, true)]
-    public void The_red_point_shows_when_something_in_the_column_waits(bool task, bool sign, bool spin, bool shown)
+    [Fact]
+    public void The_red_point_stays_off_while_nothing_in_the_daily_features_waits()
     {
-        PackButton.TaskRewardWaits = () => task;
-        PackButton.SignAvailable = () => sign;
-        PackButton.FreeSpinAvailable = () => spin;
+        // The fixture's player has signed in and spun today, and no task is done.
+        _f.Run(1.5f);
+        Assert.False(Pack.redPoint!.ActiveSelf);
+    }
+}
 
-        Pack.CheckRedPoint();
+/// <summary>The menu button's red point follows what waits in the daily features of the running game.</summary>
+public sealed class PackButtonRedPointTests : IDisposable
+{
+    private readonly DailyFixture _f = new(dailyDone: false);
 
-        Assert.Equal(shown, Pack.redPoint!.ActiveSelf);
+    public void Dispose() => _f.Dispose();
+
+    private PackButton Pack => _f.Home.Screen.pack!;
+
+    private T OpenDaily<T>(string button) where T : class
+    {
+        _f.Run(1.5f);
+        if (_f.Top<T>() == null) _f.Open(button);
+        return _f.Top<T>() ?? throw new InvalidOperationException("no " + typeof(T).Name);
+    }
+
+    [Fact]
+    public void Todays_free_spin_lights_it_and_spinning_puts_it_out()
+    {
+        SecurePrefs.SetLong(DailySign.LastSignTimeKey, _f.Now.ToUnixTimeSeconds());
+        _f.Start();
+        Assert.True(Pack.redPoint!.ActiveSelf);
+
+        var dialog = OpenDaily<LuckySpinDialog>("Spin");
+        dialog.Draws = DailyFixture.Fixed(95);
+        _f.Press(dialog.spinButton!.Plate);
+
+        Assert.False(LuckySpinDialog.IsFree);
+        Assert.False(Pack.redPoint.ActiveSelf);
+    }
+
+    [Fact]
+    public void Todays_sign_in_lights_it_and_signing_puts_it_out()
+    {
+        SecurePrefs.SetLong(LuckySpinDialog.LAST_FREE_TIME, _f.Now.ToUnixTimeSeconds());
+        _f.Start();
+        Assert.True(Pack.redPoint!.ActiveSelf);
+
+        var dialog = OpenDaily<DailySignDialog>("Sign");
+        _f.Press(dialog.signButton!.Plate);
+
+        Assert.False(DailySign.Ins!.CanSign);
+        Assert.False(Pack.redPoint.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_merge_that_finishes_a_daily_task_lights_it()
+    {
+        long now = _f.Now.ToUnixTimeSeconds();
+        SecurePrefs.SetLong(DailySign.LastSignTimeKey, now);
+        SecurePrefs.SetLong(LuckySpinDialog.LAST_FREE_TIME, now);
+        _f.Start();
+        _f.Tasks.AddTask(TaskType.Merge, _f.Tasks.GetTaskInfo(TaskType.Merge)!.Target - 1);
+        Assert.False(Pack.redPoint!.ActiveSelf);
+
+        _f.Home.PutAll(3, 3);
+        _f.Home.DragPlane(0, 1);
+        _f.Run(1.1f);
+
+        Assert.True(Pack.redPoint.ActiveSelf);
     }
 }
