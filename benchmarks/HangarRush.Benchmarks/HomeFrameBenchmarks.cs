@@ -40,11 +40,11 @@ public class HomeFrameBenchmarks
         SeededHome.Write(Rank);
         Vantor.Utils.Random = new Random(7);
         Enemy.Random = new Random(5);
-        AddCoinFromPlay.Random = new Random(11);
         string first = GameBoot.RegisterScenes(_engine, new GameStartOptions { DataDirectory = "bench" });
         _engine.Scenes.LoadSceneNow(first);
         for (int i = 0; i < 3; i++) _engine.Tick(FrameSeconds);
         if (MainEnemySpawn.Ins is { } stream) stream.Random = new Random(13);
+        if (AddCoinFromPlay.Ins is { } flights) flights.Random = new Random(11);
         // Both offers count as made this session: no dialog covers the board while it is measured.
         if (GameData.Ins is { } data)
         {

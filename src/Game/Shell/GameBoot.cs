@@ -54,8 +54,7 @@ public static class GameBoot
         engine.Scenes.Register(GameScenes.Main, BuildMain);
         engine.Scenes.Register(GameScenes.Play, BuildPlay);
         // The home scene pays the coins won in battles (kept on disk until then).
-        AddCoinFromPlay.BattleCoins ??= static () => BattleSave.UnpaidCoins;
-        AddCoinFromPlay.ClearBattleCoins ??= BattleSave.MarkCoinsPaid;
+        engine.Singletons.Register<IBattleCoins>(new UnpaidBattleCoins());
         Log.Info("[GameBoot] scenes registered; data folder " + opts.DataDirectory +
                  (opts.Language != null ? ", language " + opts.Language : ""));
         return GameScenes.Start;

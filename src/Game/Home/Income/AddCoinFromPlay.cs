@@ -42,14 +42,8 @@ public sealed class AddCoinFromPlay : Singleton<AddCoinFromPlay>
     /// <summary>Blocks the screen while the battle's coins fly.</summary>
     public GameObject? Mask;
 
-    /// <summary><c>GameManager.coinTotalGet</c>: the coins collected in the last battle (none when unset).</summary>
-    public static Func<decimal>? BattleCoins { get; set; }
-
-    /// <summary>Sets the battle's collected coins to 0 once they are booked.</summary>
-    public static Action? ClearBattleCoins { get; set; }
-
     /// <summary>Draws the group sizes and the curves' middle keys; tests replace it.</summary>
-    public static Random Random { get; set; } = new();
+    public Random Random { get; set; } = new();
 
     /// <summary>Coins on their way that are not booked yet.</summary>
     public decimal Pending => _pending;
@@ -76,7 +70,8 @@ public sealed class AddCoinFromPlay : Singleton<AddCoinFromPlay>
 
     protected override void Start()
     {
-        decimal coins = Guarded.Ask(BattleCoins, 0m, "the battle's coins");
+        // The coins won in battles and not paid yet (the start-up connects the battle's record of them).
+        decimal coins = Engine.Singletons.Get<IBattleCoins>()?.Unpaid ?? 0m;
         if (coins <= 0m) return;
         var layer = Layer();
         if (Mask == null && layer != null) Mask = BuildMask(layer);
@@ -95,7 +90,7 @@ public sealed class AddCoinFromPlay : Singleton<AddCoinFromPlay>
             _pending = 0m;
             // Every save since they took off has counted them; without the game state they are kept there.
             GameData.Ins?.LandFlyingCoins(pending);
-            Guarded.Run(ClearBattleCoins, "clearing the battle's coins");
+            MarkBattleCoinsPaid();
         }
         base.OnDestroy();
     }
@@ -162,8 +157,13 @@ public sealed class AddCoinFromPlay : Singleton<AddCoinFromPlay>
         RunningFlights--;
         _pending -= amount;
         GameData.Ins?.LandFlyingCoins(amount);
-        Guarded.Run(ClearBattleCoins, "clearing the battle's coins");
+        MarkBattleCoinsPaid();
         if (RunningFlights == 0) Mask?.SetActive(false);
+    }
+
+    private void MarkBattleCoinsPaid()
+    {
+        Engine.Singletons.Get<IBattleCoins>()?.MarkPaid();
     }
 
     private IEnumerator DiamondFlight(int balance)

@@ -2,6 +2,7 @@ using System.Numerics;
 using HangarRush.Game;
 using HangarRush.Platform;
 
+using HangarRush.Game.Battle;
 using HangarRush.Game.Foundation;
 using HangarRush.Game.Home;
 namespace HangarRush.Game.Tests.Home.Income;
@@ -83,9 +84,8 @@ public sealed class AddCoinFromPlayTests : IDisposable
     [Fact]
     public void The_coins_of_a_battle_fly_behind_a_blocker_when_the_home_scene_starts()
     {
-        decimal battle = 1200m;
-        AddCoinFromPlay.BattleCoins = () => battle;
-        AddCoinFromPlay.ClearBattleCoins = () => battle = 0m;
+        // A battle won 1200 coins that the home screen has not paid yet.
+        SecurePrefs.SetString(BattleSave.UnpaidCoinsKey, "1200");
         _fx.Start();
 
         var mask = Flights.Mask;
@@ -95,7 +95,7 @@ public sealed class AddCoinFromPlayTests : IDisposable
 
         _fx.Home.Run(1f);
         Assert.Equal(StartCoins + 1200m, _fx.Coins);
-        Assert.Equal(0m, battle);
+        Assert.Equal(0m, BattleSave.UnpaidCoins);
         Assert.False(mask.ActiveSelf);
     }
 

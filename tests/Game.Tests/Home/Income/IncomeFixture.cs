@@ -19,7 +19,6 @@ public sealed class IncomeFixture : IDisposable
     public IncomeFixture()
     {
         TimeUtil.Clock = () => Now;
-        AddCoinFromPlay.Random = new Random(3);
     }
 
     public HomeFixture Home { get; } = new();
@@ -64,6 +63,7 @@ public sealed class IncomeFixture : IDisposable
     {
         _rank.On(Home.Engine);
         EarningsController.Create();
+        if (AddCoinFromPlay.Ins is { } flights) flights.Random = new Random(3);
         Home.Run(0.1f);
     }
 
@@ -117,9 +117,6 @@ public sealed class IncomeFixture : IDisposable
 
     public void Dispose()
     {
-        AddCoinFromPlay.BattleCoins = null;
-        AddCoinFromPlay.ClearBattleCoins = null;
-        AddCoinFromPlay.Random = new Random();
         FiveRate.MarkerPosition = null;
         Home.Dispose();
         TimeUtil.Clock = null;

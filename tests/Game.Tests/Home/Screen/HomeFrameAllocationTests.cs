@@ -18,7 +18,6 @@ public sealed class HomeFrameAllocationTests : IDisposable
     {
         Enemy.Random = new Random();
         CoinFlight.Random = new Random();
-        AddCoinFromPlay.Random = new Random();
         _f.Dispose();
     }
 
@@ -66,7 +65,6 @@ public sealed class HomeFrameAllocationTests : IDisposable
         // A seeded raider stream: the same raiders, paths and coin flights every run.
         Enemy.Random = new Random(seed);
         CoinFlight.Random = new Random(seed + 10);
-        AddCoinFromPlay.Random = new Random(seed + 30);
         // The heaviest home frame: rank 300 (the toughest raiders, the largest payouts), the boost running with
         // its clock on the screen, five top planes on the combat places and eight more on the grid.
         SecurePrefs.SetInt(RankManager.RankLevelKey, 300);
@@ -78,6 +76,7 @@ public sealed class HomeFrameAllocationTests : IDisposable
             "{\"level\":36,\"parkId\":10},{\"level\":37,\"parkId\":11},{\"level\":38,\"parkId\":12},{\"level\":39,\"parkId\":13},{\"level\":40,\"parkId\":14}]," +
             "\"listBoxes\":[]}");
         MainEnemySpawn.Ins!.Random = new Random(seed + 20);
+        AddCoinFromPlay.Ins!.Random = new Random(seed + 30);
         // The full saving pot has been offered already this session: no dialog opens over the board.
         _f.Data.AlreadyShowSavingDialog = true;
         var rank = RankManager.Ins!;
