@@ -11,7 +11,8 @@ namespace HangarRush.Benchmarks;
 /// The saved games the measurements start from. <see cref="Pilot"/>: rank 1 with the guide done, planes of
 /// levels 36 to 40 on the combat places (one of each third-generation family) and eight more on the grid.
 /// <see cref="Legend"/>: the same board at the last rank (300), with the bar far from full so that no rank
-/// dialog opens while it is measured; the rank's raiders are the toughest and the payouts the largest.
+/// dialog opens while it is measured; the rank's raiders are the toughest and the payouts the largest. Both
+/// have today's sign-in and free spin taken.
 /// </summary>
 public static class SeededHome
 {
@@ -34,6 +35,10 @@ public static class SeededHome
         SecurePrefs.SetInt(RankManager.RankLevelKey, rank);
         SecurePrefs.SetInt(RankManager.RealRankLevelKey, rank);
         SecurePrefs.SetInt(RankManager.RankProgressKey, 0);
+        // Today's sign-in and free spin are taken, so neither opens over the board.
+        long now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        SecurePrefs.SetLong(DailySign.LastSignTimeKey, now);
+        SecurePrefs.SetLong(LuckySpinDialog.LAST_FREE_TIME, now);
     }
 
     /// <summary>Writes the saved game at <paramref name="rank"/> into a data folder, as an earlier run of the

@@ -141,7 +141,10 @@ public static class LumoGameCenter
     {
         try
         {
-            Store?.SetString(AliveKey, Now.ToString(CultureInfo.InvariantCulture));
+            // Formatted on the stack: this runs with every commit of the save point.
+            Span<char> digits = stackalloc char[20];
+            Now.TryFormat(digits, out int length, default, CultureInfo.InvariantCulture);
+            Store?.SetString(AliveKey, (ReadOnlySpan<char>)digits.Slice(0, length));
         }
         catch (KeyValueStoreException e)
         {

@@ -17,6 +17,10 @@ public interface IKeyValueStore : IDisposable
     /// when the store no longer takes writes.</summary>
     void SetString(string key, string value);
 
+    /// <summary>Stores a text given as characters; a store may keep them without making a string. Throws
+    /// <see cref="KeyValueStoreException"/> when the store no longer takes writes.</summary>
+    void SetString(string key, ReadOnlySpan<char> value) => SetString(key, value.ToString());
+
     /// <summary>The integer stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when the key
     /// is absent or holds another kind of value.</summary>
     int GetInt(string key, int defaultValue = 0);

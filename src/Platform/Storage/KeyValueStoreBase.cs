@@ -12,6 +12,7 @@ public abstract class KeyValueStoreBase : IKeyValueStore
     private readonly Dictionary<string, StoredValue> _values = new(StringComparer.Ordinal);
     private readonly HashSet<string> _dirtyKeys = new(StringComparer.Ordinal);
     private readonly List<StoreChange> _changes = new();
+    private PendingChanges? _spare;
     private bool _deleteAllPending;
     private bool _disposed;
 
@@ -38,16 +39,40 @@ public abstract class KeyValueStoreBase : IKeyValueStore
     public bool TryGetValue(string key, out StoredValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        return _values.TryGetValue(key, out value);
+        if (!_values.TryGetValue(key, out value)) return false;
+        // The caller may keep the value: a text in the key's buffer goes out as a string of its own.
+        if (value.InBuffer) value = StoredValue.FromString(TextOf(key, value));
+        return true;
     }
 
     public string GetString(string key, string defaultValue = "")
     {
         ArgumentNullException.ThrowIfNull(key);
-        return _values.TryGetValue(key, out var v) && v.Kind == StoredValueKind.String ? v.Text! : defaultValue;
+        return _values.TryGetValue(key, out var v) && v.Kind == StoredValueKind.String ? TextOf(key, v) : defaultValue;
     }
 
     public void SetString(string key, string value) => Put(key, StoredValue.FromString(value));
+
+    /// <summary>
+    /// Stores the text <paramref name="value"/> without making a string of it: the characters go into a buffer
+    /// the key keeps for its next text (a string is made only when the text is read). The same text as before
+    /// changes nothing. Allocates only the first time, or when a text outgrows the key's buffer.
+    /// </summary>
+    public void SetString(string key, ReadOnlySpan<char> value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ThrowIfRefused();
+        char[]? buffer = null;
+        if (_values.TryGetValue(key, out var old))
+        {
+            if (old.Kind == StoredValueKind.String && old.TextSpan.SequenceEqual(value)) return;
+            buffer = old.Buffer;
+        }
+        if (buffer == null || buffer.Length < value.Length) buffer = new char[Math.Max(value.Length, (buffer?.Length ?? 0) * 2)];
+        value.CopyTo(buffer);
+        _values[key] = StoredValue.FromBuffer(buffer, 0, value.Length);
+        _dirtyKeys.Add(key);
+    }
 
     public int GetInt(string key, int defaultValue = 0)
     {
@@ -108,10 +133,10 @@ public abstract class KeyValueStoreBase : IKeyValueStore
     {
         // A closed store wrote its last changes when it closed.
         if (_disposed || !HasPendingChanges) return null;
-        var changes = new List<StoreChange>(_dirtyKeys.Count);
-        foreach (string key in _dirtyKeys)
-            changes.Add(new StoreChange(key, _values.TryGetValue(key, out var v) ? v : null));
-        var pending = new PendingChanges(_deleteAllPending, changes);
+        var pending = _spare ?? new PendingChanges();
+        _spare = null;
+        pending.Begin(_deleteAllPending);
+        foreach (string key in _dirtyKeys) pending.Add(key, _values.TryGetValue(key, out var v) ? v : null);
         _dirtyKeys.Clear();
         _deleteAllPending = false;
         return pending;
@@ -124,6 +149,15 @@ public abstract class KeyValueStoreBase : IKeyValueStore
     {
         ArgumentNullException.ThrowIfNull(pending);
         return WriteChanges(pending.DeleteAllFirst, pending.Changes);
+    }
+
+    /// <summary>Hands a snapshot from <see cref="TakePendingChanges"/> back once it is written (or given back with
+    /// <see cref="RestorePending"/>), so the next one reuses its memory. Main thread; the snapshot must not be
+    /// used afterwards.</summary>
+    public void RecyclePending(PendingChanges pending)
+    {
+        ArgumentNullException.ThrowIfNull(pending);
+        if (pending.Reusable) _spare = pending;
     }
 
     /// <summary>Gives back a snapshot whose write failed (main thread): its keys count as changed again, so the
@@ -175,6 +209,15 @@ public abstract class KeyValueStoreBase : IKeyValueStore
         if (_values.TryGetValue(key, out var old) && old.SameAs(value)) return;
         _values[key] = value;
         _dirtyKeys.Add(key);
+    }
+
+    // The string of a text; one held in its key's buffer is made once and kept with the buffer.
+    private string TextOf(string key, StoredValue value)
+    {
+        if (!value.InBuffer || value.HasString) return value.Text!;
+        string text = value.Text!;
+        _values[key] = StoredValue.FromBuffer(value.Buffer!, 0, text.Length, text);
+        return text;
     }
 
     private void ThrowIfRefused()

@@ -77,4 +77,71 @@ public sealed class PendingChangesTests
             Assert.Equal("one plane", killed.GetString("grid"));
         }
     }
+
+    [Fact]
+    public void A_text_written_as_characters_reads_back_stays_in_its_snapshot_and_reaches_the_disk_as_written()
+    {
+        using var folder = new StorageTestFolder();
+        string path = folder.File("store.db");
+        using (var store = new SqliteKeyValueStore(path))
+        {
+            store.SetString("grid", "one plane".AsSpan());
+            Assert.Equal("one plane", store.GetString("grid"));
+            Assert.True(store.Flush());
+            store.SetString("grid", "one plane".AsSpan());
+            Assert.False(store.HasPendingChanges);
+
+            // The key's buffer is written again (shorter, then longer than it) while a snapshot is on its way.
+            store.SetString("grid", "two planes".AsSpan());
+            Assert.True(store.TryGetValue("grid", out var held));
+            var snapshot = store.TakePendingChanges()!;
+            store.SetString("grid", "six".AsSpan());
+            store.SetString("grid", "a grid full of planes and boxes".AsSpan());
+            Assert.Equal("two planes", held.Text);
+            Assert.Equal("two planes", snapshot.Changes[0].Value!.Value.Text);
+            Assert.True(store.WritePending(snapshot));
+            store.RecyclePending(snapshot);
+            Assert.Equal("a grid full of planes and boxes", store.GetString("grid"));
+
+            // The reused snapshot carries the next moment, not the last one's.
+            store.SetString("coins", "12".AsSpan());
+            var next = store.TakePendingChanges()!;
+            Assert.Same(snapshot, next);
+            var keys = new List<string>();
+            foreach (var change in next.Changes) keys.Add(change.Key + "=" + change.Value!.Value.Text);
+            keys.Sort(StringComparer.Ordinal);
+            Assert.Equal(new[] { "coins=12", "grid=a grid full of planes and boxes" }, keys);
+            Assert.True(store.WritePending(next));
+        }
+
+        using var reopened = new SqliteKeyValueStore(path);
+        Assert.Equal("a grid full of planes and boxes", reopened.GetString("grid"));
+        Assert.Equal("12", reopened.GetString("coins"));
+    }
+
+    [Fact]
+    public void Rewriting_texts_as_characters_and_writing_their_snapshots_makes_no_garbage_once_warm()
+    {
+        var store = new MemoryKeyValueStore();
+        var text = new char[32];
+        void Round(int i)
+        {
+            // Every round changes one text, keeps another and writes a snapshot, as an autosave does.
+            i.TryFormat(text, out int length);
+            store.SetString("coins", text.AsSpan(0, length));
+            store.SetString("grid", "the same grid".AsSpan());
+            var pending = store.TakePendingChanges()!;
+            Assert.True(store.WritePending(pending));
+            store.RecyclePending(pending);
+        }
+        for (int i = 1000; i < 1010; i++) Round(i);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 2000; i < 2100; i++) Round(i);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal("2099", store.GetString("coins"));
+        Assert.Equal(110, store.FlushCount);
+    }
 }

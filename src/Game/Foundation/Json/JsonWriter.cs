@@ -52,6 +52,18 @@ internal sealed class JsonWriter
 
     public override string ToString() => _builder.ToString();
 
+    private char[] _chars = Array.Empty<char>();
+
+    /// <summary>The text written so far as characters in a buffer this writer keeps for its next text (valid
+    /// until the writer changes), so that a text written again and again makes no garbage.</summary>
+    public ReadOnlySpan<char> Chars()
+    {
+        int length = _builder.Length;
+        if (_chars.Length < length) _chars = new char[Math.Max(length, _chars.Length * 2)];
+        _builder.CopyTo(0, _chars.AsSpan(0, length), length);
+        return _chars.AsSpan(0, length);
+    }
+
     public void BeginObject()
     {
         BeforeValue();
@@ -71,7 +83,10 @@ internal sealed class JsonWriter
     public void EndArray() => Close(']');
 
     /// <summary>Starts a member of the open object; its value follows.</summary>
-    public void Key(string name)
+    public void Key(string name) => Key(name.AsSpan());
+
+    /// <summary>Starts a member of the open object whose name is given as characters; its value follows.</summary>
+    public void Key(ReadOnlySpan<char> name)
     {
         BeforeItem();
         WriteString(_builder, name);
@@ -97,6 +112,25 @@ internal sealed class JsonWriter
         WriteInteger(_builder, value);
     }
 
+    /// <summary>A member of the open object: its name and its value.</summary>
+    public void Member(string name, long value)
+    {
+        Key(name);
+        Integer(value);
+    }
+
+    public void Member(string name, bool value)
+    {
+        Key(name);
+        Bool(value);
+    }
+
+    public void Member(string name, ReadOnlySpan<char> value)
+    {
+        Key(name);
+        String(value);
+    }
+
     /// <summary>Number text already in JSON form (invariant digits).</summary>
     public void RawNumber(string digits)
     {
@@ -117,6 +151,13 @@ internal sealed class JsonWriter
     }
 
     public void String(string value)
+    {
+        BeforeValue();
+        WriteString(_builder, value);
+    }
+
+    /// <summary>A string value given as characters.</summary>
+    public void String(ReadOnlySpan<char> value)
     {
         BeforeValue();
         WriteString(_builder, value);
@@ -313,7 +354,9 @@ internal sealed class JsonWriter
         if (text.IndexOfAny('.', 'E') < 0) builder.Append(".0");
     }
 
-    public static void WriteString(StringBuilder builder, string value)
+    public static void WriteString(StringBuilder builder, string value) => WriteString(builder, value.AsSpan());
+
+    public static void WriteString(StringBuilder builder, ReadOnlySpan<char> value)
     {
         builder.Append('"');
         ReadOnlySpan<char> rest = value;

@@ -1,3 +1,4 @@
+using System.Threading;
 using System.Text;
 using System.Text.Json;
 
@@ -18,9 +19,25 @@ public sealed class AESKey
         this.iv = iv;
     }
 
+    private static Func<string, string?>? _loader;
+
     /// <summary>Reads the text of a resource by path; the start-up code points it at the resource manager.
     /// Returns null when the resource does not exist.</summary>
-    public static Func<string, string?>? Loader { get; set; }
+    public static Func<string, string?>? Loader
+    {
+        get => _loader;
+        set
+        {
+            _loader = value;
+            // A key read through the loader before is not to be used with this one.
+            Interlocked.Increment(ref _loaderVersion);
+        }
+    }
+
+    private static int _loaderVersion;
+
+    /// <summary>Changes whenever <see cref="Loader"/> is set: what was loaded through an earlier loader is stale.</summary>
+    internal static int LoaderVersion => Volatile.Read(ref _loaderVersion);
 
     // The two settings keep the names they have in the resource.
     public string key { get; }

@@ -77,6 +77,90 @@ public static class AESUtil
         return Decrypt(base64, settings.key, settings.iv);
     }
 
+    /// <summary>
+    /// Enciphers a text with the "AESKey" resource as <see cref="DefaultEncrypt"/> does, into Base64 characters
+    /// held in a buffer of the calling thread, which the next call on that thread reuses. The key is read once
+    /// (again after <see cref="AESKey.Loader"/> changes) and the cipher and buffers are kept, so that writing
+    /// the same entries every second makes no garbage. Fails as <see cref="DefaultEncrypt"/> does.
+    /// </summary>
+    public static ReadOnlySpan<char> DefaultEncryptChars(ReadOnlySpan<char> text)
+    {
+        var cipher = _defaultCipher;
+        int version = AESKey.LoaderVersion;
+        if (cipher == null || cipher.Version != version)
+        {
+            var settings = LoadKey();
+            cipher?.Dispose();
+            _defaultCipher = null;
+            cipher = new ReusedCipher(settings, version);
+            _defaultCipher = cipher;
+        }
+        return cipher.Encrypt(text);
+    }
+
+    [ThreadStatic]
+    private static ReusedCipher? _defaultCipher;
+
+    /// <summary>One key's cipher with the buffers of its last text.</summary>
+    private sealed class ReusedCipher : IDisposable
+    {
+        private readonly Aes _aes;
+        // CBC chained by hand over single blocks: the one-shot CBC call makes a native context (and garbage)
+        // each time, a kept block transform makes none.
+        private readonly ICryptoTransform _block;
+        private readonly byte[] _iv;
+        private readonly byte[] _chain = new byte[BlockSize];
+        private byte[] _plain = new byte[256];
+        private byte[] _cipher = new byte[256];
+        private char[] _base64 = new char[344];
+
+        public ReusedCipher(AESKey settings, int version)
+        {
+            Version = version;
+            _aes = CreateCipher(Encoding.UTF8.GetBytes(settings.key));
+            _iv = Encoding.UTF8.GetBytes(settings.iv);
+            if (_iv.Length != BlockSize) throw new CryptographicException("the vector is " + _iv.Length + " bytes long, not " + BlockSize);
+            _aes.Mode = CipherMode.ECB;
+            _aes.Padding = PaddingMode.None;
+            _block = _aes.CreateEncryptor();
+        }
+
+        public int Version { get; }
+
+        public ReadOnlySpan<char> Encrypt(ReadOnlySpan<char> text)
+        {
+            int length = Encoding.UTF8.GetByteCount(text);
+            if (length == 0) return ReadOnlySpan<char>.Empty;
+            int padded = (length + BlockSize - 1) / BlockSize * BlockSize;
+            if (_plain.Length < padded)
+            {
+                int size = Math.Max(padded, _plain.Length * 2);
+                _plain = new byte[size];
+                _cipher = new byte[size];
+                _base64 = new char[(size + 2) / 3 * 4];
+            }
+            var plain = _plain.AsSpan(0, padded);
+            Encoding.UTF8.GetBytes(text, plain);
+            plain.Slice(length).Clear();
+            _iv.CopyTo(_chain, 0);
+            for (int offset = 0; offset < padded; offset += BlockSize)
+            {
+                for (int i = 0; i < BlockSize; i++) _plain[offset + i] ^= _chain[i];
+                _block.TransformBlock(_plain, offset, BlockSize, _cipher, offset);
+                Buffer.BlockCopy(_cipher, offset, _chain, 0, BlockSize);
+            }
+            if (!Convert.TryToBase64Chars(_cipher.AsSpan(0, padded), _base64, out int chars))
+                throw new InvalidOperationException("the Base64 buffer is too small");
+            return _base64.AsSpan(0, chars);
+        }
+
+        public void Dispose()
+        {
+            _block.Dispose();
+            _aes.Dispose();
+        }
+    }
+
     private static AESKey LoadKey() =>
         AESKey.Load() ?? throw new InvalidOperationException("the \"" + AESKey.DEFAULT_NAME + "\" resource is missing or unusable");
 

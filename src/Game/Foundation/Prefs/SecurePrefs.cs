@@ -19,7 +19,12 @@ public static class SecurePrefs
 
     /// <summary>Stores <paramref name="value"/> under <paramref name="key"/>, replacing what was there. Throws
     /// <see cref="KeyValueStoreException"/> when the value cannot be stored.</summary>
-    public static void SetString(string key, string value)
+    public static void SetString(string key, string value) => SetString(key, (value ?? string.Empty).AsSpan());
+
+    /// <summary>Stores the text <paramref name="value"/> under <paramref name="key"/> as
+    /// <see cref="SetString(string, string)"/> does. It makes no garbage when the entry already holds that text
+    /// (the cipher and its buffers are reused), and when it changes only the store's copy of the new text.</summary>
+    public static void SetString(string key, ReadOnlySpan<char> value)
     {
         ArgumentNullException.ThrowIfNull(key);
         var store = Store;
@@ -29,10 +34,10 @@ public static class SecurePrefs
             throw new KeyValueStoreException();
         }
 
-        string enciphered;
+        ReadOnlySpan<char> enciphered;
         try
         {
-            enciphered = AESUtil.DefaultEncrypt(value ?? string.Empty);
+            enciphered = AESUtil.DefaultEncryptChars(value);
         }
         catch (Exception e)
         {
@@ -42,7 +47,7 @@ public static class SecurePrefs
 
         try
         {
-            store.SetString(MD5Util.GetMD5(key), enciphered);
+            store.SetString(StoredKey(key), enciphered);
         }
         catch (KeyValueStoreException)
         {
@@ -54,6 +59,25 @@ public static class SecurePrefs
             Log.Error("[SecurePrefs] \"" + key + "\" was not saved: " + e.Message);
             throw new KeyValueStoreException(KeyValueStoreException.WriteRefusedMessage, e);
         }
+    }
+
+    // The digests of the names written so far: the game writes the same few dozen names again and again. The
+    // table stops growing at a size no game reaches, so names made up at run time cannot fill the memory.
+    private const int MaxKeptDigests = 4096;
+    private static readonly Dictionary<string, string> _storedKeys = new(StringComparer.Ordinal);
+
+    private static string StoredKey(string key)
+    {
+        lock (_storedKeys)
+        {
+            if (_storedKeys.TryGetValue(key, out var digest)) return digest;
+        }
+        string stored = MD5Util.GetMD5(key);
+        lock (_storedKeys)
+        {
+            if (_storedKeys.Count < MaxKeptDigests) _storedKeys[key] = stored;
+        }
+        return stored;
     }
 
     /// <summary>
@@ -85,9 +109,19 @@ public static class SecurePrefs
         return aside;
     }
 
-    public static void SetInt(string key, int value) => SetString(key, value.ToString(CultureInfo.InvariantCulture));
+    public static void SetInt(string key, int value)
+    {
+        Span<char> digits = stackalloc char[11];
+        value.TryFormat(digits, out int length, default, CultureInfo.InvariantCulture);
+        SetString(key, digits.Slice(0, length));
+    }
 
-    public static void SetLong(string key, long value) => SetString(key, value.ToString(CultureInfo.InvariantCulture));
+    public static void SetLong(string key, long value)
+    {
+        Span<char> digits = stackalloc char[20];
+        value.TryFormat(digits, out int length, default, CultureInfo.InvariantCulture);
+        SetString(key, digits.Slice(0, length));
+    }
 
     public static void SetBool(string key, bool value) => SetString(key, value ? "True" : "False");
 
@@ -108,7 +142,7 @@ public static class SecurePrefs
             return opt;
         }
 
-        string stored = store.GetString(MD5Util.GetMD5(key), string.Empty);
+        string stored = store.GetString(StoredKey(key), string.Empty);
         if (stored.Length == 0) return opt;
 
         string text;

@@ -171,6 +171,18 @@ public class AchievementInfo : TaskInfo, IComparable<AchievementInfo>
         return json;
     }
 
+    internal override void WriteStatus(JsonWriter w)
+    {
+        w.BeginObject();
+        w.Member("Progress", Progress);
+        w.Key("Receives");
+        w.BeginArray();
+        JArray receives = Receives;
+        for (int i = 0; i < receives.Count; i++) w.Bool(receives[i].OptBool(false));
+        w.EndArray();
+        w.EndObject();
+    }
+
     private static bool IsClaimed(JArray receives, int index) =>
         index >= 0 && index < receives.Count && receives[index].OptBool(false);
 

@@ -44,4 +44,14 @@ public class TaskInfo
         json.Add("IsReceive", IsReceive);
         return json;
     }
+
+    /// <summary>Writes the saved state (<see cref="ToJson"/>'s text) as the next value of <paramref name="w"/>,
+    /// without building it.</summary>
+    internal virtual void WriteStatus(JsonWriter w)
+    {
+        w.BeginObject();
+        w.Member("Progress", Progress);
+        w.Member("IsReceive", IsReceive);
+        w.EndObject();
+    }
 }

@@ -340,6 +340,8 @@ public sealed class HomeController : Singleton<HomeController>, IHomeScreenState
 
     // ---------------------------------------------------------------- saved grid
 
+    private readonly JsonWriter _gridText = new();
+
     /// <summary>Stores the planes and boxes of the grid under "saved_list_planes" (only once the saved grid
     /// has been restored, so an empty grid never overwrites it).</summary>
     public void SaveGame()
@@ -347,23 +349,41 @@ public sealed class HomeController : Singleton<HomeController>, IHomeScreenState
         if (!isLoadData) return;
         var grid = Grid ?? parking;
         if (grid == null) return;
-        var save = new SaveObject();
+        // The text of a SaveObject (its fields in order), written straight into reused buffers: an autosave
+        // of an unchanged grid makes no garbage.
+        var w = _gridText;
         var places = grid.places;
+        w.Reset(indented: false);
+        w.BeginObject();
+        w.Key("listPlanes");
+        w.BeginArray();
         for (int i = 0; i < places.Count; i++)
         {
-            var place = places[i];
-            var plane = place.GetPlane();
-            if (plane != null)
-            {
-                save.listPlanes.Add(new PlaneObject { level = plane.level, parkId = place.Id });
-                continue;
-            }
-            var box = place.GetBox();
-            if (box != null) save.listBoxes.Add(new BoxObject { planeLevel = box.planeIndex + 1, parkId = place.Id, higherBox = box.IsHigher });
+            var plane = places[i].GetPlane();
+            if (plane == null) continue;
+            w.BeginObject();
+            w.Member("level", plane.level);
+            w.Member("parkId", places[i].Id);
+            w.EndObject();
         }
+        w.EndArray();
+        w.Key("listBoxes");
+        w.BeginArray();
+        for (int i = 0; i < places.Count; i++)
+        {
+            var box = places[i].GetPlane() == null ? places[i].GetBox() : null;
+            if (box == null) continue;
+            w.BeginObject();
+            w.Member("planeLevel", box.planeIndex + 1);
+            w.Member("parkId", places[i].Id);
+            w.Member("higherBox", box.IsHigher);
+            w.EndObject();
+        }
+        w.EndArray();
+        w.EndObject();
         try
         {
-            SecurePrefs.SetString(SaveKey, JsonMapper.ToJson(save));
+            SecurePrefs.SetString(SaveKey, w.Chars());
         }
         catch (KeyValueStoreException)
         {

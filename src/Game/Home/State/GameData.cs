@@ -367,16 +367,19 @@ public sealed class GameData : Component
         AddDailyReminder();
     }
 
+    // The saved state's text is written into the same buffers at every save.
+    private readonly JsonWriter _saveText = new();
+
     /// <summary>Writes the state under "DataJson" and asks the tasks, the rank and the saving pot to save theirs.
     /// Does nothing before the state is loaded.</summary>
     public void SaveGame()
     {
         if (!_loaded) return;
         _lastSaveTime = TimeUtil.Timestamp;
-        string text = ToJson().ToString();
+        WriteJson(_saveText);
         try
         {
-            SecurePrefs.SetString(DataJsonKey, text);
+            SecurePrefs.SetString(DataJsonKey, _saveText.Chars());
         }
         catch (KeyValueStoreException)
         {
@@ -387,34 +390,46 @@ public sealed class GameData : Component
     /// <summary>The saved state as written: every key in its fixed order.</summary>
     public JObject ToJson()
     {
-        var json = new JObject();
+        var w = new JsonWriter();
+        WriteJson(w);
+        return JObject.Parse(w.ToString())!;
+    }
+
+    /// <summary>Writes the saved state (<see cref="ToJson"/>) straight into <paramref name="w"/>, without a tree,
+    /// so the autosave makes no garbage.</summary>
+    internal void WriteJson(JsonWriter w)
+    {
+        w.Reset(indented: false);
+        w.BeginObject();
         // Coins still flying to the counter are the player's already: a save made while they fly keeps them.
         decimal coins = decimal.MaxValue - _totalCoin < _coinsInFlight ? decimal.MaxValue : _totalCoin + _coinsInFlight;
-        json[TotalCoinKey] = coins.ToString(CultureInfo.InvariantCulture);
-        json[OfflineTimeKey] = _lastSaveTime;
-        json[MoveFollowKey] = MoveFollow;
-        json[PlayLevelKey] = PlayLevel;
-        json[UnlockedPlaneKey] = _unlockPlaneLevel;
-        json[FreeUpgradeAdTimeKey] = FreeUpgradeAdTime;
-        json[GameHelpKey] = GameHelp;
-        json[UsingPlaneKey] = UsingPlane;
-        json[HideTarmacKey] = HideTarmac;
-        json[CombatHelpKey] = CombatHelp;
-        json[CombatHelp1Key] = CombatHelp1;
-        json[CombatHelp2Key] = CombatHelp2;
-        json[CombatHelp3Key] = CombatHelp3;
-        json[CurrPlaneIndexKey] = CurrentPlaneIndex;
-        json[MergePlaneHelpKey] = MergePlaneHelp;
-        json[RankHelpKey] = RankHelp;
-        json[RestStrengthKey] = _restStrength;
-        json[BuyHelp2Key] = BuyHelp2;
-        json[BuyHelp1Key] = BuyHelp1;
-        json[ExploreHelpKey] = ExploreHelp;
-        json[AutoMergeHelpKey] = AutoMergeHelp;
-        json[SpeedX2HelpKey] = SpeedX2Help;
-        json[PlayHelpKey] = PlayHelp;
-        json[PushRepeatKey] = _pushRepeat;
-        return json;
+        Span<char> digits = stackalloc char[32];
+        coins.TryFormat(digits, out int length, default, CultureInfo.InvariantCulture);
+        w.Member(TotalCoinKey, digits.Slice(0, length));
+        w.Member(OfflineTimeKey, _lastSaveTime);
+        w.Member(MoveFollowKey, MoveFollow);
+        w.Member(PlayLevelKey, PlayLevel);
+        w.Member(UnlockedPlaneKey, _unlockPlaneLevel);
+        w.Member(FreeUpgradeAdTimeKey, FreeUpgradeAdTime);
+        w.Member(GameHelpKey, GameHelp);
+        w.Member(UsingPlaneKey, UsingPlane);
+        w.Member(HideTarmacKey, HideTarmac);
+        w.Member(CombatHelpKey, CombatHelp);
+        w.Member(CombatHelp1Key, CombatHelp1);
+        w.Member(CombatHelp2Key, CombatHelp2);
+        w.Member(CombatHelp3Key, CombatHelp3);
+        w.Member(CurrPlaneIndexKey, CurrentPlaneIndex);
+        w.Member(MergePlaneHelpKey, MergePlaneHelp);
+        w.Member(RankHelpKey, RankHelp);
+        w.Member(RestStrengthKey, _restStrength);
+        w.Member(BuyHelp2Key, BuyHelp2);
+        w.Member(BuyHelp1Key, BuyHelp1);
+        w.Member(ExploreHelpKey, ExploreHelp);
+        w.Member(AutoMergeHelpKey, AutoMergeHelp);
+        w.Member(SpeedX2HelpKey, SpeedX2Help);
+        w.Member(PlayHelpKey, PlayHelp);
+        w.Member(PushRepeatKey, _pushRepeat);
+        w.EndObject();
     }
 
     /// <summary>The entry <paramref name="key"/> of the settings resource as an object, or null.</summary>

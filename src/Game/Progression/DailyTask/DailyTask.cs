@@ -187,18 +187,40 @@ public sealed class DailyTask : Singleton<DailyTask>
     public void SaveData()
     {
         if (_taskInfos == null || _achievementDict == null) return;
-        var tasks = new JObject();
-        foreach (var pair in _taskInfos) tasks.Add(pair.Key.ToString(CultureInfo.InvariantCulture), pair.Value.ToJson());
-        var achievements = new JObject();
-        foreach (var pair in _achievementDict) achievements.Add(pair.Key, pair.Value.ToJson());
-        Write(() =>
+        // Written straight into reused buffers: a commit in which no task moved makes no garbage.
+        var w = _saveText;
+        try
         {
-            SecurePrefs.SetString(TaskStatusKey, tasks.ToString());
-            SecurePrefs.SetString(AchievementStatusKey, achievements.ToString());
+            w.Reset(indented: false);
+            w.BeginObject();
+            Span<char> digits = stackalloc char[11];
+            foreach (var pair in _taskInfos)
+            {
+                pair.Key.TryFormat(digits, out int length, default, CultureInfo.InvariantCulture);
+                w.Key(digits.Slice(0, length));
+                pair.Value.WriteStatus(w);
+            }
+            w.EndObject();
+            SecurePrefs.SetString(TaskStatusKey, w.Chars());
+            w.Reset(indented: false);
+            w.BeginObject();
+            foreach (var pair in _achievementDict)
+            {
+                w.Key(pair.Key);
+                pair.Value.WriteStatus(w);
+            }
+            w.EndObject();
+            SecurePrefs.SetString(AchievementStatusKey, w.Chars());
             SecurePrefs.SetInt(TaskCompleteNumKey, _taskCompleteNum);
             SecurePrefs.SetBool(AchievementCompleteNumKey, _achievementComplete);
-        });
+        }
+        catch (KeyValueStoreException)
+        {
+            Log.Error("[DailyTask] the tasks could not be saved");
+        }
     }
+
+    private readonly JsonWriter _saveText = new();
 
     // ---------------------------------------------------------------- counting
 

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Threading.Tasks;
 
 namespace HangarRush.Game.Shell;
 
@@ -17,7 +16,7 @@ namespace HangarRush.Game.Shell;
 /// </para>
 /// <para>
 /// The savers always run on the main thread at the end of a frame, so what they write is one moment of the
-/// game. The disk work of the frame-time commits runs on a worker thread (a commit waits for the disk's
+/// game. The disk work of the frame-time commits runs on the save point's worker thread (a commit waits for the disk's
 /// flush, several milliseconds on an ordinary drive); the store keeps whatever changes after the snapshot
 /// for the next commit, and a write that fails is given back to it.
 /// </para>
@@ -34,7 +33,7 @@ public sealed class SaveCoordinator : EngineSystem
     private bool _dirty;
     private string? _urgentReason;
     private double _lastCommitAt = double.NegativeInfinity;
-    private Task<bool>? _writing;
+    private readonly SaveWriter _writer = new();
     private PendingChanges? _inFlight;
     private string _inFlightReason = "";
     private bool _closed;
@@ -72,7 +71,7 @@ public sealed class SaveCoordinator : EngineSystem
     public double LastCommitMilliseconds { get; private set; }
 
     /// <summary>A commit is being written on the worker thread.</summary>
-    public bool IsWriting => _writing != null && !_writing.IsCompleted;
+    public bool IsWriting => _inFlight != null && _writer.IsBusy;
 
     /// <summary>Something changed that has not been committed yet.</summary>
     public bool IsDirty => _dirty || _urgentReason != null || (_snapshots?.HasPendingChanges ?? false);
@@ -150,6 +149,7 @@ public sealed class SaveCoordinator : EngineSystem
         if (_closed) return;
         Commit("closing", wait: true);
         _closed = true;
+        _writer.Dispose();
         if (Engine != null)
         {
             Engine.App.PauseChanged -= OnPauseChanged;
@@ -170,14 +170,14 @@ public sealed class SaveCoordinator : EngineSystem
     public override void LateUpdate()
     {
         if (_closed) return;
-        if (_writing != null && _writing.IsCompleted) EndWrite();
+        if (_inFlight != null && !_writer.IsBusy) EndWrite();
         if (_urgentReason != null)
         {
             // A write still on its way takes the store's changes with the next commit, a frame or two later.
-            if (_writing == null) Commit(_urgentReason, wait: false);
+            if (_inFlight == null) Commit(_urgentReason, wait: false);
             return;
         }
-        if (!IsDirty || _writing != null) return;
+        if (!IsDirty || _inFlight != null) return;
         if (Engine.Time.RealTime - _lastCommitAt < AutosaveSeconds) return;
         Commit("autosave", wait: false);
     }
@@ -210,10 +210,10 @@ public sealed class SaveCoordinator : EngineSystem
     private bool CommitCore(string reason, bool wait)
     {
         _watch.Restart();
-        if (_writing != null)
+        if (_inFlight != null)
         {
             // One write at a time, in order: the one on its way finishes first.
-            _writing.Wait();
+            _writer.Wait();
             EndWrite();
         }
         _dirty = false;
@@ -239,13 +239,13 @@ public sealed class SaveCoordinator : EngineSystem
             {
                 ok = Write(pending);
                 if (!ok) Failed(pending, reason);
+                _snapshots.RecyclePending(pending);
             }
             else
             {
                 _inFlight = pending;
-                var store = _snapshots;
-                _writing = Task.Run(() => Write(store, pending));
                 _inFlightReason = reason;
+                _writer.Start(_snapshots, pending);
                 ok = true;
             }
         }
@@ -253,29 +253,16 @@ public sealed class SaveCoordinator : EngineSystem
         return ok;
     }
 
-    private bool Write(PendingChanges pending) => Write(_snapshots!, pending);
-
-    private static bool Write(KeyValueStoreBase store, PendingChanges pending)
-    {
-        try
-        {
-            return store.WritePending(pending);
-        }
-        catch (Exception e)
-        {
-            Log.Exception("[SaveCoordinator] writing the saved game failed", e);
-            return false;
-        }
-    }
+    private bool Write(PendingChanges pending) => SaveWriter.Write(_snapshots!, pending);
 
     private void EndWrite()
     {
-        var writing = _writing!;
         var pending = _inFlight!;
-        _writing = null;
         _inFlight = null;
-        bool ok = writing.IsCompletedSuccessfully && writing.Result;
+        bool ok = _writer.Result;
         if (!ok) Failed(pending, _inFlightReason);
+        // The worker is done with the snapshot: the next commit fills it again.
+        _snapshots!.RecyclePending(pending);
     }
 
     private void Failed(PendingChanges pending, string reason)

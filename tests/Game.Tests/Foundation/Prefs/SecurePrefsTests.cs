@@ -88,6 +88,60 @@ public sealed class SecurePrefsTests : IDisposable
     }
 
     [Theory]
+    [InlineData("")]
+    [InlineData("exactly16bytes!!")]
+    [InlineData("seventeen bytes!!")]
+    [InlineData("{\"名字\":\"飞行员\",\"TotalCoin\":\"79228162514264337593543950335\"}")]
+    [InlineData(null)] // a text longer than the cipher's first buffers, built below
+    public void Every_entry_is_stored_as_the_reference_cipher_of_its_text_however_often_it_is_rewritten(string? text)
+    {
+        text ??= new string('x', 5000) + "中";
+        // A shorter text first, so the buffers of the cipher and of the store's key are written over.
+        SecurePrefs.SetString("DataJson", "{}");
+        SecurePrefs.SetString("DataJson", text);
+        SecurePrefs.SetString("DataJson", text.AsSpan());
+
+        byte[] plain = PrefsFixture.ZeroPadded(text, (Encoding.UTF8.GetByteCount(text) + 15) / 16 * 16);
+        byte[] expected = PrefsFixture.ReferenceCbc(plain, Encoding.UTF8.GetBytes(PrefsFixture.TestKey), Encoding.UTF8.GetBytes(PrefsFixture.TestIv));
+        Assert.Equal(Convert.ToBase64String(expected), RawOf("DataJson"));
+        Assert.Equal(text.Length == 0 ? "<default>" : text, SecurePrefs.GetString("DataJson", "<default>"));
+    }
+
+    [Fact]
+    public void A_new_key_resource_is_used_from_the_next_write_on()
+    {
+        SecurePrefs.SetInt("RankLevel", 3);
+        string underTheFirstKey = RawOf("RankLevel");
+        _fixture.UseKey("another-key-16by", PrefsFixture.TestIv);
+        SecurePrefs.SetInt("RankLevel", 3);
+
+        Assert.NotEqual(underTheFirstKey, RawOf("RankLevel"));
+        Assert.Equal(AESUtil.Encrypt("3", "another-key-16by", PrefsFixture.TestIv), RawOf("RankLevel"));
+        Assert.Equal(3, SecurePrefs.GetInt("RankLevel", 0));
+    }
+
+    [Fact]
+    public void Writing_numbers_and_texts_again_makes_no_garbage_once_warm()
+    {
+        void Save(long coins, int progress)
+        {
+            SecurePrefs.SetLong("SavingPotNowAmount", coins);
+            SecurePrefs.SetInt("RankProgress", progress);
+            SecurePrefs.SetBool("music_enabled", true);
+            SecurePrefs.SetString("saved_list_planes", "{\"listPlanes\":[],\"listBoxes\":[]}");
+        }
+        Save(long.MaxValue, int.MaxValue);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++) Save(1_000_000 + i, i);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(1_000_049, SecurePrefs.GetLong("SavingPotNowAmount", 0));
+        Assert.Equal(49, SecurePrefs.GetInt("RankProgress", 0));
+    }
+
+    [Theory]
     [InlineData("True", true)]
     [InlineData("true", true)]
     [InlineData("FALSE", false)]

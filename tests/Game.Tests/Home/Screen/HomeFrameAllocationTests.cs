@@ -9,7 +9,8 @@ using HangarRush.Game.Shell;
 namespace HangarRush.Game.Tests.Home.Screen;
 
 /// <summary>A running home frame makes no garbage once its pools and tweens are warm: neither the planes'
-/// fire nor the raiders they shoot down, with the coin counter, the rank bar and the boost's clock changing.</summary>
+/// fire nor the raiders they shoot down, with the coin counter, the rank bar and the boost's clock changing,
+/// nor the autosave that keeps the coins and the rank they pay.</summary>
 public sealed class HomeFrameAllocationTests : IDisposable
 {
     private readonly HomeFixture _f = new();
@@ -107,7 +108,7 @@ public sealed class HomeFrameAllocationTests : IDisposable
         int progress = rank.Progress;
         decimal coins = _f.Data.GetTotalCoin();
         var savePoint = SaveCoordinator.Ins!;
-        long saveBytes = savePoint.AllocatedBytes;
+        int commits = savePoint.Commits;
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 10 * 60; i++)
@@ -115,8 +116,10 @@ public sealed class HomeFrameAllocationTests : IDisposable
             _f.Engine.Tick(1f / 60f);
             _f.Engine.Draw(draw);
         }
-        // What the save point's commits allocate is the save's cost (measured on its own), not the frame's.
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before - (savePoint.AllocatedBytes - saveBytes);
+        // The autosaves of these ten seconds are counted too: every saver writes into reused buffers.
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(savePoint.Commits - commits >= 9, "commits in the window: " + (savePoint.Commits - commits));
 
         Assert.True(rank.Progress - progress >= 4, "kills in the window: " + (rank.Progress - progress) / 2);
         Assert.True(_f.Data.GetTotalCoin() > coins);

@@ -204,4 +204,76 @@ public sealed class SavePointTests : IDisposable
         Assert.False(_f.Store.HasPendingChanges);
         Assert.Equal("5005", JObject.Parse(SecurePrefs.GetString(GameData.DataJsonKey, "{}")!)!["TotalCoin"].AsString());
     }
+
+    [Fact]
+    public void Commits_on_the_frame_reach_the_disk_through_the_worker_without_garbage_on_the_main_thread()
+    {
+        var f = OnDisk(HomeFixture.FinishedGuide(coins: 5000m));
+        f.PutAll(3, 5, 7);
+        f.Host.RunFrames(3);
+        var savePoint = SaveCoordinator.Ins!;
+        Assert.True(savePoint.BackgroundWrites);
+        var rank = RankManager.Ins!;
+        var tasks = DailyTask.Ins!;
+        void WaitForTheWorker()
+        {
+            for (int i = 0; i < 400 && savePoint.IsWriting; i++) System.Threading.Thread.Sleep(5);
+            Assert.False(savePoint.IsWriting);
+        }
+        // The first commits give every saver's buffers, the store's and the snapshot's their size.
+        for (int i = 0; i < 3; i++)
+        {
+            f.Data.AddCoin(1000);
+            rank.AddProgress(1);
+            tasks.AddAchievement(TaskType.KillEnemy, 0, 1);
+            savePoint.Commit("warming up", wait: false);
+            WaitForTheWorker();
+        }
+
+        long allocated = 0;
+        int commits = savePoint.Commits;
+        for (int i = 0; i < 5; i++)
+        {
+            // Coins, the rank's bar and a kill count change between two autosaves, as in play.
+            f.Data.AddCoin(1);
+            rank.AddProgress(1);
+            tasks.AddAchievement(TaskType.KillEnemy, 0, 1);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            savePoint.Commit("autosave", wait: false);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            WaitForTheWorker();
+        }
+
+        Assert.Equal(commits + 5, savePoint.Commits);
+        Assert.Equal(0, savePoint.FailedCommits);
+        Assert.Equal(0, allocated);
+        var onDisk = Killed();
+        Assert.Equal(8005m, onDisk.Coins);
+        Assert.Equal(rank.Progress, onDisk.RankProgress);
+        Assert.Equal(new[] { 3, 5, 7 }, onDisk.Planes);
+        Assert.Empty(f.Errors());
+    }
+
+    [Fact]
+    public void The_tasks_are_saved_in_the_same_text_as_their_records_give()
+    {
+        _f = new HomeFixture();
+        _f.StartWith(HomeFixture.FinishedGuide(coins: 5000m));
+        var tasks = DailyTask.Ins!;
+        tasks.AddTask(TaskType.Merge, 2);
+        tasks.AddTask(TaskType.KillEnemy, 40);
+        tasks.AddAchievement(TaskType.KillEnemy, 0, 40);
+        tasks.AddAchievement(TaskType.Merge, 5, 1);
+        SaveCoordinator.CommitNow("test");
+
+        // The text a tree of the records writes, in the tables' order: what earlier versions stored.
+        var expectedTasks = new JObject();
+        foreach (var pair in tasks.TaskInfos) expectedTasks.Add(pair.Key.ToString(CultureInfo.InvariantCulture), pair.Value.ToJson());
+        Assert.Equal(expectedTasks.ToString(), SecurePrefs.GetString(DailyTask.TaskStatusKey, null));
+        var saved = JObject.Parse(SecurePrefs.GetString(DailyTask.AchievementStatusKey, null)!)!;
+        Assert.Equal(tasks.AchievementInfos.Count, saved.Count);
+        foreach (var achievement in tasks.AchievementInfos)
+            Assert.Equal(achievement.ToJson().ToString(), saved[DailyTask.Key((TaskType)achievement.Type, achievement.Param)].ToString());
+        Assert.Contains("\"Progress\":40", SecurePrefs.GetString(DailyTask.AchievementStatusKey, null));
+    }
 }
