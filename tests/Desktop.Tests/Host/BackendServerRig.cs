@@ -17,19 +17,41 @@ internal sealed class BackendServerRig : IDisposable
     public BackendServerRig()
     {
         Folder = Path.Combine(Path.GetTempPath(), "hangar-rush-backend-" + Guid.NewGuid().ToString("N"));
-        Server = BackendServer.StartAsync(new BackendOptions
-        {
-            DataFolder = Folder,
-            Urls = new[] { "http://127.0.0.1:0" },
-            PasswordIterations = 1000,
-            LogSink = (_, line) => ServerLog.Add(line),
-        }).GetAwaiter().GetResult();
+        Server = Launch("http://127.0.0.1:0");
         Address = Server.Address.GetLeftPart(UriPartial.Authority);
     }
 
+    private BackendServer Launch(string url) => BackendServer.StartAsync(new BackendOptions
+    {
+        DataFolder = Folder,
+        Urls = new[] { url },
+        PasswordIterations = 1000,
+        LogSink = (_, line) => { lock (ServerLog) ServerLog.Add(line); },
+    }).GetAwaiter().GetResult();
+
     public string Folder { get; }
 
-    public BackendServer Server { get; }
+    public BackendServer Server { get; private set; }
+
+    /// <summary>False while the server is down (<see cref="GoDown"/>): nothing listens at its address.</summary>
+    public bool IsUp { get; private set; } = true;
+
+    /// <summary>The API name and "P" of every request the server answered with a success, in order.</summary>
+    public List<(string Api, string P)> Answered { get; } = new();
+
+    /// <summary>Stops the server; requests to its address are refused until <see cref="ComeBack"/>.</summary>
+    public void GoDown()
+    {
+        Server.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        IsUp = false;
+    }
+
+    /// <summary>Starts the server again on the same address, files and database.</summary>
+    public void ComeBack()
+    {
+        Server = Launch(Address);
+        IsUp = true;
+    }
 
     public string Address { get; }
 
@@ -58,6 +80,7 @@ internal sealed class BackendServerRig : IDisposable
             byte[] bytes = stream.ToArray();
             int status = (int)answer.StatusCode;
             bool ok = status is >= 200 and < 300;
+            if (ok && api != null) Answered.Add((api, request.Field("P") ?? ""));
             if (request.Method == WebMethod.GetBytes && ok)
                 return WebAnswer.SuccessBytes(TamperDownloads != null ? TamperDownloads(bytes) : bytes, status);
             string body = System.Text.Encoding.UTF8.GetString(bytes);
@@ -72,7 +95,7 @@ internal sealed class BackendServerRig : IDisposable
     public void Dispose()
     {
         _http.Dispose();
-        Server.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        if (IsUp) Server.DisposeAsync().AsTask().GetAwaiter().GetResult();
         try { Directory.Delete(Folder, true); }
         catch (IOException) { }
     }
