@@ -60,8 +60,11 @@ public static class GameBoot
         return GameScenes.Start;
     }
 
-    /// <summary>Closes the store; the host calls this after the engine has shut down.</summary>
+    /// <summary>Closes the stores; the host calls this after the engine has shut down.</summary>
     public static void Shutdown() => GameServices.Shutdown();
+
+    /// <summary>Closes <paramref name="engine"/>'s store; the host calls this after the engine has shut down.</summary>
+    public static void Shutdown(Engine engine) => GameServices.Shutdown(engine);
 
     private static void BuildStart(Engine engine)
     {

@@ -85,8 +85,9 @@ public sealed class GameMaster : Component
     /// keeps the fonts the templates name.</summary>
     public static void InstallFontHook(LanguageEnum lang)
     {
-        if (lang == LanguageEnum.zht) TextFontReassign.onFontReq = AnswerFontRequest;
-        else TextFontReassign.onFontReq = null;
+        var engine = Engine.CurrentOrNull;
+        if (engine == null) return;
+        TextFontReassign.UseFontAnswer(engine, lang == LanguageEnum.zht ? AnswerFontRequest : null);
     }
 
     /// <summary>The font for a requested font path while traditional Chinese is shown.</summary>

@@ -33,7 +33,6 @@ public sealed class GameBootTests : IDisposable
         HangarRush.Game.Foundation.Localization.Init(LanguageEnum.unkonwn);
         System.Globalization.CultureInfo.CurrentCulture = _culture;
         GameMaster.CommandLineLanguage = null;
-        TextFontReassign.onFontReq = null;
         LocalizedDict.UnLoad();
         AESKey.Loader = null;
         GameConfigLoader.TextLoader = null;

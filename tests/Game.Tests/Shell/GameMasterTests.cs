@@ -54,7 +54,7 @@ public sealed class GameMasterTests : IDisposable
         GameMaster.EnsureCreated(_fx.Engine);
 
         Assert.Equal(expected, Localization.Language);
-        Assert.Equal(expected == LanguageEnum.zht, TextFontReassign.onFontReq != null);
+        Assert.Equal(expected == LanguageEnum.zht, TextFontReassign.FontAnswer != null);
         Assert.True(_fx.Logged(LogLevel.Info, "设置语言:" + expected));
     }
 
@@ -67,14 +67,14 @@ public sealed class GameMasterTests : IDisposable
 
         GameMaster.EnsureCreated(_fx.Engine);
 
-        var hook = TextFontReassign.onFontReq!;
+        var hook = TextFontReassign.FontAnswer!;
         Assert.Equal(GameMaster.BuiltinFont, hook("Fonts/MontserratAlternates-Bold"));
         Assert.EndsWith("zht/Fonts/Title.ttf", hook("Fonts/Title")!.Replace('\\', '/'), StringComparison.Ordinal);
         Assert.Null(hook("Fonts/Missing"));
 
         // Choosing another language takes the hook away again.
         GameMaster.InstallFontHook(LanguageEnum.en);
-        Assert.Null(TextFontReassign.onFontReq);
+        Assert.Null(TextFontReassign.FontAnswer);
     }
 
     [Fact]

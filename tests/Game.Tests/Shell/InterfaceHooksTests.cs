@@ -43,7 +43,6 @@ public sealed class InterfaceHooksTests : IDisposable
         HangarRush.Game.Foundation.Localization.SystemCulture = null;
         HangarRush.Game.Foundation.Localization.Init(LanguageEnum.unkonwn);
         System.Globalization.CultureInfo.CurrentCulture = _culture;
-        TextFontReassign.onFontReq = null;
         LocalizedDict.UnLoad();
         AESKey.Loader = null;
         GameConfigLoader.TextLoader = null;
@@ -68,8 +67,9 @@ public sealed class InterfaceHooksTests : IDisposable
         Assert.True(Client.IsInited);
         Assert.Equal(1, _homeScreens);
         Assert.Equal("Close", UITexts.T("Common_Close"));
-        Assert.Equal("en/", UIMod.LanguagePath());
-        Assert.Equal(Client.Ins!.Config.VersionLabel(), ModMenu.VersionText(ModMenu.ConfigVersion!(), -1));
+        var shell = InterfaceShell.Of(_engine);
+        Assert.Equal("en/", shell.LanguageFolder);
+        Assert.Equal(Client.Ins!.Config.VersionLabel(), ModMenu.VersionText(shell.ConfigVersion, -1));
         Assert.Empty(Errors());
     }
 
@@ -96,10 +96,9 @@ public sealed class InterfaceHooksTests : IDisposable
     [Fact]
     public void Shutting_the_services_down_disconnects_the_hooks()
     {
-        GameServices.Shutdown();
+        GameServices.Shutdown(_engine);
 
-        Assert.Null(ModMenu.EnsureGameMaster);
-        Assert.Null(LangItem.ShowTip);
+        Assert.False(InterfaceShell.IsConnected(_engine));
         Assert.Equal("Common_Close", UITexts.T("Common_Close"));
         Assert.Null(SecurePrefs.Store);
     }

@@ -121,7 +121,6 @@ public sealed class ShellFixture : IDisposable
         Localization.Init(LanguageEnum.unkonwn);
         CultureInfo.CurrentCulture = _culture;
         GameMaster.CommandLineLanguage = null;
-        TextFontReassign.onFontReq = null;
         LumoGameCenter.ResetProcessState();
         AppDisplay.TargetFrameRate = 0;
         AppDisplay.KeepScreenAwake = false;

@@ -1,36 +1,24 @@
 namespace HangarRush.Game.Foundation;
 
 /// <summary>
-/// The dialog stack of the scenes (on the interface canvas). When created it sets itself up, lets the
-/// start-up create the game master when none exists, and on the home scene "Main" opens the home screen.
-/// On its first frame it writes the version into its version label when it has one.
+/// The dialog stack of the scenes (on the interface canvas). When created it sets itself up, has the engine's
+/// <see cref="IInterfaceShell"/> create the game master when none exists, and on the home scene "Main" opens
+/// the home screen. On its first frame it writes the version into its version label when it has one.
 /// </summary>
 public sealed class ModMenu : UIMod<ModMenu>
 {
-    /// <summary>Called when a stack is created so that the start-up can create its game master when none
-    /// exists yet (the shell installs it; nothing happens without it).</summary>
-    public static Action<ModMenu>? EnsureGameMaster { get; set; }
-
-    /// <summary>Opens the home scene's root dialog; by default the template "UI/MainBaseDialog" as a new page.</summary>
-    public static Action<ModMenu> ShowHomeScreen { get; set; } = static menu => menu.Cover(new[] { "UI/MainBaseDialog" }, false);
-
-    /// <summary>The build's version text ("1.0.3"); the client configuration provides it.</summary>
-    public static Func<string>? ConfigVersion { get; set; }
-
-    /// <summary>The installed patch's version code (-1 when no patch is installed).</summary>
-    public static Func<int>? PatchVersionCode { get; set; }
-
     /// <summary>The label that shows the version (none by default).</summary>
     public UIText? VersionLabel { get; set; }
 
     protected override void Awake()
     {
         base.Awake();
-        try { EnsureGameMaster?.Invoke(this); }
+        var shell = InterfaceShell.Of(Engine);
+        try { shell.EnsureGameMaster(this); }
         catch (Exception e) { Log.Exception("creating the game master failed", e); }
         if (Engine.Scenes.ActiveScene == "Main")
         {
-            try { ShowHomeScreen(this); }
+            try { shell.ShowHomeScreen(this); }
             catch (Exception e) { Log.Exception("opening the home screen failed", e); }
         }
     }
@@ -48,8 +36,9 @@ public sealed class ModMenu : UIMod<ModMenu>
         int patch = -1;
         try
         {
-            version = ConfigVersion?.Invoke() ?? "";
-            patch = PatchVersionCode?.Invoke() ?? -1;
+            var shell = InterfaceShell.Of(Engine);
+            version = shell.ConfigVersion ?? "";
+            patch = shell.PatchVersionCode;
         }
         catch (Exception e)
         {

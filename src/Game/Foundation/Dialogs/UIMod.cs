@@ -11,9 +11,6 @@ public class UIMod : UIStack
     /// <summary>The last stack set up (not used by the game).</summary>
     public static UIMod? Current => Singletons.Get<UIMod>();
 
-    /// <summary>The current language's folder prefix ("en/"; "" for none). The localization wires it.</summary>
-    public static Func<string> LanguagePath { get; set; } = static () => "";
-
     protected override void Awake()
     {
         base.Awake();
@@ -60,7 +57,7 @@ public class UIMod : UIStack
             return null;
         }
         string prefix = "";
-        try { prefix = LanguagePath() ?? ""; }
+        try { prefix = InterfaceShell.Of(Engine).LanguageFolder ?? ""; }
         catch (Exception e) { Log.Exception("language folder lookup failed", e); }
         var registry = Engine.Templates;
         string path = prefix.Length > 0 && registry.Contains(prefix + name) ? prefix + name : name;

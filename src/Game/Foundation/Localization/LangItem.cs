@@ -13,18 +13,27 @@ public sealed class LangItem : Component
     /// <summary>The mark shown on the current language.</summary>
     public GameObject? tick;
 
-    /// <summary>Saves the home grid and the game state before the switch (set by the home scene).</summary>
-    public static Action? SaveHomeAndGameState { get; set; }
+    /// <summary>
+    /// Gives <paramref name="engine"/>'s language switch the home scene's two steps: saving the grid and the game
+    /// state before the switch and hiding the hints after it (the home scene gives them while it runs).
+    /// </summary>
+    public static void UseHomeSteps(Engine engine, Action saveHomeAndGameState, Action hideHomeTips)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        engine.Singletons.Register(new HomeSteps(saveHomeAndGameState, hideHomeTips));
+    }
 
-    /// <summary>Hides the home scene's hints (set by the home scene).</summary>
-    public static Action? HideHomeTips { get; set; }
+    /// <summary>Takes the home scene's steps off <paramref name="engine"/> when they are still the ones given with
+    /// <paramref name="saveHomeAndGameState"/>.</summary>
+    public static void ForgetHomeSteps(Engine engine, Action saveHomeAndGameState)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        var steps = engine.Singletons.Get<HomeSteps>();
+        if (steps != null && ReferenceEquals(steps.Save, saveHomeAndGameState)) engine.Singletons.Unregister(steps);
+    }
 
-    /// <summary>Empties the home dialog stack's pool and covers it with the home screen, so every dialog is built
-    /// again from the new language's templates (set by the home dialog stack).</summary>
-    public static Action? RebuildHomeDialogs { get; set; }
-
-    /// <summary>Shows a toast (set by the dialog layer).</summary>
-    public static Action<string>? ShowTip { get; set; }
+    /// <summary>True while a home scene's steps are given to <paramref name="engine"/>.</summary>
+    public static bool HasHomeSteps(Engine engine) => engine.Singletons.Get<HomeSteps>() != null;
 
     protected override void Start() => RefreshTick();
 
@@ -57,26 +66,24 @@ public sealed class LangItem : Component
         {
             // The store has logged why; the language still changes for this run.
         }
-        Run(SaveHomeAndGameState, "saving the game");
+        var home = Singletons.Get<HomeSteps>();
+        var shell = InterfaceShell.Current;
+        Run(home?.Save, "saving the game");
         LocalizedDict.UnLoad();
         Localization.Init(lang);
         LString.Load_UIPrefabText();
         LString.Load_ClientScriptText();
         GameMaster.InstallFontHook(lang);
-        Run(HideHomeTips, "hiding the hints");
-        Run(RebuildHomeDialogs, "rebuilding the dialogs");
-        var tip = ShowTip;
-        if (tip != null)
+        Run(home?.HideTips, "hiding the hints");
+        Run(shell.RebuildHomeDialogs, "rebuilding the dialogs");
+        string text = LocalizedUtil.t("SwitchLangSucc");
+        try
         {
-            string text = LocalizedUtil.t("SwitchLangSucc");
-            try
-            {
-                tip(text);
-            }
-            catch (Exception e)
-            {
-                Log.Exception("[LangItem] showing the switch toast failed", e);
-            }
+            shell.ShowTip(text);
+        }
+        catch (Exception e)
+        {
+            Log.Exception("[LangItem] showing the switch toast failed", e);
         }
         return true;
     }
@@ -95,4 +102,6 @@ public sealed class LangItem : Component
     }
 
     private void OnLanguageChanged(LanguageEnum old, LanguageEnum now) => RefreshTick();
+
+    private sealed record HomeSteps(Action Save, Action HideTips);
 }

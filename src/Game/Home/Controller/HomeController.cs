@@ -139,8 +139,7 @@ public sealed class HomeController : Singleton<HomeController>, IHomeScreenState
         parking ??= ParkingManager.Ins;
         HideFingers();
 
-        LangItem.SaveHomeAndGameState = _saveAll;
-        LangItem.HideHomeTips = _hideTips;
+        LangItem.UseHomeSteps(Engine, _saveAll, _hideTips);
         SaveCoordinator.Register(this, "grid", SaveGame);
     }
 
@@ -189,8 +188,7 @@ public sealed class HomeController : Singleton<HomeController>, IHomeScreenState
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(LangItem.SaveHomeAndGameState, _saveAll)) LangItem.SaveHomeAndGameState = null;
-        if (ReferenceEquals(LangItem.HideHomeTips, _hideTips)) LangItem.HideHomeTips = null;
+        LangItem.ForgetHomeSteps(Engine, _saveAll);
         base.OnDestroy();
     }
 

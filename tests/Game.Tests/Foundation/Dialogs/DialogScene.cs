@@ -13,16 +13,19 @@ internal sealed class DialogScene : IDisposable
 {
     public DialogScene(bool withStack = true)
     {
-        ResetHooks();
         Engine = new Engine();
         Engine.TextMeasurer = new HalfEmMeasurer();
         Host = new HeadlessHost(Engine);
+        Shell = TestShell.On(Engine);
         Platform.Log.AddSink(Log);
         Canvas = UIFactory.CreateCanvas("Canvas");
         if (withStack) Menu = Canvas.GameObject.AddComponent<ModMenu>();
     }
 
     public Engine Engine { get; }
+
+    /// <summary>What the engine's dialogs ask of the game around them.</summary>
+    public TestShell Shell { get; }
 
     public HeadlessHost Host { get; }
 
@@ -71,20 +74,10 @@ internal sealed class DialogScene : IDisposable
         return copy;
     }
 
-    public static void ResetHooks()
-    {
-        UIMod.LanguagePath = static () => "";
-        ModMenu.EnsureGameMaster = null;
-        ModMenu.ShowHomeScreen = static menu => menu.Cover(new[] { "UI/MainBaseDialog" }, false);
-        ModMenu.ConfigVersion = null;
-        ModMenu.PatchVersionCode = null;
-    }
-
     public void Dispose()
     {
         Platform.Log.RemoveSink(Log);
         Engine.Dispose();
-        ResetHooks();
     }
 }
 

@@ -29,7 +29,7 @@ public sealed class ModMenuTests
         var log = new List<string>();
         RegisterScenes(s, log);
         int gameMasters = 0;
-        ModMenu.EnsureGameMaster = _ => gameMasters++;
+        s.Shell.GameMaster = _ => gameMasters++;
 
         s.Engine.Scenes.LoadSceneNow("Main");
         Assert.Equal(new[] { "Main:UI/MainBaseDialog" }, log);
@@ -48,8 +48,8 @@ public sealed class ModMenuTests
     {
         using var s = new DialogScene(withStack: false);
         RegisterScenes(s, new List<string>());
-        ModMenu.ConfigVersion = () => version;
-        if (patch >= 0) ModMenu.PatchVersionCode = () => patch;
+        s.Shell.Version = version;
+        if (patch >= 0) s.Shell.Patch = patch;
         s.Engine.Scenes.LoadSceneNow("Play");
         var label = ModMenu.Ins!.VersionLabel!;
         Assert.Equal("", label.Text);

@@ -273,7 +273,7 @@ public sealed class UIStackTests
     {
         using var s = SceneWith("A");
         s.RegisterDialog("en/UI/A");
-        UIMod.LanguagePath = static () => "en/";
+        s.Shell.Folder = "en/";
         var g = s.Menu.Overlay(new[] { "UI/A", "UI/AlphaBG" })!;
         Assert.Equal("en/UI/A", g.Items[0].Template.Name);
         Assert.Equal("UI/AlphaBG", g.Items[1].Template.Name);

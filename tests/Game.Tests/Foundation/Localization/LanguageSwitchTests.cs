@@ -21,20 +21,17 @@ public sealed class LanguageSwitchTests : IDisposable
         _fx.WriteDictionary("zht/ClientScriptText", ("SwitchLangSucc", "語言切換成功。"));
         SecurePrefs.SetString(GameMaster.LangKey, "en");
         GameMaster.EnsureCreated(_fx.Engine);
-        LangItem.SaveHomeAndGameState = () => _steps.Add("save in " + HangarRush.Game.Foundation.Localization.Language);
-        LangItem.HideHomeTips = () => _steps.Add("hide tips");
-        LangItem.RebuildHomeDialogs = () => _steps.Add("rebuild with " + LocalizedUtil.t("Title"));
-        LangItem.ShowTip = text => _steps.Add("tip " + text);
+        _hideTips = () => _steps.Add("hide tips");
+        LangItem.UseHomeSteps(_fx.Engine, () => _steps.Add("save in " + HangarRush.Game.Foundation.Localization.Language), () => _hideTips());
+        var shell = Dialogs.TestShell.On(_fx.Engine);
+        shell.Rebuild = () => _steps.Add("rebuild with " + LocalizedUtil.t("Title"));
+        shell.Tip = text => _steps.Add("tip " + text);
     }
 
-    public void Dispose()
-    {
-        LangItem.SaveHomeAndGameState = null;
-        LangItem.HideHomeTips = null;
-        LangItem.RebuildHomeDialogs = null;
-        LangItem.ShowTip = null;
-        _fx.Dispose();
-    }
+    /// <summary>The home scene's hiding of its hints (a test may make it fail).</summary>
+    private Action _hideTips;
+
+    public void Dispose() => _fx.Dispose();
 
     private LangItem Item(LanguageEnum lang, out GameObject tick)
     {
@@ -84,20 +81,20 @@ public sealed class LanguageSwitchTests : IDisposable
     [Fact]
     public void Traditional_Chinese_chosen_later_gets_the_font_hook_and_leaving_it_removes_the_hook()
     {
-        Assert.Null(TextFontReassign.onFontReq);
+        Assert.Null(TextFontReassign.FontAnswer);
 
         Assert.True(LangItem.SwitchLanguage(LanguageEnum.zht));
-        Assert.NotNull(TextFontReassign.onFontReq);
+        Assert.NotNull(TextFontReassign.FontAnswer);
         Assert.Equal("機庫衝刺", LocalizedUtil.t("Title"));
 
         Assert.True(LangItem.SwitchLanguage(LanguageEnum.en));
-        Assert.Null(TextFontReassign.onFontReq);
+        Assert.Null(TextFontReassign.FontAnswer);
     }
 
     [Fact]
     public void A_refused_store_write_or_a_failing_step_is_logged_and_the_switch_still_completes()
     {
-        LangItem.HideHomeTips = () => throw new InvalidOperationException("tips broke");
+        _hideTips = () => throw new InvalidOperationException("tips broke");
         _fx.Store.Dispose(); // the store takes no more writes
 
         Assert.True(LangItem.SwitchLanguage(LanguageEnum.zh));

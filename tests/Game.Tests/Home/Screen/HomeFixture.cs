@@ -266,7 +266,6 @@ public sealed class HomeFixture : IDisposable
         Localization.Init(LanguageEnum.unkonwn);
         System.Globalization.CultureInfo.CurrentCulture = _culture;
         GameMaster.CommandLineLanguage = null;
-        TextFontReassign.onFontReq = null;
         LocalizedDict.UnLoad();
         AESKey.Loader = null;
         GameConfigLoader.TextLoader = null;

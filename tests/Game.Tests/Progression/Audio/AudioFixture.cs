@@ -103,14 +103,6 @@ public sealed class AudioFixture : IDisposable
         MusicButton.ShowAndHideCombat = MusicButton.DefaultShowAndHideCombat;
         FiveRate.MarkerPosition = null;
         BatteryIcon.BatteryLevel = null;
-        LangItem.SaveHomeAndGameState = null;
-        LangItem.HideHomeTips = null;
-        LangItem.RebuildHomeDialogs = null;
-        LangItem.ShowTip = null;
-        UITexts.Get = static key => key;
-        UIMod.LanguagePath = static () => "";
-        ModMenu.EnsureGameMaster = null;
-        ModMenu.ShowHomeScreen = static menu => menu.Cover(new[] { "UI/MainBaseDialog" }, false);
     }
 
     public void Dispose()

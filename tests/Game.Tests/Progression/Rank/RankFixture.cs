@@ -23,7 +23,6 @@ public sealed class RankFixture : IDisposable
     public const string HomeTemplate = "UI/MainBaseDialog";
 
     private readonly EconomyFixture _fx;
-    private readonly Func<string, string> _previousTexts;
     private readonly Dictionary<string, string> _texts = new(StringComparer.Ordinal)
     {
         ["DontUpgrade"] = "Fill the bar first",
@@ -56,8 +55,8 @@ public sealed class RankFixture : IDisposable
 
         for (int level = 1; level <= 12; level++) _texts["Rank_" + Text(level)] = "Rank " + Text(level);
         foreach (var pair in _texts) LocalizedDict.Ins.Dict[pair.Key] = pair.Value;
-        _previousTexts = UITexts.Get;
-        UITexts.Get = key => "[" + key + "]";
+        var shell = Foundation.Dialogs.TestShell.On(Engine);
+        shell.Texts = key => "[" + key + "]";
 
         var events = SceneEvents.Of(Engine);
         events.RankChanged += level => Journal.Add("map " + Text(level % RankManager.MapCount));
@@ -73,7 +72,7 @@ public sealed class RankFixture : IDisposable
             Display.RectTransform.Place(new System.Numerics.Vector2(0f, 1f), new System.Numerics.Vector2(260f, -200f), RankDisplay.Size);
             return root.GameObject;
         });
-        ModMenu.ShowHomeScreen = static menu => menu.Cover(new[] { HomeTemplate }, false);
+        shell.HomeScreen = static menu => menu.Cover(new[] { HomeTemplate }, false);
         Menu = Canvas.GameObject.AddComponent<ModMenu>();
         if (Menu.TopPage == null) Menu.Cover(new[] { HomeTemplate }, false);
         Host.RunFrames(1);
@@ -215,8 +214,6 @@ public sealed class RankFixture : IDisposable
         var rank = RankManager.Ins;
         if (rank != null) GameObject.DestroyImmediate(rank.GameObject);
         foreach (var key in _texts.Keys) LocalizedDict.Ins.Dict.Remove(key);
-        UITexts.Get = _previousTexts;
-        ModMenu.ShowHomeScreen = static menu => menu.Cover(new[] { "UI/MainBaseDialog" }, false);
         _fx.Dispose();
     }
 }

@@ -182,9 +182,7 @@ public sealed class SettingDialogTests : IDisposable
         HangarRush.Game.Foundation.Localization.Init(LanguageEnum.en);
         LocalizedDict.UnLoad();
         LString.LoadAll();
-        UITexts.Get = static key => LocalizedUtil.t(key);
-        LangItem.RebuildHomeDialogs = GameServices.RebuildHomeDialogs;
-        LangItem.ShowTip = CommonTip.Show;
+        GameServices.InstallInterfaceHooks(_fx.Engine);
         if (!_fx.Engine.Templates.Contains(GameServices.HomeScreenTemplate))
             _fx.Engine.Templates.Register(GameServices.HomeScreenTemplate, parent => UIFactory.Stretched(parent, "Home").GameObject);
     }
