@@ -52,7 +52,7 @@ public class BossFrameBenchmarks
     public void Setup()
     {
         _engine = new Engine(FindContent());
-        GameConfigLoader.TextLoader = _engine.Resources.LoadText;
+        GameConfigLoader.UseTextLoader(_engine, _engine.Resources.LoadText);
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
         _engine.MainCamera = camera;
         BulletPool.Create("BulletPool");
@@ -84,7 +84,6 @@ public class BossFrameBenchmarks
     public void Cleanup()
     {
         TraceTargets.Clear();
-        GameConfigLoader.TextLoader = null;
         _engine.Dispose();
     }
 

@@ -80,7 +80,6 @@ public class HomeFrameBenchmarks
     {
         _engine.Dispose();
         GameServices.Shutdown();
-        GameConfigLoader.TextLoader = null;
     }
 
     [Benchmark]

@@ -49,7 +49,6 @@ public class SaveCommitBenchmarks
     {
         _engine.Dispose();
         GameServices.Shutdown();
-        GameConfigLoader.TextLoader = null;
         try { Directory.Delete(_folder, true); } catch (IOException) { }
     }
 

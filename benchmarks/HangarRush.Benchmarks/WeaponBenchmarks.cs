@@ -41,7 +41,7 @@ public class WeaponBenchmarks
     public void Setup()
     {
         _engine = new Engine(FindContent());
-        GameConfigLoader.TextLoader = _engine.Resources.LoadText;
+        GameConfigLoader.UseTextLoader(_engine, _engine.Resources.LoadText);
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
         _engine.MainCamera = camera;
         BulletPool.Create("BulletPool");
@@ -80,7 +80,6 @@ public class WeaponBenchmarks
     public void Cleanup()
     {
         TraceTargets.Clear();
-        GameConfigLoader.TextLoader = null;
         _engine.Dispose();
     }
 

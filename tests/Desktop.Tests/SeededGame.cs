@@ -35,7 +35,7 @@ internal static class SeededGame
         }
         finally
         {
-            GameServices.Shutdown();
+            GameServices.Shutdown(engine);
         }
     }
 

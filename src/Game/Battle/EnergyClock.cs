@@ -24,8 +24,8 @@ public sealed class EnergyClock
     /// test's); <paramref name="utcNow"/> and <paramref name="zone"/> replace them.</summary>
     public EnergyClock(Func<DateTime>? utcNow = null, TimeZoneInfo? zone = null)
     {
-        _utcNow = utcNow ?? (static () => (TimeUtil.Clock?.Invoke() ?? DateTimeOffset.UtcNow).UtcDateTime);
-        _zone = zone ?? TimeUtil.Zone ?? TimeZoneInfo.Local;
+        _utcNow = utcNow ?? (static () => TimeUtil.WallClock.UtcDateTime);
+        _zone = zone ?? TimeUtil.Zone;
     }
 
     /// <summary>Seconds until the next point (1..300) while energy is below the cap; 0 otherwise.</summary>

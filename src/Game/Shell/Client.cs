@@ -60,7 +60,6 @@ public sealed class Client : Component
     protected override void Awake()
     {
         Engine.Singletons.Register(this);
-        ClientEvent.ModuleLocator = static () => Ins?.Event;
         Config = ClientConfig.Load(Engine.Resources);
         _app = Engine.App;
         _app.PauseChanged += OnApplicationPause;
@@ -77,7 +76,7 @@ public sealed class Client : Component
         _initStarted = true;
         HangarRush.Platform.Log.Info("客户端开始初始化");
         AddModule(ref _native);
-        AddModule(ref _event);
+        ClientEvent.UseModule(Engine, AddModule(ref _event));
         AddModule(ref _ads);
         AddModule(ref _analytcs);
         AddModule(ref _login);
@@ -213,7 +212,7 @@ public sealed class Client : Component
         if (ReferenceEquals(Ins, this))
         {
             Engine.Singletons.Unregister(this);
-            ClientEvent.ModuleLocator = null;
+            if (_event != null) ClientEvent.ForgetModule(Engine, _event);
         }
     }
 }

@@ -49,7 +49,7 @@ public static class GameBoot
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(opts);
-        GameMaster.CommandLineLanguage = opts.Language;
+        GameMaster.UseCommandLineLanguage(engine, opts.Language);
         engine.Scenes.Register(GameScenes.Start, BuildStart);
         engine.Scenes.Register(GameScenes.Main, BuildMain);
         engine.Scenes.Register(GameScenes.Play, BuildPlay);

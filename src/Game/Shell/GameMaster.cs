@@ -24,8 +24,20 @@ public sealed class GameMaster : Component
 
     public static GameMaster? Ins => Singletons.Get<GameMaster>();
 
-    /// <summary>A language asked for on the command line (--lang); it takes the place of the stored one.</summary>
-    public static string? CommandLineLanguage { get; set; }
+    /// <summary>The language asked for on the command line (--lang) of the game running on this thread; it takes
+    /// the place of the stored one. Null when none was asked for.</summary>
+    public static string? CommandLineLanguage => Singletons.Get<AskedLanguage>()?.Name;
+
+    /// <summary>Gives <paramref name="engine"/>'s game the language asked for on the command line (null: none).</summary>
+    public static void UseCommandLineLanguage(Engine engine, string? language)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        var asked = engine.Singletons.Get<AskedLanguage>();
+        if (asked != null) engine.Singletons.Unregister(asked);
+        if (language != null) engine.Singletons.Register(new AskedLanguage(language));
+    }
+
+    private sealed record AskedLanguage(string Name);
 
     /// <summary>The game master of the process, created on a new object when there is none yet. The home
     /// scene's dialog stack calls this when it is created.</summary>
@@ -46,8 +58,9 @@ public sealed class GameMaster : Component
             return;
         }
         Engine.Singletons.Register(this);
-        AppDisplay.TargetFrameRate = FrameRate;
-        AppDisplay.KeepScreenAwake = true;
+        var display = AppDisplay.Of(Engine);
+        display.TargetFrameRate = FrameRate;
+        display.KeepScreenAwake = true;
 
         LanguageEnum lang = ChooseLanguage();
         Localization.Init(lang);

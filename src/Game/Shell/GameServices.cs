@@ -56,9 +56,9 @@ public static class GameServices
             }
         }
         if (replaced != null) Close(replaced, disposeStore: true);
-        SecurePrefs.Store = store;
-        AESKey.Loader = LResources.LoadText;
-        GameConfigLoader.TextLoader = LResources.LoadText;
+        SecurePrefs.Use(engine, store);
+        AESKey.UseLoader(engine, LResources.LoadText);
+        GameConfigLoader.UseTextLoader(engine, LResources.LoadText);
         InstallInterfaceHooks(engine);
         // The one save point: it commits when the game goes to the background, quits, and during play.
         var savePoint = SaveCoordinator.Install(engine, new SaveCoordinator(store, backgroundWrites: store is SqliteKeyValueStore));
@@ -132,7 +132,7 @@ public static class GameServices
         installation.SavePoint.Close();
         if (!disposeStore) return;
         var store = installation.Store;
-        if (ReferenceEquals(SecurePrefs.Store, store)) SecurePrefs.Store = null;
+        if (ReferenceEquals(SecurePrefs.StoreOf(installation.Engine), store)) SecurePrefs.Use(installation.Engine, null);
         try
         {
             store.Dispose();

@@ -3,8 +3,8 @@ using System.Globalization;
 namespace HangarRush.Game.Shell;
 
 /// <summary>
-/// Wall-clock helpers for cooldowns and daily resets. The clock and the local time zone can be replaced
-/// (tests, and the headless host's deterministic clock).
+/// Wall-clock helpers for cooldowns and daily resets, on the clock and in the time zone of the host that runs
+/// the engine of this thread (the machine's on the desktop, the headless host's deterministic ones in tests).
 /// </summary>
 public static class TimeUtil
 {
@@ -13,15 +13,12 @@ public static class TimeUtil
     private static readonly long _minSeconds = DateTimeOffset.MinValue.ToUnixTimeSeconds();
     private static readonly long _maxSeconds = DateTimeOffset.MaxValue.ToUnixTimeSeconds();
 
-    /// <summary>A test's own instant; null (the game's case) means the wall clock of the engine's host.</summary>
-    public static Func<DateTimeOffset>? Clock { get; set; }
-
     /// <summary>The current instant: the wall clock of the host running the engine of this thread (the
     /// machine's clock on the desktop, the fake clock of a headless test), the system clock without one.</summary>
     public static DateTimeOffset WallClock => Now();
 
-    /// <summary>The player's time zone; null means the system's local zone.</summary>
-    public static TimeZoneInfo? Zone { get; set; }
+    /// <summary>The player's time zone: the host's, or the system's local zone without an engine.</summary>
+    public static TimeZoneInfo Zone => Engine.CurrentOrNull?.Host.TimeZone ?? TimeZoneInfo.Local;
 
     /// <summary>Now, as Unix seconds.</summary>
     public static long Timestamp => Now().ToUnixTimeSeconds();
@@ -32,7 +29,7 @@ public static class TimeUtil
     {
         get
         {
-            var zone = Zone ?? TimeZoneInfo.Local;
+            var zone = Zone;
             DateTime midnight = TimeZoneInfo.ConvertTime(Now(), zone).DateTime.Date;
             TimeSpan offset;
             if (zone.IsInvalidTime(midnight))
@@ -82,8 +79,6 @@ public static class TimeUtil
 
     private static DateTimeOffset Now()
     {
-        var clock = Clock;
-        if (clock != null) return clock();
         var engine = Engine.CurrentOrNull;
         return engine != null ? engine.Host.Now : DateTimeOffset.UtcNow;
     }

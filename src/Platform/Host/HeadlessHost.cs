@@ -32,11 +32,33 @@ public sealed class HeadlessHost : IGameHost
     // ---------------------------------------------------------------- the machine
     public string? DataFolder { get; set; }
 
-    /// <summary>The fake wall clock; every frame moves it on by the frame's time.</summary>
-    public DateTimeOffset Now { get; set; } = DefaultStart;
+    private DateTimeOffset _now = DefaultStart;
+
+    /// <summary>The fake wall clock; every frame moves it on by the frame's time. A test's own
+    /// <see cref="Clock"/> takes its place while set.</summary>
+    public DateTimeOffset Now
+    {
+        get => Clock != null ? Clock() : _now;
+        set => _now = value;
+    }
+
+    /// <summary>A clock the test drives itself (null: the fake wall clock that the frames move on).</summary>
+    public Func<DateTimeOffset>? Clock { get; set; }
+
+    /// <summary>The player's time zone (the machine's local one unless the test gives another).</summary>
+    public TimeZoneInfo TimeZone { get; set; } = TimeZoneInfo.Local;
+
+    /// <summary>Reads the operating system's language (American English unless the test says otherwise; it may
+    /// throw, as a machine without locale data does).</summary>
+    public Func<System.Globalization.CultureInfo> ReadSystemCulture { get; set; } = static () => System.Globalization.CultureInfo.GetCultureInfo("en-US");
+
+    System.Globalization.CultureInfo IGameHost.SystemCulture => ReadSystemCulture();
+
+    /// <summary>The machine identity the game's device id comes from (the same on every run).</summary>
+    public string? DeviceIdentity { get; set; } = "headless-machine";
 
     /// <summary>Moves the wall clock on without running frames (time away from the game).</summary>
-    public void AdvanceClock(TimeSpan by) => Now += by;
+    public void AdvanceClock(TimeSpan by) => _now += by;
 
     /// <summary>This engine's log lines.</summary>
     public MemoryLogSink LogLines { get; } = new();
@@ -123,7 +145,7 @@ public sealed class HeadlessHost : IGameHost
     public void Tick()
     {
         Engine.Tick(FrameSeconds);
-        Now += TimeSpan.FromSeconds(FrameSeconds);
+        _now += TimeSpan.FromSeconds(FrameSeconds);
     }
 
     public Vector2 WorldToScreen(Vector2 world) => Engine.MainCamera?.WorldToScreen(world) ?? world;

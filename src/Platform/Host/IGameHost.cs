@@ -17,6 +17,16 @@ public interface IGameHost
     /// <summary>The wall clock: the date and time of the machine now.</summary>
     DateTimeOffset Now { get; }
 
+    /// <summary>The player's time zone (the machine's local one unless the host says otherwise).</summary>
+    TimeZoneInfo TimeZone => TimeZoneInfo.Local;
+
+    /// <summary>The operating system's language, as a culture.</summary>
+    System.Globalization.CultureInfo SystemCulture => System.Globalization.CultureInfo.InstalledUICulture;
+
+    /// <summary>The identity of this machine and user that the game's device id is derived from; null lets the
+    /// game read the operating system's.</summary>
+    string? DeviceIdentity => null;
+
     /// <summary>Where this host's log lines go besides the process's own sinks (null for none).</summary>
     ILogSink? LogSink { get; }
 

@@ -66,10 +66,10 @@ public sealed class CrashSafetyTests : IDisposable
         using var store = SqliteKeyValueStore.OpenInFolder(dataDir);
         Assert.Null(store.Problem);
         Assert.Null(store.BrokenFilePath);
-        var previousStore = SecurePrefs.Store;
-        var previousLoader = AESKey.Loader;
-        SecurePrefs.Store = store;
-        AESKey.Loader = path => path == AESKey.DEFAULT_NAME ? keyJson : null;
+        var running = Engine.CurrentOrNull;
+        var reader = new Engine();
+        SecurePrefs.Use(reader, store);
+        AESKey.UseLoader(reader, path => path == AESKey.DEFAULT_NAME ? keyJson : null);
         try
         {
             var state = JObject.OptParse(SecurePrefs.GetString(GameData.DataJsonKey, null) ?? "", null);
@@ -113,8 +113,8 @@ public sealed class CrashSafetyTests : IDisposable
         }
         finally
         {
-            SecurePrefs.Store = previousStore;
-            AESKey.Loader = previousLoader;
+            reader.Dispose();
+            running?.MakeCurrent();
         }
     }
 
@@ -142,7 +142,7 @@ public sealed class CrashSafetyTests : IDisposable
         }
         finally
         {
-            GameServices.Shutdown();
+            GameServices.Shutdown(engine);
         }
     }
 

@@ -83,7 +83,7 @@ public sealed class StartupRefusalTests : IDisposable
         }
         finally
         {
-            GameServices.Shutdown();
+            GameServices.Shutdown(engine);
         }
     }
 

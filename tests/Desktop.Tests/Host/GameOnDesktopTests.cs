@@ -15,8 +15,8 @@ public sealed class GameOnDesktopTests : IDisposable
 
     public GameOnDesktopTests()
     {
-        SecurePrefs.Store = new MemoryKeyValueStore();
-        AESKey.Loader = path => path == "AESKey" ? "{\"key\":\"test-key-16bytes\",\"iv\":\"test-iv-16-bytes\"}" : null;
+        SecurePrefs.Use(_rig.Engine, new MemoryKeyValueStore());
+        AESKey.UseLoader(_rig.Engine, path => path == "AESKey" ? "{\"key\":\"test-key-16bytes\",\"iv\":\"test-iv-16-bytes\"}" : null);
         Localization.Init(LanguageEnum.en);
         LocalizedDict.Load("ClientScriptText");
     }
@@ -26,8 +26,6 @@ public sealed class GameOnDesktopTests : IDisposable
         Client.Ins?.Destroy();
         _rig.HeadlessHost.RunFrames(1);
         _rig.Dispose();
-        SecurePrefs.Store = null;
-        AESKey.Loader = null;
         LumoGameCenter.ResetProcessState();
         LocalizedDict.UnLoad();
         Localization.Init(LanguageEnum.unkonwn);

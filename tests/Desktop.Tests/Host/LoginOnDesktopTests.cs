@@ -18,7 +18,6 @@ public sealed class LoginOnDesktopTests : IDisposable
 
     public LoginOnDesktopTests()
     {
-        AESKey.Loader = path => path == "AESKey" ? "{\"key\":\"test-key-16bytes\",\"iv\":\"test-iv-16-bytes\"}" : null;
         Localization.Init(LanguageEnum.en);
         LocalizedDict.Load("ClientScriptText");
         StartGame();
@@ -29,7 +28,8 @@ public sealed class LoginOnDesktopTests : IDisposable
         LumoGameCenter.ResetProcessState();
         TesselPassLogin.ResetProcessState();
         _rig = new HostRig();
-        SecurePrefs.Store = _store;
+        SecurePrefs.Use(_rig.Engine, _store);
+        AESKey.UseLoader(_rig.Engine, path => path == "AESKey" ? "{\"key\":\"test-key-16bytes\",\"iv\":\"test-iv-16-bytes\"}" : null);
         _backend.Serve(_rig.HeadlessHost.Web);
         GameBoot.ConnectBackend(_rig.Engine, _backend.Address);
         var client = Client.Create();
@@ -49,8 +49,6 @@ public sealed class LoginOnDesktopTests : IDisposable
     {
         StopGame();
         _backend.Dispose();
-        SecurePrefs.Store = null;
-        AESKey.Loader = null;
         LumoGameCenter.ResetProcessState();
         TesselPassLogin.ResetProcessState();
         LocalizedDict.UnLoad();

@@ -21,7 +21,6 @@ public sealed class PatchUpdateTests : IDisposable
     {
         Directory.CreateDirectory(_data);
         Log.AddSink(_log);
-        HangarRush.Game.Foundation.Localization.SystemCulture = () => System.Globalization.CultureInfo.GetCultureInfo("en-GB");
     }
 
     public void Dispose()
@@ -29,9 +28,7 @@ public sealed class PatchUpdateTests : IDisposable
         StopGame();
         Log.RemoveSink(_log);
         _backend.Dispose();
-        HangarRush.Game.Foundation.Localization.SystemCulture = null;
         HangarRush.Game.Foundation.Localization.Init(LanguageEnum.unkonwn);
-        GameMaster.CommandLineLanguage = null;
         LocalizedDict.UnLoad();
         LumoGameCenter.ResetProcessState();
         MainMenuUpdates.ResetProcessState();
@@ -55,7 +52,7 @@ public sealed class PatchUpdateTests : IDisposable
         LumoGameCenter.ResetProcessState();
         MainMenuUpdates.ResetProcessState();
         _engine = new Engine(Content());
-        _host = new HeadlessHost(_engine, strict: false) { DataFolder = _data };
+        _host = new HeadlessHost(_engine, strict: false) { DataFolder = _data, ReadSystemCulture = static () => System.Globalization.CultureInfo.GetCultureInfo("en-GB") };
         _backend.Serve(_host.Web);
         string first = GameBoot.Register(_engine, new GameStartOptions { DataDirectory = _data, BackendAddress = _backend.Address });
         _engine.Scenes.LoadSceneNow(first);

@@ -20,7 +20,6 @@ public sealed class PurchaseOnDesktopTests : IDisposable
     public PurchaseOnDesktopTests()
     {
         Directory.CreateDirectory(_storeFolder);
-        AESKey.Loader = path => path == "AESKey" ? "{\"key\":\"test-key-16bytes\",\"iv\":\"test-iv-16-bytes\"}" : null;
         Localization.Init(LanguageEnum.en);
         LocalizedDict.Load("ClientScriptText");
         StartGame();
@@ -32,7 +31,8 @@ public sealed class PurchaseOnDesktopTests : IDisposable
         LumoGameCenter.ResetProcessState();
         _rig = new HostRig();
         _store = SqliteKeyValueStore.OpenInFolder(_storeFolder);
-        SecurePrefs.Store = _store;
+        SecurePrefs.Use(_rig.Engine, _store);
+        AESKey.UseLoader(_rig.Engine, path => path == "AESKey" ? "{\"key\":\"test-key-16bytes\",\"iv\":\"test-iv-16-bytes\"}" : null);
         // The diamond counter keeps the balance of the last store it read: a new process reads this one.
         CurrencyController.SetRuby(Ruby());
         SaveCoordinator.Install(_rig.Engine, new SaveCoordinator(_store, backgroundWrites: false));
@@ -52,7 +52,6 @@ public sealed class PurchaseOnDesktopTests : IDisposable
         SaveCoordinator.Ins?.Close();
         _rig.Dispose();
         _store.Dispose();
-        SecurePrefs.Store = null;
     }
 
     public void Dispose()
@@ -61,7 +60,6 @@ public sealed class PurchaseOnDesktopTests : IDisposable
         _rig.HeadlessHost.RunFrames(1);
         DropGame();
         _backend.Dispose();
-        AESKey.Loader = null;
         LumoGameCenter.ResetProcessState();
         LocalizedDict.UnLoad();
         Localization.Init(LanguageEnum.unkonwn);

@@ -13,12 +13,12 @@ namespace HangarRush.Game.Tests.Battle;
 public sealed class EnergyClockTests : IDisposable
 {
     private readonly MemoryKeyValueStore _store = new();
-    private readonly IKeyValueStore? _before = SecurePrefs.Store;
+    private readonly Engine _engine = new();
     private DateTime _now = new(2026, 3, 10, 12, 0, 0, DateTimeKind.Utc);
 
-    public EnergyClockTests() => SecurePrefs.Store = _store;
+    public EnergyClockTests() => SecurePrefs.Use(_engine, _store);
 
-    public void Dispose() => SecurePrefs.Store = _before;
+    public void Dispose() => _engine.Dispose();
 
     private EnergyClock Clock(TimeZoneInfo? zone = null) => new(() => _now, zone ?? TimeZoneInfo.Utc);
 

@@ -25,7 +25,7 @@ public sealed class CombatFixture : IDisposable
         Engine.MainCamera = Camera;
         Pool = BulletPool.Create("BulletPool");
         BulletTemplates.Register(Engine);
-        ClientEvent.ModuleLocator = () => Events;
+        ClientEvent.UseModule(Engine, Events);
         Log.AddSink(LogLines);
     }
 
@@ -46,7 +46,6 @@ public sealed class CombatFixture : IDisposable
     public void Dispose()
     {
         Log.RemoveSink(LogLines);
-        ClientEvent.ModuleLocator = null;
         TraceTargets.Clear();
         Engine.Dispose();
     }

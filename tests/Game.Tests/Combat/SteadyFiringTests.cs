@@ -14,18 +14,16 @@ namespace HangarRush.Game.Tests.Combat;
 public sealed class SteadyFiringTests : IDisposable
 {
     private readonly CombatFixture _fx = new();
-    private readonly Func<string, string?>? _previousLoader = GameConfigLoader.TextLoader;
     private readonly Dictionary<WeaponType, List<WeaponPatternData>> _families;
 
     public SteadyFiringTests()
     {
-        GameConfigLoader.TextLoader = ContentFiles.LoadText;
+        GameConfigLoader.UseTextLoader(_fx.Engine, ContentFiles.LoadText);
         _families = WeaponFamilyTable.Load();
     }
 
     public void Dispose()
     {
-        GameConfigLoader.TextLoader = _previousLoader;
         _fx.Dispose();
     }
 

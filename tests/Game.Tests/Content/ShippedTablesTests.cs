@@ -15,7 +15,7 @@ public sealed class ShippedTablesTests : IDisposable
 
     public ShippedTablesTests()
     {
-        GameConfigLoader.TextLoader = ContentFiles.LoadText;
+        _fixture.UseLoader(ContentFiles.LoadText);
         _loader = GameConfigLoader.Create();
     }
 

@@ -190,7 +190,7 @@ public sealed class ClientTests : IDisposable
         Assert.Equal(new[] { "a.Destroy", "b.Destroy" }, RecordingModule.Journal);
         Assert.Null(Client.Ins);
         Assert.False(Client.IsInited);
-        Assert.Null(ClientEvent.ModuleLocator);
+        Assert.Null(ClientEvent.ModuleOf(_fx.Engine));
 
         // Neither the pause nor the back end reach the destroyed client any more.
         _fx.LogSink.Clear();

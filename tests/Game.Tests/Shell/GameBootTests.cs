@@ -21,23 +21,17 @@ public sealed class GameBootTests : IDisposable
         _engine = new Engine(ContentFolder.Path);
         _host = new HeadlessHost(_engine);
         GameServices.Install(_engine, _store);
-        HangarRush.Game.Foundation.Localization.SystemCulture = () => System.Globalization.CultureInfo.GetCultureInfo("en-GB");
+        _host.ReadSystemCulture = static () => System.Globalization.CultureInfo.GetCultureInfo("en-GB");
     }
 
     public void Dispose()
     {
         _engine.Dispose();
-        GameServices.Shutdown();
+        GameServices.Shutdown(_engine);
         Log.RemoveSink(_log);
-        HangarRush.Game.Foundation.Localization.SystemCulture = null;
         HangarRush.Game.Foundation.Localization.Init(LanguageEnum.unkonwn);
         System.Globalization.CultureInfo.CurrentCulture = _culture;
-        GameMaster.CommandLineLanguage = null;
         LocalizedDict.UnLoad();
-        AESKey.Loader = null;
-        GameConfigLoader.TextLoader = null;
-        AppDisplay.TargetFrameRate = 0;
-        AppDisplay.KeepScreenAwake = false;
     }
 
     private void Start(string? language = null)
@@ -112,7 +106,7 @@ public sealed class GameBootTests : IDisposable
         Assert.True(_store.FlushCount > flushesOnPause);
         Assert.False(_store.HasPendingChanges);
 
-        GameServices.Shutdown();
+        GameServices.Shutdown(_engine);
         Assert.Null(SecurePrefs.Store);
     }
 

@@ -47,8 +47,8 @@ public sealed class GameMasterTests : IDisposable
         string? stored, string? commandLine, string systemCulture, string? languageFile, LanguageEnum expected)
     {
         if (stored != null) SecurePrefs.SetString(GameMaster.LangKey, stored);
-        GameMaster.CommandLineLanguage = commandLine;
-        Localization.SystemCulture = () => CultureInfo.GetCultureInfo(systemCulture);
+        GameMaster.UseCommandLineLanguage(_fx.Engine, commandLine);
+        _fx.Host.ReadSystemCulture = () => CultureInfo.GetCultureInfo(systemCulture);
         if (languageFile != null) _fx.WriteFile("StreamingAssets/language.txt", languageFile);
 
         GameMaster.EnsureCreated(_fx.Engine);
@@ -63,7 +63,7 @@ public sealed class GameMasterTests : IDisposable
     {
         _fx.WriteFile("Fonts/Title.ttf", "plain");
         _fx.WriteFile("zht/Fonts/Title.ttf", "traditional");
-        Localization.SystemCulture = () => CultureInfo.GetCultureInfo("zh-HK");
+        _fx.Host.ReadSystemCulture = () => CultureInfo.GetCultureInfo("zh-HK");
 
         GameMaster.EnsureCreated(_fx.Engine);
 
@@ -86,8 +86,8 @@ public sealed class GameMasterTests : IDisposable
         var master = GameMaster.EnsureCreated(_fx.Engine);
 
         Assert.Same(master, GameMaster.Ins);
-        Assert.Equal(60, AppDisplay.TargetFrameRate);
-        Assert.True(AppDisplay.KeepScreenAwake);
+        Assert.Equal(60, AppDisplay.Of(_fx.Engine).TargetFrameRate);
+        Assert.True(AppDisplay.Of(_fx.Engine).KeepScreenAwake);
         Assert.Equal("机库冲刺", LocalizedUtil.t("Title"));
         Assert.Equal("你好 7", LocalizedUtil.t("Hello", 7));
         Assert.NotNull(Client.Ins);

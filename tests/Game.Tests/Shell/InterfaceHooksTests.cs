@@ -22,7 +22,7 @@ public sealed class InterfaceHooksTests : IDisposable
         _engine = new Engine(ContentFolder.Path);
         _host = new HeadlessHost(_engine);
         GameServices.Install(_engine, _store);
-        HangarRush.Game.Foundation.Localization.SystemCulture = () => System.Globalization.CultureInfo.GetCultureInfo("en-US");
+        _host.ReadSystemCulture = static () => System.Globalization.CultureInfo.GetCultureInfo("en-US");
         _engine.Templates.Register(GameServices.HomeScreenTemplate, parent =>
         {
             _homeScreens++;
@@ -38,16 +38,11 @@ public sealed class InterfaceHooksTests : IDisposable
     public void Dispose()
     {
         _engine.Dispose();
-        GameServices.Shutdown();
+        GameServices.Shutdown(_engine);
         Log.RemoveSink(_log);
-        HangarRush.Game.Foundation.Localization.SystemCulture = null;
         HangarRush.Game.Foundation.Localization.Init(LanguageEnum.unkonwn);
         System.Globalization.CultureInfo.CurrentCulture = _culture;
         LocalizedDict.UnLoad();
-        AESKey.Loader = null;
-        GameConfigLoader.TextLoader = null;
-        AppDisplay.TargetFrameRate = 0;
-        AppDisplay.KeepScreenAwake = false;
     }
 
     private List<string> Errors()

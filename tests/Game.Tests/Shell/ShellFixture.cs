@@ -35,12 +35,12 @@ public sealed class ShellFixture : IDisposable
         Engine = new Engine(ContentRoot);
         Host = new HeadlessHost(Engine);
         Store = new MemoryKeyValueStore();
-        SecurePrefs.Store = Store;
+        SecurePrefs.Use(Engine, Store);
         // The game's one save point, as the start-up installs it.
         SaveCoordinator.Install(Engine, new SaveCoordinator(Store, backgroundWrites: false));
         string keyJson = "{\"key\":\"" + StoreKey + "\",\"iv\":\"" + StoreIv + "\"}";
-        AESKey.Loader = path => path == "AESKey" ? keyJson : null;
-        Localization.SystemCulture = () => CultureInfo.GetCultureInfo("en-US");
+        AESKey.UseLoader(Engine, path => path == "AESKey" ? keyJson : null);
+        Host.ReadSystemCulture = static () => CultureInfo.GetCultureInfo("en-US");
     }
 
     public string ContentRoot { get; }
@@ -117,15 +117,9 @@ public sealed class ShellFixture : IDisposable
         SaveCoordinator.Ins?.Close();
         Log.RemoveSink(LogSink);
         LocalizedDict.UnLoad();
-        Localization.SystemCulture = null;
         Localization.Init(LanguageEnum.unkonwn);
         CultureInfo.CurrentCulture = _culture;
-        GameMaster.CommandLineLanguage = null;
         LumoGameCenter.ResetProcessState();
-        AppDisplay.TargetFrameRate = 0;
-        AppDisplay.KeepScreenAwake = false;
-        SecurePrefs.Store = null;
-        AESKey.Loader = null;
         try { Directory.Delete(ContentRoot, recursive: true); }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }

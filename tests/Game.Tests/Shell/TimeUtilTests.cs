@@ -6,13 +6,11 @@ namespace HangarRush.Game.Tests.Shell;
 
 public sealed class TimeUtilTests : IDisposable
 {
-    public void Dispose()
-    {
-        TimeUtil.Clock = null;
-        TimeUtil.Zone = null;
-    }
+    private readonly HeadlessHost _host = HeadlessHost.Create();
 
-    private static void SetNow(string iso) => TimeUtil.Clock = () => DateTimeOffset.Parse(iso, System.Globalization.CultureInfo.InvariantCulture);
+    public void Dispose() => _host.Engine.Dispose();
+
+    private void SetNow(string iso) => _host.Now = DateTimeOffset.Parse(iso, System.Globalization.CultureInfo.InvariantCulture);
 
     private static long Unix(string iso) => DateTimeOffset.Parse(iso, System.Globalization.CultureInfo.InvariantCulture).ToUnixTimeSeconds();
 
@@ -36,7 +34,11 @@ public sealed class TimeUtilTests : IDisposable
     {
         SetNow("2023-11-14T22:13:20.999+00:00");
         Assert.Equal(1700000000L, TimeUtil.Timestamp);
-        TimeUtil.Clock = null;
+        _host.RunSeconds(1f);
+        Assert.Equal(1700000001L, TimeUtil.Timestamp);
+
+        // With no engine on the thread, the system clock.
+        _host.Engine.Dispose();
         Assert.InRange(TimeUtil.Timestamp, DateTimeOffset.UtcNow.ToUnixTimeSeconds() - 5, DateTimeOffset.UtcNow.ToUnixTimeSeconds() + 5);
     }
 
@@ -48,7 +50,7 @@ public sealed class TimeUtilTests : IDisposable
     [InlineData(0, "1970-01-01T10:00:00Z", "1970-01-01T00:00:00Z")]
     public void TodayStamp_is_the_start_of_the_local_day(double zoneHours, string now, string expectedMidnight)
     {
-        TimeUtil.Zone = FixedZone(zoneHours);
+        _host.TimeZone = FixedZone(zoneHours);
         SetNow(now);
         Assert.Equal(Unix(expectedMidnight), TimeUtil.TodayStamp);
     }
@@ -62,7 +64,7 @@ public sealed class TimeUtilTests : IDisposable
         var zone = MidnightDaylightZone();
         Assert.True(zone.IsInvalidTime(new DateTime(2018, 11, 4, 0, 30, 0)));
         Assert.True(zone.IsAmbiguousTime(new DateTime(2019, 2, 17, 0, 30, 0)));
-        TimeUtil.Zone = zone;
+        _host.TimeZone = zone;
         SetNow(now);
         Assert.Equal(Unix(expectedStart), TimeUtil.TodayStamp);
     }
@@ -76,7 +78,7 @@ public sealed class TimeUtilTests : IDisposable
     [InlineData(-1L, "HH:mm:ss", "23:59:59")]
     public void FormatTime_writes_the_time_at_offset_zero_whatever_the_local_zone(long seconds, string? format, string expected)
     {
-        TimeUtil.Zone = FixedZone(8);
+        _host.TimeZone = FixedZone(8);
         string text = format == null ? TimeUtil.FormatTime(seconds) : TimeUtil.FormatTime(seconds, format);
         Assert.Equal(expected, text);
     }

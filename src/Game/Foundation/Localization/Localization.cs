@@ -24,10 +24,6 @@ public static class Localization
     /// <summary>Raised after every change of <see cref="Language"/> with the old and the new language.</summary>
     public static event Action<LanguageEnum, LanguageEnum>? OnLanguageChanged;
 
-    /// <summary>The operating system's language as a culture; replaceable for tests. Null means the
-    /// installed interface culture of the machine.</summary>
-    public static Func<CultureInfo>? SystemCulture { get; set; }
-
     public static void Init(LanguageEnum lang) => Language = lang;
 
     /// <summary>The current language. Setting it logs the choice, switches the thread's culture to the
@@ -151,11 +147,11 @@ public static class Localization
 
     private static CultureInfo ReadSystemCulture()
     {
-        var source = SystemCulture;
-        if (source == null) return CultureInfo.InstalledUICulture;
+        var engine = Engine.CurrentOrNull;
+        if (engine == null) return CultureInfo.InstalledUICulture;
         try
         {
-            return source() ?? CultureInfo.InvariantCulture;
+            return engine.Host.SystemCulture ?? CultureInfo.InvariantCulture;
         }
         catch (Exception e)
         {

@@ -19,25 +19,26 @@ public sealed class AESKey
         this.iv = iv;
     }
 
-    private static Func<string, string?>? _loader;
+    /// <summary>Reads the text of a resource by path for the engine running on this thread (null when it was
+    /// given none); the start-up points it at the resource manager. Returns null when the resource does not exist.</summary>
+    public static Func<string, string?>? Loader => Singletons.Get<LoaderHolder>()?.Load;
 
-    /// <summary>Reads the text of a resource by path; the start-up code points it at the resource manager.
-    /// Returns null when the resource does not exist.</summary>
-    public static Func<string, string?>? Loader
+    /// <summary>Gives <paramref name="engine"/> the reader of the cipher settings' resource (null: none).</summary>
+    public static void UseLoader(Engine engine, Func<string, string?>? loader)
     {
-        get => _loader;
-        set
-        {
-            _loader = value;
-            // A key read through the loader before is not to be used with this one.
-            Interlocked.Increment(ref _loaderVersion);
-        }
+        ArgumentNullException.ThrowIfNull(engine);
+        var holder = engine.Singletons.Get<LoaderHolder>();
+        if (holder != null) engine.Singletons.Unregister(holder);
+        if (loader != null) engine.Singletons.Register(new LoaderHolder(loader, Interlocked.Increment(ref _lastLoaderVersion)));
     }
 
-    private static int _loaderVersion;
+    private static int _lastLoaderVersion;
 
-    /// <summary>Changes whenever <see cref="Loader"/> is set: what was loaded through an earlier loader is stale.</summary>
-    internal static int LoaderVersion => Volatile.Read(ref _loaderVersion);
+    /// <summary>Names the reader in use on this thread's engine (0: none); it differs for every reader given, so
+    /// what was loaded through another one is seen to be stale.</summary>
+    internal static int LoaderVersion => Singletons.Get<LoaderHolder>()?.Version ?? 0;
+
+    private sealed record LoaderHolder(Func<string, string?> Load, int Version);
 
     // The two settings keep the names they have in the resource.
     public string key { get; }

@@ -14,8 +14,23 @@ public static class SecurePrefs
     /// <summary>Entries copied aside are stored under this prefix, the stored key and a digest of the text.</summary>
     public const string AsidePrefix = "aside.";
 
-    /// <summary>The platform store the entries are kept in; set at start-up.</summary>
-    public static IKeyValueStore? Store { get; set; }
+    /// <summary>The platform store the entries are kept in: the one the engine running on this thread was given
+    /// at start-up (<see cref="Use"/>), or null.</summary>
+    public static IKeyValueStore? Store => Singletons.Get<StoreHolder>()?.Store;
+
+    /// <summary>The store <paramref name="engine"/> was given, or null.</summary>
+    public static IKeyValueStore? StoreOf(Engine engine) => engine.Singletons.Get<StoreHolder>()?.Store;
+
+    /// <summary>Gives <paramref name="engine"/> the store its entries are kept in (null: none).</summary>
+    public static void Use(Engine engine, IKeyValueStore? store)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        var holder = engine.Singletons.Get<StoreHolder>();
+        if (holder != null) engine.Singletons.Unregister(holder);
+        if (store != null) engine.Singletons.Register(new StoreHolder(store));
+    }
+
+    private sealed record StoreHolder(IKeyValueStore Store);
 
     /// <summary>Stores <paramref name="value"/> under <paramref name="key"/>, replacing what was there. Throws
     /// <see cref="KeyValueStoreException"/> when the value cannot be stored.</summary>

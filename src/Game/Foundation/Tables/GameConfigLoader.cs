@@ -30,10 +30,25 @@ public sealed class GameConfigLoader
     private SingletonRegistry? _registry;
 
     /// <summary>
-    /// Where table texts come from: resource path (no extension) to text, or null when there is no such
-    /// resource. The start-up points it at the resource manager; tests point it at fixtures.
+    /// Where the table texts of the engine running on this thread come from: resource path (no extension) to
+    /// text, or null when there is no such resource. The start-up points it at the resource manager
+    /// (<see cref="UseTextLoader"/>); tests point it at fixtures. Null when the engine was given none.
     /// </summary>
-    public static Func<string, string?>? TextLoader { get; set; }
+    public static Func<string, string?>? TextLoader => Singletons.Get<TextLoaderHolder>()?.Load;
+
+    /// <summary>The reader of <paramref name="engine"/>'s table texts, or null.</summary>
+    public static Func<string, string?>? TextLoaderOf(Engine engine) => engine.Singletons.Get<TextLoaderHolder>()?.Load;
+
+    /// <summary>Gives <paramref name="engine"/> the reader of its table texts (null: none).</summary>
+    public static void UseTextLoader(Engine engine, Func<string, string?>? loader)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        var holder = engine.Singletons.Get<TextLoaderHolder>();
+        if (holder != null) engine.Singletons.Unregister(holder);
+        if (loader != null) engine.Singletons.Register(new TextLoaderHolder(loader));
+    }
+
+    private sealed record TextLoaderHolder(Func<string, string?> Load);
 
     /// <summary>Battle enemy kinds, in file order (duplicates kept).</summary>
     public List<EnemyData> EnemyConfig { get; } = new();

@@ -41,7 +41,7 @@ public static class DailyClock
     {
         get
         {
-            var zone = TimeUtil.Zone ?? TimeZoneInfo.Local;
+            var zone = TimeUtil.Zone;
             return TimeZoneInfo.ConvertTime(DateTimeOffset.FromUnixTimeSeconds(Now), zone).DayOfYear;
         }
     }

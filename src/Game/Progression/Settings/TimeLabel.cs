@@ -39,7 +39,7 @@ public sealed class TimeLabel : Component
     public static DateTime LocalNow()
     {
         var now = TimeUtil.WallClock;
-        return TimeZoneInfo.ConvertTime(now, TimeUtil.Zone ?? TimeZoneInfo.Local).DateTime;
+        return TimeZoneInfo.ConvertTime(now, TimeUtil.Zone).DateTime;
     }
 
     /// <summary>Shows the time now (the text is only rewritten when the minute changed).</summary>

@@ -12,16 +12,14 @@ public static class SystemDeviceId
 {
     private static readonly string[] MachineIdFiles = { "/etc/machine-id", "/var/lib/dbus/machine-id" };
 
-    /// <summary>Replaces the machine's identity (tests); null reads the machine.</summary>
-    public static Func<string>? Source { get; set; }
-
-    /// <summary>The device identifier: stable for this machine and user, 36 characters.</summary>
+    /// <summary>The device identifier: stable for this machine and user, 36 characters. The host of the engine
+    /// running on this thread may give the machine's identity (a test host does); otherwise it is read here.</summary>
     public static string Get()
     {
         string identity;
         try
         {
-            identity = Source != null ? Source() : ReadMachineIdentity();
+            identity = Engine.CurrentOrNull?.Host.DeviceIdentity ?? ReadMachineIdentity();
         }
         catch (Exception e)
         {

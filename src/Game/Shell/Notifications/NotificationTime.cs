@@ -23,7 +23,7 @@ public sealed class NotificationTime
     /// </summary>
     public DateTimeOffset ToDateTime()
     {
-        var zone = TimeUtil.Zone ?? TimeZoneInfo.Local;
+        var zone = TimeUtil.Zone;
         DateTimeOffset now = TimeZoneInfo.ConvertTime(TimeUtil.WallClock, zone);
         if (AddSecond != 0) return now.AddSeconds(AddSecond);
         if (Hour < 0) Hour = now.Hour;

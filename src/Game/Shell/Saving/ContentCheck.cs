@@ -24,8 +24,8 @@ public static class ContentCheck
         var problems = new List<string>();
         var res = engine.Resources;
         var loader = new GameConfigLoader();
-        var previousLoader = GameConfigLoader.TextLoader;
-        GameConfigLoader.TextLoader = path => res.LoadText(path);
+        var previousLoader = GameConfigLoader.TextLoaderOf(engine);
+        GameConfigLoader.UseTextLoader(engine, path => res.LoadText(path));
         try
         {
             int planeLevels = 0;
@@ -44,7 +44,7 @@ public static class ContentCheck
         }
         finally
         {
-            GameConfigLoader.TextLoader = previousLoader;
+            GameConfigLoader.UseTextLoader(engine, previousLoader);
         }
         if (LoadKey(res, out string why) == null) problems.Add(why);
         return problems;

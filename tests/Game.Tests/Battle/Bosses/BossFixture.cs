@@ -15,7 +15,6 @@ public sealed class BossFixture : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    private readonly Func<string, string?>? _previousTextLoader;
 
     public BossFixture(int level = 5)
     {
@@ -23,8 +22,7 @@ public sealed class BossFixture : IDisposable
         Host = new HeadlessHost(Engine, Frame);
         Camera = new GameObject("Main Camera").AddComponent<Camera>();
         Engine.MainCamera = Camera;
-        _previousTextLoader = GameConfigLoader.TextLoader;
-        GameConfigLoader.TextLoader = path => Engine.Resources.LoadText(path);
+        GameConfigLoader.UseTextLoader(Engine, path => Engine.Resources.LoadText(path));
         Tables = GameConfigLoader.Create();
         Bullets = BossBulletPool.Create("BossBulletPool");
         Explosions = ExplosionPool.Create("ExplosionPool");
@@ -33,7 +31,7 @@ public sealed class BossFixture : IDisposable
         BossTemplates.Register(Engine);
         Plane = StandInPlane.Create(new Vector2(0f, -4.5f));
         Battle = new StandInBattle { ChallengeLevel = level, Target = Plane };
-        ClientEvent.ModuleLocator = () => Events;
+        ClientEvent.UseModule(Engine, Events);
         _onKill = (_, _) => KillsCounted++;
         ProgressEvents.EnemyKilled.Register(_onKill);
     }
@@ -139,9 +137,7 @@ public sealed class BossFixture : IDisposable
     public void Dispose()
     {
         ProgressEvents.EnemyKilled.Remove(_onKill);
-        ClientEvent.ModuleLocator = null;
         Tables.Destroy();
-        GameConfigLoader.TextLoader = _previousTextLoader;
         TraceTargets.Clear();
         Engine.Dispose();
     }

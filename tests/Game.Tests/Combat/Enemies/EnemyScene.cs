@@ -19,7 +19,6 @@ public sealed class EnemyScene : IDisposable, IBattleState
 {
     public const float Frame = 1f / 60f;
 
-    private readonly Func<string, string?>? _previousTextLoader;
     private readonly ClientEventListener _onDestroyed;
 
     public EnemyScene(bool playing = true, int level = 1)
@@ -30,12 +29,11 @@ public sealed class EnemyScene : IDisposable, IBattleState
         Log.AddSink(LogLines);
         Camera = new GameObject("Main Camera").AddComponent<Camera>();
         Engine.MainCamera = Camera;
-        ClientEvent.ModuleLocator = () => Events;
+        ClientEvent.UseModule(Engine, Events);
         _onDestroyed = (_, args) => Destroyed.Add(args[0].As<Enemy>()!);
         EventManager.EnemyDestroyed.Register(_onDestroyed);
 
-        _previousTextLoader = GameConfigLoader.TextLoader;
-        GameConfigLoader.TextLoader = path => Engine.Resources.LoadText(path);
+        GameConfigLoader.UseTextLoader(Engine, path => Engine.Resources.LoadText(path));
         Tables = GameConfigLoader.Create();
 
         Enemies = EnemyPool.Create("EnemyPool");
@@ -182,9 +180,7 @@ public sealed class EnemyScene : IDisposable, IBattleState
         EventManager.EnemyDestroyed.Remove(_onDestroyed);
         Log.RemoveSink(LogLines);
         Tables.Destroy();
-        GameConfigLoader.TextLoader = _previousTextLoader;
         Engine.Dispose();
-        ClientEvent.ModuleLocator = null;
         ResetStatics();
     }
 }

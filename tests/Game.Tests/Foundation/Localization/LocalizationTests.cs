@@ -90,7 +90,7 @@ public sealed class LocalizationTests : IDisposable
     [InlineData("", LanguageEnum.unkonwn)]
     public void Without_a_language_file_the_system_language_is_mapped(string culture, LanguageEnum expected)
     {
-        Localization.SystemCulture = () => CultureInfo.GetCultureInfo(culture);
+        _fx.Host.ReadSystemCulture = () => CultureInfo.GetCultureInfo(culture);
 
         Assert.Equal(expected, Localization.SystemLang);
         Assert.True(_fx.Logged(LogLevel.Info, "没有找到StreamingAsset中的语言,使用系统语言:"));
@@ -104,7 +104,7 @@ public sealed class LocalizationTests : IDisposable
     public void A_language_file_in_the_streaming_assets_wins_over_the_system(string text, LanguageEnum expected)
     {
         _fx.WriteFile("StreamingAssets/language.txt", text);
-        Localization.SystemCulture = () => CultureInfo.GetCultureInfo("ko-KR");
+        _fx.Host.ReadSystemCulture = () => CultureInfo.GetCultureInfo("ko-KR");
 
         Assert.Equal(expected, Localization.SystemLang);
         Assert.True(_fx.Logged(LogLevel.Info, "使用StreamingAsset中的语言:" + text + " => " + expected));
@@ -118,7 +118,7 @@ public sealed class LocalizationTests : IDisposable
     public void A_language_file_that_names_no_language_falls_back_to_the_system(string text)
     {
         _fx.WriteFile("StreamingAssets/language.txt", text);
-        Localization.SystemCulture = () => CultureInfo.GetCultureInfo("ko-KR");
+        _fx.Host.ReadSystemCulture = () => CultureInfo.GetCultureInfo("ko-KR");
 
         Assert.Equal(LanguageEnum.kr, Localization.SystemLang);
         Assert.True(_fx.Logged(LogLevel.Info, "没有找到StreamingAsset中的语言,使用系统语言:"));
@@ -127,7 +127,7 @@ public sealed class LocalizationTests : IDisposable
     [Fact]
     public void A_failing_system_language_reader_gives_an_unknown_language()
     {
-        Localization.SystemCulture = () => throw new PlatformNotSupportedException("no locale");
+        _fx.Host.ReadSystemCulture = () => throw new PlatformNotSupportedException("no locale");
 
         Assert.Equal(LanguageEnum.unkonwn, Localization.SystemLang);
         Assert.True(_fx.Logged(LogLevel.Error, "no locale"));

@@ -10,23 +10,17 @@ public sealed class AESKeyTests
     public void Loads_the_two_fields_from_the_resource_path()
     {
         string? askedFor = null;
-        try
+        using var engine = new Engine();
+        AESKey.UseLoader(engine, path =>
         {
-            AESKey.Loader = path =>
-            {
-                askedFor = path;
-                return "{ \"iv\": \"" + PrefsFixture.TestIv + "\", \"key\": \"" + PrefsFixture.TestKey + "\", \"note\": 1 }";
-            };
-            var loaded = AESKey.Load();
-            Assert.Equal("AESKey", askedFor);
-            Assert.NotNull(loaded);
-            Assert.Equal(PrefsFixture.TestKey, loaded!.key);
-            Assert.Equal(PrefsFixture.TestIv, loaded.iv);
-        }
-        finally
-        {
-            AESKey.Loader = null;
-        }
+            askedFor = path;
+            return "{ \"iv\": \"" + PrefsFixture.TestIv + "\", \"key\": \"" + PrefsFixture.TestKey + "\", \"note\": 1 }";
+        });
+        var loaded = AESKey.Load();
+        Assert.Equal("AESKey", askedFor);
+        Assert.NotNull(loaded);
+        Assert.Equal(PrefsFixture.TestKey, loaded!.key);
+        Assert.Equal(PrefsFixture.TestIv, loaded.iv);
     }
 
     [Theory]

@@ -82,7 +82,7 @@ public sealed class AESUtilTests
         Assert.Equal(AESUtil.Encrypt("hello", PrefsFixture.TestKey, PrefsFixture.TestIv), cipher);
         Assert.Equal("hello", AESUtil.DefaultDecrypt(cipher));
 
-        AESKey.Loader = _ => null;
+        fixture.UseKeyLoader(_ => null);
         Assert.Throws<InvalidOperationException>(() => AESUtil.DefaultEncrypt("hello"));
         Assert.Throws<InvalidOperationException>(() => AESUtil.DefaultDecrypt(cipher));
         Assert.True(fixture.HasError("\"AESKey\" resource is missing"));

@@ -15,12 +15,21 @@ public sealed class PrefsFixture : IDisposable
     public PrefsFixture()
     {
         Store = new MemoryKeyValueStore();
-        SecurePrefs.Store = Store;
+        Engine = new Engine();
+        SecurePrefs.Use(Engine, Store);
         UseKey(TestKey, TestIv);
         Log.AddSink(LogSink);
     }
 
     public MemoryKeyValueStore Store { get; }
+
+    public Engine Engine { get; }
+
+    /// <summary>Gives the engine another store (null: none).</summary>
+    public void UseStore(IKeyValueStore? store) => SecurePrefs.Use(Engine, store);
+
+    /// <summary>Gives the engine another reader of the key resource.</summary>
+    public void UseKeyLoader(Func<string, string?>? loader) => AESKey.UseLoader(Engine, loader);
 
     public MemoryLogSink LogSink { get; } = new();
 
@@ -30,7 +39,7 @@ public sealed class PrefsFixture : IDisposable
     public void UseKey(string key, string iv)
     {
         string json = KeyJson(key, iv);
-        AESKey.Loader = path => path == "AESKey" ? json : null;
+        AESKey.UseLoader(Engine, path => path == "AESKey" ? json : null);
     }
 
     public bool HasError(string fragment)
@@ -69,7 +78,6 @@ public sealed class PrefsFixture : IDisposable
     public void Dispose()
     {
         Log.RemoveSink(LogSink);
-        SecurePrefs.Store = null;
-        AESKey.Loader = null;
+        Engine.Dispose();
     }
 }

@@ -239,7 +239,7 @@ public sealed class SecurePrefsTests : IDisposable
     {
         SecurePrefs.SetInt("RankLevel", 5);
         string before = RawOf("RankLevel");
-        AESKey.Loader = _ => null;
+        _fixture.UseKeyLoader(_ => null);
 
         Assert.Equal(7, SecurePrefs.GetInt("RankLevel", 7));
         var e = Assert.Throws<KeyValueStoreException>(() => SecurePrefs.SetInt("RankLevel", 6));
@@ -255,7 +255,7 @@ public sealed class SecurePrefsTests : IDisposable
         var e = Assert.Throws<KeyValueStoreException>(() => SecurePrefs.SetString("lang", "en"));
         Assert.Equal("Could not store preference value", e.Message);
 
-        SecurePrefs.Store = null;
+        _fixture.UseStore(null);
         Assert.Throws<KeyValueStoreException>(() => SecurePrefs.SetString("lang", "en"));
         Assert.Equal("en", SecurePrefs.GetString("lang", "en"));
         Assert.True(_fixture.HasError("no store is set"));
@@ -269,20 +269,20 @@ public sealed class SecurePrefsTests : IDisposable
         {
             using (var store = SqliteKeyValueStore.OpenInFolder(folder))
             {
-                SecurePrefs.Store = store;
+                _fixture.UseStore(store);
                 SecurePrefs.SetLong("LastSignTime", 1_700_000_000L);
                 SecurePrefs.SetString("saved_list_planes", "[1,2,0,5]");
             }
             using (var store = SqliteKeyValueStore.OpenInFolder(folder))
             {
-                SecurePrefs.Store = store;
+                _fixture.UseStore(store);
                 Assert.Equal(1_700_000_000L, SecurePrefs.GetLong("LastSignTime", 0));
                 Assert.Equal("[1,2,0,5]", SecurePrefs.GetString("saved_list_planes", null));
             }
         }
         finally
         {
-            SecurePrefs.Store = null;
+            _fixture.UseStore(null);
             Directory.Delete(folder, recursive: true);
         }
     }

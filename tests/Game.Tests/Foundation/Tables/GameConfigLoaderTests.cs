@@ -225,9 +225,9 @@ public class GameConfigLoaderTests
     public void Without_a_text_source_or_with_a_failing_one_every_table_is_reported_missing()
     {
         using var fx = new TableFixture(new Dictionary<string, string>());
-        GameConfigLoader.TextLoader = null;
+        fx.UseLoader(null);
         GameConfigLoader.Create().Destroy();
-        GameConfigLoader.TextLoader = _ => throw new IOException("disk gone");
+        fx.UseLoader(_ => throw new IOException("disk gone"));
         GameConfigLoader loader = GameConfigLoader.Create();
 
         foreach (string table in GameConfigLoader.TableNames)

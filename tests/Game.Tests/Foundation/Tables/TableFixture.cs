@@ -5,20 +5,23 @@ using HangarRush.Game.Foundation;
 namespace HangarRush.Game.Tests.Foundation.Tables;
 
 /// <summary>
-/// Points the loader at in-memory table texts and records the log while a test runs.
+/// An engine whose table loader reads in-memory table texts, and the log of the run.
 /// Tables not given are missing resources.
 /// </summary>
 internal sealed class TableFixture : IDisposable
 {
-    private readonly Func<string, string?>? _previousLoader;
-
     public TableFixture(Dictionary<string, string> tables)
     {
         Tables = tables;
-        _previousLoader = GameConfigLoader.TextLoader;
-        GameConfigLoader.TextLoader = path => Tables.TryGetValue(path, out string? text) ? text : null;
+        Engine = new Engine();
+        GameConfigLoader.UseTextLoader(Engine, path => Tables.TryGetValue(path, out string? text) ? text : null);
         Log.AddSink(LogLines);
     }
+
+    public Engine Engine { get; }
+
+    /// <summary>Points the engine's table loader elsewhere (null: none).</summary>
+    public void UseLoader(Func<string, string?>? loader) => GameConfigLoader.UseTextLoader(Engine, loader);
 
     public Dictionary<string, string> Tables { get; }
 
@@ -37,7 +40,6 @@ internal sealed class TableFixture : IDisposable
     public void Dispose()
     {
         Log.RemoveSink(LogLines);
-        GameConfigLoader.TextLoader = _previousLoader;
-        GameConfigLoader.Ins?.Destroy();
+        Engine.Dispose();
     }
 }

@@ -210,7 +210,7 @@ public sealed class HomeControllerTests : IDisposable
     {
         Start();
         var now = new DateTimeOffset(2025, 3, 1, 10, 0, 0, TimeSpan.Zero);
-        TimeUtil.Clock = () => now;
+        _f.Clock = () => now;
         _f.Data.PlayGameTime = now.ToUnixTimeSeconds() - 100;
         decimal coins = _f.Data.GetTotalCoin();
         // The home scene's builder registers its rank; this one pays the battle's time at 12 coins a second.

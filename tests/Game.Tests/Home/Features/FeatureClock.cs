@@ -14,7 +14,7 @@ public sealed class FeatureClock
     public FeatureClock(HomeFixture f)
     {
         _f = f;
-        TimeUtil.Clock = Now;
+        _f.Clock = Now;
     }
 
     public DateTimeOffset Now() => _base + TimeSpan.FromSeconds(_f.Engine.Time.RealTime);
@@ -32,6 +32,5 @@ public sealed class FeatureClock
         _f.Restart();
         // The new engine's clock starts at zero again; keep the wall clock where it was.
         _base -= TimeSpan.FromSeconds(_f.Engine.Time.RealTime);
-        TimeUtil.Clock = Now;
     }
 }

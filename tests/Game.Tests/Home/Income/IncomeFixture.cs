@@ -18,7 +18,7 @@ public sealed class IncomeFixture : IDisposable
 {
     public IncomeFixture()
     {
-        TimeUtil.Clock = () => Now;
+        Home.Clock = () => Now;
     }
 
     public HomeFixture Home { get; } = new();
@@ -119,6 +119,5 @@ public sealed class IncomeFixture : IDisposable
     {
         FiveRate.MarkerPosition = null;
         Home.Dispose();
-        TimeUtil.Clock = null;
     }
 }

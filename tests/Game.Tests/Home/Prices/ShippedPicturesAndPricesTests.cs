@@ -13,24 +13,20 @@ public sealed class ShippedPicturesAndPricesTests : IDisposable
 {
     private readonly Engine _engine = new(ContentFolder.Path);
     private readonly MemoryLogSink _log = new();
-    private readonly Func<string, string?>? _previousTableLoader = GameConfigLoader.TextLoader;
 
     public ShippedPicturesAndPricesTests()
     {
         EconomyFixture.ResetStatics();
         Log.AddSink(_log);
-        SecurePrefs.Store = new MemoryKeyValueStore();
-        AESKey.Loader = path => path == "AESKey" ? "{\"key\":\"test-key-16bytes\",\"iv\":\"test-iv-16-bytes\"}" : null;
-        GameConfigLoader.TextLoader = path => _engine.Resources.LoadText(path);
+        SecurePrefs.Use(_engine, new MemoryKeyValueStore());
+        AESKey.UseLoader(_engine, path => path == "AESKey" ? "{\"key\":\"test-key-16bytes\",\"iv\":\"test-iv-16-bytes\"}" : null);
+        GameConfigLoader.UseTextLoader(_engine, path => _engine.Resources.LoadText(path));
     }
 
     public void Dispose()
     {
         GameConfigLoader.Ins?.Destroy();
-        GameConfigLoader.TextLoader = _previousTableLoader;
         _engine.Dispose();
-        SecurePrefs.Store = null;
-        AESKey.Loader = null;
         Log.RemoveSink(_log);
         EconomyFixture.ResetStatics();
     }

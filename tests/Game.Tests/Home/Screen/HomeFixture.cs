@@ -28,10 +28,8 @@ public sealed class HomeFixture : IDisposable
         SaveStore = saveStore ?? Store;
         ResetStatics();
         Log.AddSink(LogSink);
-        Localization.SystemCulture = () => System.Globalization.CultureInfo.GetCultureInfo("en-GB");
         Vantor.Utils.Random = new Random(7);
         NativeModule.ForgetDeviceId();
-        SystemDeviceId.Source = () => "test-machine";
         NewEngine();
     }
 
@@ -61,6 +59,31 @@ public sealed class HomeFixture : IDisposable
 
     public HeadlessHost Host { get; private set; } = null!;
 
+    private Func<DateTimeOffset>? _clock;
+    private TimeZoneInfo _zone = TimeZoneInfo.Local;
+
+    /// <summary>The wall clock the test drives (null: the host's, which the frames move on); kept across restarts.</summary>
+    public Func<DateTimeOffset>? Clock
+    {
+        get => _clock;
+        set
+        {
+            _clock = value;
+            Host.Clock = value;
+        }
+    }
+
+    /// <summary>The player's time zone; kept across restarts.</summary>
+    public TimeZoneInfo Zone
+    {
+        get => _zone;
+        set
+        {
+            _zone = value;
+            Host.TimeZone = value;
+        }
+    }
+
     public SilentAudioBackend Audio => (SilentAudioBackend)Engine.Audio.Backend;
 
     public HomeController Home => HomeController.Ins ?? throw new InvalidOperationException("no home controller");
@@ -74,7 +97,8 @@ public sealed class HomeFixture : IDisposable
     private void NewEngine()
     {
         Engine = new Engine(ContentFolder.Path);
-        Host = new HeadlessHost(Engine) { Plugin = Plugin, Analytics = Sdk };
+        Host = new HeadlessHost(Engine) { Plugin = Plugin, Analytics = Sdk, Clock = _clock, TimeZone = _zone };
+        Host.ReadSystemCulture = static () => System.Globalization.CultureInfo.GetCultureInfo("en-GB");
         GameServices.Install(Engine, SaveStore);
     }
 
@@ -260,19 +284,11 @@ public sealed class HomeFixture : IDisposable
         if (_disposed) return;
         _disposed = true;
         Engine.Dispose();
-        GameServices.Shutdown();
+        GameServices.Shutdown(Engine);
         Log.RemoveSink(LogSink);
-        Localization.SystemCulture = null;
         Localization.Init(LanguageEnum.unkonwn);
         System.Globalization.CultureInfo.CurrentCulture = _culture;
-        GameMaster.CommandLineLanguage = null;
         LocalizedDict.UnLoad();
-        AESKey.Loader = null;
-        GameConfigLoader.TextLoader = null;
-        AppDisplay.TargetFrameRate = 0;
-        AppDisplay.KeepScreenAwake = false;
-        TimeUtil.Clock = null;
-        SystemDeviceId.Source = null;
         NativeModule.ForgetDeviceId();
         Vantor.Utils.Random = new Random();
         ResetStatics();

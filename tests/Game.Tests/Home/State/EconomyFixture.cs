@@ -23,18 +23,16 @@ public sealed class EconomyFixture : IDisposable
     public static readonly DateTimeOffset StartTime = new(2024, 5, 1, 12, 0, 0, TimeSpan.Zero);
 
     private readonly HostFixture _host = new();
-    private readonly Func<string, string?>? _previousTableLoader;
 
     public EconomyFixture(string? config = "{}", int planeCount = PlaneCount)
     {
         ResetStatics();
         Now = StartTime;
-        TimeUtil.Clock = () => Now;
+        Host.Clock = () => Now;
         WritePlaneSet("Atlas/UpPlane", planeCount, i => PlaneSprite.PlaneName(i));
         if (config != null) _host.Shell.WriteFile("Config.json", config);
 
-        _previousTableLoader = GameConfigLoader.TextLoader;
-        GameConfigLoader.TextLoader = path => path == "PlaneData" ? PlaneDataTable : "<Table></Table>";
+        GameConfigLoader.UseTextLoader(Engine, path => path == "PlaneData" ? PlaneDataTable : "<Table></Table>");
 
         Engine.Scenes.Register(GameScenes.Start, _ => { });
         Engine.Scenes.Register(GameScenes.Main, _ => { });
@@ -148,7 +146,6 @@ public sealed class EconomyFixture : IDisposable
         var data = GameData.Ins;
         if (data != null) GameObject.DestroyImmediate(data.GameObject);
         GameConfigLoader.Ins?.Destroy();
-        GameConfigLoader.TextLoader = _previousTableLoader;
         _host.Dispose();
         ResetStatics();
     }

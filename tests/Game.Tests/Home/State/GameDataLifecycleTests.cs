@@ -50,13 +50,13 @@ public sealed class GameDataLifecycleTests : IDisposable
     {
         var data = _fx.CreateGameData();
         data.AddCoin(77);
-        SecurePrefs.Store = null;
+        SecurePrefs.Use(_fx.Engine, null);
 
         data.SaveGame();
 
         Assert.True(_fx.Logged(LogLevel.Error, "[GameData] the game state could not be saved"));
         Assert.Equal(5077m, data.GetTotalCoin());
-        SecurePrefs.Store = _fx.Store;
+        SecurePrefs.Use(_fx.Engine, _fx.Store);
     }
 
     [Fact]

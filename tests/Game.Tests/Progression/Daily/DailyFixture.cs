@@ -21,8 +21,8 @@ public sealed class DailyFixture : IDisposable
     {
         Home = new HomeFixture { DailyDone = dailyDone };
         Now = Local(2026, 3, 10, 10, 0);
-        TimeUtil.Zone = Zone;
-        TimeUtil.Clock = () => Now;
+        Home.Zone = Zone;
+        Home.Clock = () => Now;
     }
 
     public HomeFixture Home { get; }
@@ -107,7 +107,5 @@ public sealed class DailyFixture : IDisposable
     public void Dispose()
     {
         Home.Dispose();
-        TimeUtil.Zone = null;
-        TimeUtil.Clock = null;
     }
 }

@@ -39,12 +39,12 @@ public sealed class RankFixture : IDisposable
         _fx = new EconomyFixture();
         if (shippedArt) Engine.Resources.AddRoot(ContentFolder.Path);
         string table = rankTable ?? ShippedTable;
-        GameConfigLoader.TextLoader = path => path switch
+        GameConfigLoader.UseTextLoader(Engine, path => path switch
         {
             "RankData" => table,
             "PlaneData" => _fx.PlaneDataTable,
             _ => "<Table></Table>",
-        };
+        });
         Loader = _fx.LoadTables();
         if (guideDone) _fx.StoreFinishedGuide(0);
         else _fx.StoreBlob("{}");

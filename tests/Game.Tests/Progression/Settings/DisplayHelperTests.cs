@@ -14,7 +14,7 @@ public sealed class DisplayHelperTests : IDisposable
 {
     private readonly AudioFixture _fx = new();
 
-    public DisplayHelperTests() => TimeUtil.Zone = TimeZoneInfo.Utc;
+    public DisplayHelperTests() => _fx.Host.TimeZone = TimeZoneInfo.Utc;
 
     public void Dispose() => _fx.Dispose();
 
@@ -48,7 +48,7 @@ public sealed class DisplayHelperTests : IDisposable
     [Fact]
     public void The_clock_follows_the_time_while_enabled_in_the_players_zone()
     {
-        TimeUtil.Zone = TimeZoneInfo.CreateCustomTimeZone("plus2", TimeSpan.FromHours(2), "plus2", "plus2");
+        _fx.Host.TimeZone = TimeZoneInfo.CreateCustomTimeZone("plus2", TimeSpan.FromHours(2), "plus2", "plus2");
         _fx.Economy.Now = new DateTimeOffset(2024, 5, 1, 7, 59, 58, TimeSpan.Zero);
         var text = UIFactory.Text(null, "Clock", "");
         text.GameObject.AddComponent<TimeLabel>();

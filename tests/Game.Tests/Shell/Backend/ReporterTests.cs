@@ -13,7 +13,7 @@ public sealed class ReporterTests : IDisposable
 
     public ReporterTests()
     {
-        TimeUtil.Clock = () => _now;
+        _f.Host.Clock = () => _now;
         LumoGameCenter.ResetProcessState();
         _f.Engine.AddSystem(new BackendLink(_f.Host.Web, Backend));
     }
@@ -21,7 +21,6 @@ public sealed class ReporterTests : IDisposable
     public void Dispose()
     {
         LumoGameCenter.ResetProcessState();
-        TimeUtil.Clock = null;
         _f.Dispose();
     }
 

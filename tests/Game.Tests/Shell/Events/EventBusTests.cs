@@ -9,16 +9,17 @@ public sealed class EventBusTests : IDisposable
     private readonly EventModule _module = new();
     private readonly MemoryLogSink _log = new();
     private readonly List<string> _calls = new();
+    private readonly Engine _engine = new();
 
     public EventBusTests()
     {
-        ClientEvent.ModuleLocator = () => _module;
+        ClientEvent.UseModule(_engine, _module);
         Log.AddSink(_log);
     }
 
     public void Dispose()
     {
-        ClientEvent.ModuleLocator = null;
+        _engine.Dispose();
         Log.RemoveSink(_log);
     }
 
@@ -197,7 +198,7 @@ public sealed class EventBusTests : IDisposable
     {
         var evt = new ClientEvent();
         evt.Register(Recorder("A"));
-        ClientEvent.ModuleLocator = () => null;
+        ClientEvent.UseModule(_engine, null);
 
         evt.Register(Recorder("B"));
         evt.Trigger();
@@ -206,11 +207,10 @@ public sealed class EventBusTests : IDisposable
         evt.RemoveAll();
         Assert.Empty(_calls);
 
-        ClientEvent.ModuleLocator = null;
         evt.Trigger(1f, 2f);
         Assert.Empty(_calls);
 
-        ClientEvent.ModuleLocator = () => _module;
+        ClientEvent.UseModule(_engine, _module);
         evt.Trigger();
         Assert.Equal(new[] { "A" }, _calls);
     }

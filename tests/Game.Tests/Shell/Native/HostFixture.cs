@@ -15,7 +15,6 @@ public sealed class HostFixture : IDisposable
     {
         Shell = new ShellFixture();
         NativeModule.ForgetDeviceId();
-        SystemDeviceId.Source = () => "test-machine";
         Shell.Host.Plugin = Plugin;
         Shell.Host.Analytics = Sdk;
     }
@@ -43,9 +42,6 @@ public sealed class HostFixture : IDisposable
     public void Dispose()
     {
         Shell.Dispose();
-        SystemDeviceId.Source = null;
         NativeModule.ForgetDeviceId();
-        TimeUtil.Clock = null;
-        TimeUtil.Zone = null;
     }
 }

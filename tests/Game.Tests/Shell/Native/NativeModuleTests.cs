@@ -153,7 +153,7 @@ public sealed class NativeModuleTests : IDisposable
         NativeModule.ForgetDeviceId();
         _fx.Shell.Store.DeleteAll();
         _fx.Plugin.Strings[NativeMethod.GetDeviceID] = answer;
-        string want = expected ?? SystemDeviceId.FromIdentity("test-machine");
+        string want = expected ?? SystemDeviceId.FromIdentity(_fx.Host.DeviceIdentity!);
         Assert.Equal(want, client.Native!.GetDeviceID());
         Assert.Equal(want, SecurePrefs.GetString(NativeModule.UdidKey));
     }

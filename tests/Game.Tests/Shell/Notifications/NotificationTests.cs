@@ -11,8 +11,8 @@ public sealed class NotificationTests : IDisposable
     public NotificationTests()
     {
         // 10:15:20 on 2026-03-14 in a zone eight hours ahead of UTC.
-        TimeUtil.Zone = TimeZoneInfo.CreateCustomTimeZone("Test+8", TimeSpan.FromHours(8), "Test+8", "Test+8");
-        TimeUtil.Clock = () => new DateTimeOffset(2026, 3, 14, 2, 15, 20, 500, TimeSpan.Zero);
+        _fx.Host.TimeZone = TimeZoneInfo.CreateCustomTimeZone("Test+8", TimeSpan.FromHours(8), "Test+8", "Test+8");
+        _fx.Host.Clock = () => new DateTimeOffset(2026, 3, 14, 2, 15, 20, 500, TimeSpan.Zero);
     }
 
     public void Dispose() => _fx.Dispose();

@@ -51,8 +51,9 @@ public sealed class SavePointTests : IDisposable
         foreach (string file in Directory.GetFiles(Path.Combine(_folder, "data")))
             File.Copy(file, Path.Combine(copy, Path.GetFileName(file)));
         using var store = SqliteKeyValueStore.OpenInFolder(copy);
-        var previous = SecurePrefs.Store;
-        SecurePrefs.Store = store;
+        var engine = Engine.Current;
+        var previous = SecurePrefs.StoreOf(engine);
+        SecurePrefs.Use(engine, store);
         try
         {
             var state = JObject.Parse(SecurePrefs.GetString(GameData.DataJsonKey, "{}")!)!;
@@ -67,7 +68,7 @@ public sealed class SavePointTests : IDisposable
         }
         finally
         {
-            SecurePrefs.Store = previous;
+            SecurePrefs.Use(engine, previous);
         }
     }
 
