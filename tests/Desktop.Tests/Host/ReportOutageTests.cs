@@ -20,7 +20,6 @@ public sealed class ReportOutageTests : IDisposable
     {
         Directory.CreateDirectory(_data);
         Log.AddSink(_log);
-        Localization.SystemCulture = () => System.Globalization.CultureInfo.GetCultureInfo("en-GB");
     }
 
     public void Dispose()
@@ -28,9 +27,7 @@ public sealed class ReportOutageTests : IDisposable
         StopGame();
         Log.RemoveSink(_log);
         _backend.Dispose();
-        Localization.SystemCulture = null;
         Localization.Init(LanguageEnum.unkonwn);
-        GameMaster.CommandLineLanguage = null;
         LocalizedDict.UnLoad();
         LumoGameCenter.ResetProcessState();
         MainMenuUpdates.ResetProcessState();
@@ -47,7 +44,7 @@ public sealed class ReportOutageTests : IDisposable
         LumoGameCenter.ResetProcessState();
         MainMenuUpdates.ResetProcessState();
         _engine = new Engine(Content());
-        _host = new HeadlessHost(_engine, strict: false) { DataFolder = _data };
+        _host = new HeadlessHost(_engine, strict: false) { DataFolder = _data, ReadSystemCulture = static () => System.Globalization.CultureInfo.GetCultureInfo("en-GB") };
         _backend.Serve(_host.Web);
         string first = GameBoot.Register(_engine, new GameStartOptions { DataDirectory = _data, BackendAddress = _backend.Address });
         _engine.Scenes.LoadSceneNow(first);
