@@ -4,7 +4,8 @@ namespace HangarRush.ContentGen.Art;
 
 /// <summary>
 /// "Art/Items": the drop items named after their buff type (Up_Weapon, Up_HP, Shell, Add_Coin, Magnet,
-/// Diamond, Up_Weapon_Main), the flying coin and diamond, the shield bubble and the magnet aura.
+/// Diamond, Up_Weapon_Main), the flying coin and diamond, the shield bubble, the magnet aura and the glow of a
+/// parked plane's weapon-up.
 /// </summary>
 internal static class ItemArt
 {
@@ -27,6 +28,7 @@ internal static class ItemArt
             new("DiamondFly", IconPainter.Render(72, IconPainter.Diamond, 0f), "flying diamond"),
             new("ShieldBubble", ShieldBubble(300), "shield bubble around the battle plane"),
             new("MagnetAura", MagnetAura(420), "magnet aura around the battle plane"),
+            new("ParkBuffGlow", ParkBuffGlow(220), "golden glow under a parked plane while its caught weapon-up lasts"),
         };
         catalog.Set("Items", Path, "drop items (named after the buff type), flying coin and diamond, shield bubble, magnet aura", list);
     }
@@ -104,6 +106,37 @@ internal static class ItemArt
                 using var tri = Shapes.Polygon(new[] { new SKPoint(ax + 12, ay), new SKPoint(ax - 6, ay - 9), new SKPoint(ax - 6, ay + 9) });
                 c.DrawPath(tri, arrow);
                 c.Restore();
+            }
+        });
+    }
+
+    /// <summary>A warm golden glow with a dashed ring and three rising chevrons: a parked plane fires harder.</summary>
+    private static SKBitmap ParkBuffGlow(int size)
+    {
+        return Draw.Render(size, size, c =>
+        {
+            float r = size / 2f;
+            using (var fill = Draw.Radial(new SKPoint(r, r), r, new[]
+                   {
+                       ArtColor.WithAlpha(H(0xFFD23F), 0.05f), ArtColor.WithAlpha(H(0xFFD23F), 0.22f), ArtColor.WithAlpha(H(0xFFF0A0), 0.5f), ArtColor.WithAlpha(H(0xFFB020), 0f),
+                   }, new[] { 0f, 0.55f, 0.82f, 1f }))
+            using (var fp = Draw.Fill(fill))
+                c.DrawCircle(r, r, r, fp);
+            using var ring = Draw.Stroke(ArtColor.WithAlpha(H(0xFFF4C0), 0.8f), 4f);
+            ring.PathEffect = SKPathEffect.CreateDash(new[] { 18f, 12f }, 0);
+            c.DrawCircle(r, r, r * 0.78f, ring);
+            using var chevron = Draw.Stroke(ArtColor.WithAlpha(SKColors.White, 0.85f), 6f);
+            chevron.StrokeCap = SKStrokeCap.Round;
+            chevron.StrokeJoin = SKStrokeJoin.Round;
+            for (int i = 0; i < 3; i++)
+            {
+                float a = -MathF.PI / 2f + (i - 1) * 0.9f;
+                float cx = r + MathF.Cos(a) * r * 0.9f, cy = r + MathF.Sin(a) * r * 0.9f;
+                using var path = new SKPath();
+                path.MoveTo(cx - 9f, cy + 5f);
+                path.LineTo(cx, cy - 5f);
+                path.LineTo(cx + 9f, cy + 5f);
+                c.DrawPath(path, chevron);
             }
         });
     }

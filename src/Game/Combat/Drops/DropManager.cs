@@ -5,8 +5,9 @@ namespace HangarRush.Game.Combat;
 /// <summary>
 /// Decides what a dead raider or boss leaves behind and makes the item: a battle kill drops something one
 /// time in five (coins most often, weapon-ups at most one per <see cref="weapomDropColdTime"/> seconds,
-/// rarely a shield or health); a boss always drops health, a shield or a weapon-up. Counts the items on the
-/// board (the plane's fly-off waits until none is left).
+/// rarely a shield or health); a boss always drops health, a shield or a weapon-up; a home kill now and then
+/// drops the home weapon-up for the parked planes. Counts the items on the board (the plane's fly-off waits
+/// until none is left).
 /// </summary>
 public sealed class DropManager : Component
 {
@@ -67,6 +68,42 @@ public sealed class DropManager : Component
         float d = (float)(Random.NextDouble() - 0.5);
         return Spawn(type, bossPosition + new Vector2(d, 0f));
     }
+
+    /// <summary>The chance in a hundred of a home kill's weapon-up (97 to 100 of a draw from 1 to 100).</summary>
+    public const int MainDropFrom = 97;
+
+    /// <summary>Drawing order of a home item (on the home board's layer, under the parked planes).</summary>
+    public const int MainItemOrder = 1;
+
+    /// <summary>The drop of a home kill: one time in 25 the home weapon-up, which falls straight down from where
+    /// the raider was shot and is caught by a plane on a combat place below it.</summary>
+    public ItemBuff? JustDropInMain(Enemy enemy)
+    {
+        ArgumentNullException.ThrowIfNull(enemy);
+        return JustDropInMain(enemy.BoardPosition, enemy.Score);
+    }
+
+    /// <summary><see cref="JustDropInMain(Enemy)"/> for a raider shot at <paramref name="at"/>.</summary>
+    public ItemBuff? JustDropInMain(Vector2 at, int score)
+    {
+        if (Random.Next(1, 101) < MainDropFrom) return null;
+        var item = Spawn(BuffType.Up_Weapon_Main, at);
+        if (item == null) return null;
+        item.dropEnemyScore = score;
+        var drift = item.GetComponent<ItemRandomMove>();
+        if (drift != null) drift.destination = new Vector3(at.X, ItemRandomMove.TargetY, 0f);
+        _renderers.Clear();
+        item.GameObject.GetComponentsInChildren(_renderers, true);
+        for (int i = 0; i < _renderers.Count; i++)
+        {
+            _renderers[i].SortingLayer = Enemy.DefaultSortingLayer;
+            _renderers[i].SortingOrder = MainItemOrder;
+        }
+        _renderers.Clear();
+        return item;
+    }
+
+    private readonly List<SpriteRenderer> _renderers = new();
 
     /// <summary>Ends the weapon-up cool-down.</summary>
     public void ResetWeaponDrop() => justDropWeapons = false;

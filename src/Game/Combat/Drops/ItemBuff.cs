@@ -1,10 +1,13 @@
 using System.Numerics;
 
+using HangarRush.Game.Shell;
+
 namespace HangarRush.Game.Combat;
 
 /// <summary>
-/// A dropped item. The plane collects it by touching it; at the end of a battle without a bonus stage it flies
-/// to the plane as coins; while the magnet runs it is pulled in; below the bottom of the board it is gone.
+/// A dropped item. The battle plane collects it by touching it; at the end of a battle without a bonus stage it
+/// flies to the plane as coins; while the magnet runs it is pulled in; on the home grid a plane on a combat
+/// place catches it; below the bottom of the board it is gone.
 /// Every item leaves the count of its scene's <see cref="DropManager"/> when it is destroyed.
 /// </summary>
 public sealed class ItemBuff : Component, IContactHandler
@@ -30,12 +33,48 @@ public sealed class ItemBuff : Component, IContactHandler
 
     public bool IsCollected => _collected;
 
+    /// <summary>The pick-up sound where no battle sound player is (the home grid).</summary>
+    public const string PickupClip = "Audio/GetItem";
+
+    public const float PickupVolume = 0.6f;
+
     public void OnContactBegin(Contact c)
     {
         if (_collected || !IsActiveAndEnabled) return;
-        if (!c.OtherHasTag(CombatTags.Player) && !c.OtherBodyHasTag(CombatTags.Player)) return;
-        Collect();
+        if (c.OtherHasTag(CombatTags.Player) || c.OtherBodyHasTag(CombatTags.Player))
+        {
+            Collect();
+            return;
+        }
+        if (c.OtherHasTag(CombatTags.Plane)) TryCatch(c.OtherObject);
     }
+
+    /// <summary>A plane of the home grid touches the item: it is taken when the plane's place takes it (a
+    /// plane on a combat place), otherwise it keeps falling.</summary>
+    public bool TryCatch(GameObject plane)
+    {
+        if (_collected) return false;
+        var catcher = plane.GetComponentInParent<IItemCatcher>();
+        if (catcher == null || !catcher.CatchItem((int)type, updataLevel, plane)) return false;
+        _collected = true;
+        Singletons.Get<ISoundEffects>()?.PlayEffect(PickupClip, PickupVolume);
+        var fx = Engine.Templates.TryInstantiate(DropTemplates.ItemEffect, null);
+        if (fx != null)
+        {
+            fx.Transform.Position = plane.Transform.Position;
+            var r = fx.GetComponent<SpriteRenderer>();
+            if (r != null)
+            {
+                r.SortingLayer = Enemy.DefaultSortingLayer;
+                r.SortingOrder = CatchEffectOrder;
+            }
+        }
+        GameObject.Destroy(GameObject);
+        return true;
+    }
+
+    /// <summary>Drawing order of the pick-up effect over a plane of the home grid (above the parked planes).</summary>
+    public const int CatchEffectOrder = 9;
 
     /// <summary>The plane takes the item: its effect, the item sound, and the item is gone.</summary>
     public void Collect()

@@ -227,8 +227,8 @@ public sealed class Enemy : BaseEnemy, IContactHandler, IPoolable
         if (camera != null && !camera.IsDestroyed) camera.TweenShakePosition(0.05f, 0.03f, 3, 90f, true);
     }
 
-    /// <summary>Home death: the explosion and the coin flight, and the kill announced on the scene's events
-    /// (the home income pays it, the rank counts it).</summary>
+    /// <summary>Home death: the explosion and the coin flight, the kill announced on the scene's events (the
+    /// home income pays it, the rank counts it), and now and then a weapon-up for the parked planes.</summary>
     public void DestroyInMain()
     {
         if (beDespawn) return;
@@ -237,6 +237,7 @@ public sealed class Enemy : BaseEnemy, IContactHandler, IPoolable
         ExploseEnemy();
         CoinMove(HomeCoinTargets.Ins?.CoinTarget());
         SceneEvents.Current?.RaiseRaiderKilled(new RaiderKill(Kind, at, boosted));
+        DropManager.Ins?.JustDropInMain(at, Score);
     }
 
     /// <summary>Marks the raider as one of the home scene: every picture goes on the sorting layer "Default".</summary>

@@ -3,7 +3,7 @@ namespace HangarRush.Game.Combat;
 /// <summary>
 /// Puts the home scene's raider stream into the current scene: the raider, explosion and coin templates, the
 /// enemy, explosion, coin and sparkle pools, the path and formation data, the bottom wall with its glow,
-/// the coin targets and the spawner. Pieces the scene has already are kept, so calling it twice makes one
+/// the coin targets, the drops of home kills and the spawner. Pieces the scene has already are kept, so calling it twice makes one
 /// stream.
 /// </summary>
 public static class HomeStreamSetup
@@ -19,6 +19,14 @@ public static class HomeStreamSetup
 
     /// <summary>Half the height of the board the camera shows when there is no camera to ask.</summary>
     public const float DefaultHalfHeight = 6.4f;
+
+    /// <summary>The home scene's drop manager (the weapon-ups that home kills drop).</summary>
+    private static DropManager CreateDrops(Engine engine)
+    {
+        var drops = new GameObject("DropManager").AddComponent<DropManager>();
+        for (int i = 0; i < drops.pictures.Length; i++) drops.pictures[i] = DropTemplates.Picture(engine, (BuffType)i);
+        return drops;
+    }
 
     /// <summary>Builds what is missing and returns the scene's spawner.</summary>
     public static MainEnemySpawn Build(Engine engine)
@@ -48,6 +56,8 @@ public static class HomeStreamSetup
             DestroyWall.Create(bottom, WallWidth, engine.Resources.LoadSprite(WallSet, WallPicture), WallOrder);
         }
         if (HomeCoinTargets.Ins == null) HomeCoinTargets.Create();
+        if (!templates.Contains(DropManager.TemplateOf(BuffType.Up_Weapon_Main))) DropTemplates.Register(engine);
+        if (DropManager.Ins == null) CreateDrops(engine);
         return MainEnemySpawn.Create(MainEnemySpawn.DefaultPosition);
     }
 }

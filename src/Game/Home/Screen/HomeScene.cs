@@ -60,7 +60,12 @@ public static class HomeScene
         BulletPool.Create("BulletPool");
 
         var gridObject = new GameObject("ParkingManager");
-        for (int i = 0; i < ParkingManager.CombatNum; i++) GridTemplates.BuildCombatPlace(gridObject.Transform, i);
+        for (int i = 0; i < ParkingManager.CombatNum; i++)
+        {
+            // Each combat place lets its plane catch the weapon-ups that home kills drop.
+            var combatPlace = GridTemplates.BuildCombatPlace(gridObject.Transform, i).GetComponent<ParkingPlace>();
+            if (combatPlace != null) ParkPlaneBuff.Attach(combatPlace, engine);
+        }
         var grid = gridObject.AddComponent<ParkingManager>();
 
         var bin = new GameObject("DeleteBin");
