@@ -12,9 +12,20 @@ namespace HangarRush.Game.Combat;
 public sealed class DropManager : Component
 {
     /// <summary>Template of each item kind ("Items/" followed by the kind's name).</summary>
-    public static string TemplateOf(BuffType type) => "Items/" + Names[(int)type];
+    public static string TemplateOf(BuffType type) =>
+        (uint)type < (uint)Templates.Length ? Templates[(int)type] : "Items/" + ((int)type).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private static readonly string[] Names = { "Up_Weapon", "Up_HP", "Shell", "Add_Coin", "Magnet", "Diamond", "Up_Weapon_Main", "Other" };
+
+    // Made once: a drop asks for its template in play.
+    private static readonly string[] Templates = MakeTemplates();
+
+    private static string[] MakeTemplates()
+    {
+        var t = new string[Names.Length];
+        for (int i = 0; i < t.Length; i++) t[i] = "Items/" + Names[i];
+        return t;
+    }
 
     /// <summary>The item pictures by kind (the scene builder fills it).</summary>
     public Sprite?[] pictures = new Sprite?[8];
@@ -114,7 +125,9 @@ public sealed class DropManager : Component
     /// <summary>Makes an item from any item template at a position and counts it.</summary>
     public ItemBuff? SpawnTemplate(string template, Vector2 position)
     {
-        var go = Engine.Templates.TryInstantiate(template, null);
+        var pool = ItemPool.Ins;
+        bool pooled = pool != null && !pool.IsDestroyed && Engine.Templates.Contains(template);
+        var go = pooled ? pool!.Take(template, position) : Engine.Templates.TryInstantiate(template, null);
         if (go == null)
         {
             Log.Error("[DropManager] there is no item template \"" + template + "\"");
@@ -126,7 +139,8 @@ public sealed class DropManager : Component
         if (item == null)
         {
             Log.Error("[DropManager] the template \"" + template + "\" is not an item");
-            GameObject.Destroy(go);
+            if (pooled) pool!.Give(go);
+            else GameObject.Destroy(go);
             return null;
         }
         item.MarkCounted();

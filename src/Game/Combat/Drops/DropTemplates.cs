@@ -14,6 +14,12 @@ public static class DropTemplates
     public const string CoinPrefab = "Battle/CoinPrefab";
     public const string DiamondPrefab = "Battle/DiamondPrefab";
 
+    /// <summary>The pick-up effect over a plane of the home grid, played from the explosion pool.</summary>
+    public const string MainItemEffect = "Effects/MainItemPickup";
+
+    /// <summary>Drawing order of that effect (above the parked planes).</summary>
+    public const int MainEffectOrder = 9;
+
     /// <summary>Drawing order of items (above raiders) and of the flying pickups (above everything on the board).</summary>
     public const int ItemOrder = 6;
     public const int FlightOrder = 12;
@@ -29,6 +35,7 @@ public static class DropTemplates
             engine.Templates.Register(DropManager.TemplateOf(type), parent => BuildItem(engine, parent, type));
         }
         engine.Templates.Register(ItemEffect, parent => BuildEffect(engine, parent));
+        engine.Templates.Register(MainItemEffect, parent => BuildMainEffect(engine, parent));
         engine.Templates.Register(CoinPrefab, parent => BuildFlight(engine, parent, "Coin"));
         engine.Templates.Register(DiamondPrefab, parent => BuildFlight(engine, parent, "DiamondFly"));
     }
@@ -65,6 +72,22 @@ public static class DropTemplates
         anim.Renderer = r;
         anim.Loop = false;
         anim.EndAction = AnimationEndAction.Destroy;
+        return go;
+    }
+
+    private static GameObject BuildMainEffect(Engine engine, Transform? parent)
+    {
+        var go = new GameObject("MainItemPickup", parent);
+        go.SetActive(false);
+        var r = go.AddComponent<SpriteRenderer>();
+        r.SortingLayer = Enemy.DefaultSortingLayer;
+        r.SortingOrder = MainEffectOrder;
+        var anim = go.AddComponent<SpriteAnimation>();
+        anim.Set = engine.Resources.LoadSpriteSet(PickupFrames);
+        anim.Renderer = r;
+        anim.Loop = false;
+        go.AddComponent<PooledEffect>().Animation = anim;
+        go.SetActive(true);
         return go;
     }
 

@@ -10,7 +10,7 @@ namespace HangarRush.Game.Combat;
 /// place catches it; below the bottom of the board it is gone.
 /// Every item leaves the count of its scene's <see cref="DropManager"/> when it is destroyed.
 /// </summary>
-public sealed class ItemBuff : Component, IContactHandler
+public sealed class ItemBuff : Component, IContactHandler, IPoolable
 {
     /// <summary>Items at or below this height are destroyed.</summary>
     public const float BottomY = -5f;
@@ -58,23 +58,13 @@ public sealed class ItemBuff : Component, IContactHandler
         if (catcher == null || !catcher.CatchItem((int)type, updataLevel, plane)) return false;
         _collected = true;
         Singletons.Get<ISoundEffects>()?.PlayEffect(PickupClip, PickupVolume);
-        var fx = Engine.Templates.TryInstantiate(DropTemplates.ItemEffect, null);
-        if (fx != null)
-        {
-            fx.Transform.Position = plane.Transform.Position;
-            var r = fx.GetComponent<SpriteRenderer>();
-            if (r != null)
-            {
-                r.SortingLayer = Enemy.DefaultSortingLayer;
-                r.SortingOrder = CatchEffectOrder;
-            }
-        }
-        GameObject.Destroy(GameObject);
+        var effects = ExplosionPool.Ins;
+        if (effects != null && Engine.Templates.Contains(DropTemplates.MainItemEffect)) effects.Take(DropTemplates.MainItemEffect, plane.Transform.Position);
+        Remove();
         return true;
     }
 
-    /// <summary>Drawing order of the pick-up effect over a plane of the home grid (above the parked planes).</summary>
-    public const int CatchEffectOrder = 9;
+
 
     /// <summary>The plane takes the item: its effect, the item sound, and the item is gone.</summary>
     public void Collect()
@@ -84,7 +74,7 @@ public sealed class ItemBuff : Component, IContactHandler
         var buffs = PlayerBuffManager.Ins;
         if (buffs != null) buffs.AddBuffToPlayer(this);
         buffs?.Sound?.PlayItemClip();
-        GameObject.Destroy(GameObject);
+        Remove();
     }
 
     /// <summary>Turns the item into a coin item (weapon-ups, shields, health and magnets alike).</summary>
@@ -113,7 +103,7 @@ public sealed class ItemBuff : Component, IContactHandler
             var d = player.Transform.Position - Transform.Position;
             if (d.LengthSquared() <= buffs.MagnetRadius * buffs.MagnetRadius) MoveTowards(player.Transform.Position, CollectSpeed * dt);
         }
-        if (Transform.Position.Y <= BottomY) GameObject.Destroy(GameObject);
+        if (Transform.Position.Y <= BottomY) Remove();
     }
 
     private void MoveTowards(Vector2 target, float max)
@@ -124,10 +114,37 @@ public sealed class ItemBuff : Component, IContactHandler
         Transform.Position = len <= max || len < 1e-6f ? target : p + d / len * max;
     }
 
-    protected override void OnDestroy()
+    /// <summary>The item leaves the board: back to the item pool that made it, or destroyed.</summary>
+    public void Remove()
+    {
+        var pool = ItemPool.Ins;
+        if (pool != null && pool.Owns(GameObject))
+        {
+            pool.Give(GameObject);
+            return;
+        }
+        GameObject.Destroy(GameObject);
+    }
+
+    public void OnTakeFromPool()
+    {
+        _collected = false;
+        var drift = Drift;
+        if (drift != null) drift.Timer = drift.MoveTime;
+    }
+
+    public void OnReturnToPool() => CountOut();
+
+    private ItemRandomMove? _drift;
+
+    private ItemRandomMove? Drift => _drift ??= GetComponent<ItemRandomMove>();
+
+    private void CountOut()
     {
         if (!_counted) return;
         _counted = false;
         DropManager.Ins?.ItemGone();
     }
+
+    protected override void OnDestroy() => CountOut();
 }

@@ -28,6 +28,9 @@ public static class HomeStreamSetup
         return drops;
     }
 
+    /// <summary>Weapon-ups (and pick-up effects) made ahead when the stream is set up.</summary>
+    public const int PrewarmedItems = 4;
+
     /// <summary>Builds what is missing and returns the scene's spawner.</summary>
     public static MainEnemySpawn Build(Engine engine)
     {
@@ -57,6 +60,12 @@ public static class HomeStreamSetup
         }
         if (HomeCoinTargets.Ins == null) HomeCoinTargets.Create();
         if (!templates.Contains(DropManager.TemplateOf(BuffType.Up_Weapon_Main))) DropTemplates.Register(engine);
+        if (ItemPool.Ins == null)
+        {
+            // A few weapon-ups and their pick-up effects made ahead, so the first drops of a stay make nothing.
+            ItemPool.Create("ItemPool").Prewarm(DropManager.TemplateOf(BuffType.Up_Weapon_Main), PrewarmedItems);
+            ExplosionPool.Ins?.Prewarm(DropTemplates.MainItemEffect, PrewarmedItems);
+        }
         if (DropManager.Ins == null) CreateDrops(engine);
         return MainEnemySpawn.Create(MainEnemySpawn.DefaultPosition);
     }

@@ -66,8 +66,20 @@ public sealed class PlaneSprite : Singleton<PlaneSprite>
     public Sprite? GetRankIcon(int level) => Named(_rankIcons, RankIconPath, RankIconName(level));
 
     /// <summary>The medal of a weapon level, or null when the set lacks it.</summary>
-    public Sprite? GetMedalIcon(int level) =>
-        Named(_medalIcons, MedalIconPath, MedalPrefix + level.ToString(CultureInfo.InvariantCulture));
+    public Sprite? GetMedalIcon(int level) => Named(_medalIcons, MedalIconPath, MedalName(level));
+
+    // The medal names of the usual levels, made once: a weapon-up or the speed boost changes medals in play.
+    private static readonly string[] _medalNames = MakeMedalNames(64);
+
+    private static string[] MakeMedalNames(int count)
+    {
+        var names = new string[count];
+        for (int i = 0; i < count; i++) names[i] = MedalPrefix + i.ToString(CultureInfo.InvariantCulture);
+        return names;
+    }
+
+    private static string MedalName(int level) =>
+        (uint)level < (uint)_medalNames.Length ? _medalNames[level] : MedalPrefix + level.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>"plane" and the index, two digits at least: plane00 … plane09, plane10, plane11, ….</summary>
     public static string PlaneName(int index) =>

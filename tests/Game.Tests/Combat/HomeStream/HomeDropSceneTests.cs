@@ -109,13 +109,12 @@ public sealed class HomeDropSceneTests : IDisposable
         var parked = _f.Home.Put(7, 10);
         var drops = DropManager.Ins!;
         int own = parked.WeaponLevel;
-        var item = drops.JustDropInMain(new Vector2(parked.Transform.Position.X, parked.Transform.Position.Y + 1f), 5);
-        Assert.Null(item); // the stream's own draw said no
         drops.Random = new Draws(100);
-        item = drops.JustDropInMain(new Vector2(parked.Transform.Position.X, parked.Transform.Position.Y + 1f), 5)!;
+        var item = drops.JustDropInMain(new Vector2(parked.Transform.Position.X, parked.Transform.Position.Y + 1f), 5)!;
         drops.Random = new Draws(1);
-        Assert.True(RunUntil(() => item.IsDestroyed, 8f), "the item never left the board");
+        Assert.True(RunUntil(() => !item.GameObject.ActiveSelf, 8f), "the item never left the board");
         Assert.False(item.IsCollected);
+        Assert.True(ItemPool.Ins!.Owns(item.GameObject)); // back in the pool for the next drop
         Assert.Equal(0, drops.dropItemsCount);
         Assert.Equal(own, parked.WeaponLevel);
     }

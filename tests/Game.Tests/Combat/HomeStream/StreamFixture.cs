@@ -34,6 +34,7 @@ public sealed class StreamFixture : IDisposable
         SceneEvents.Of(Engine).RaiderCrossed += SavingPot.Add;
         Spawner = HomeStreamSetup.Build(Engine);
         Spawner.Random = new Random(11);
+        DropManager.Ins!.Random = new Random(13);
         Enemy.Random = new Random(5);
         CoinFlight.Random = new Random(3);
         Vantor.Utils.Random = new Random(17);

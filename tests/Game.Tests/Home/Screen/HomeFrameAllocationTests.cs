@@ -78,6 +78,7 @@ public sealed class HomeFrameAllocationTests : IDisposable
             "\"listBoxes\":[]}");
         MainEnemySpawn.Ins!.Random = new Random(seed + 20);
         AddCoinFromPlay.Ins!.Random = new Random(seed + 30);
+        DropManager.Ins!.Random = new Random(seed + 40);
         // The full saving pot has been offered already this session: no dialog opens over the board.
         _f.Data.AlreadyShowSavingDialog = true;
         var rank = RankManager.Ins!;
