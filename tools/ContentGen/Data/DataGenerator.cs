@@ -27,6 +27,7 @@ public sealed class DataGenerator : IContentGenerator
         interfaceTexts.AddRange(DailyTexts.All());
         interfaceTexts.AddRange(BossTexts.All());
         interfaceTexts.AddRange(HomeFeatureTexts.All());
+        interfaceTexts.AddRange(CareerTexts.All());
         var codeTexts = new List<TextEntry>(ClientScriptTexts.All());
         codeTexts.AddRange(ControlTexts.All());
         codeTexts.AddRange(AccountTexts.All());

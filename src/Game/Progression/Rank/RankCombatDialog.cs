@@ -9,8 +9,8 @@ namespace HangarRush.Game.Progression;
 /// <summary>
 /// The rank dialog: the current and the next rank with their names, the combat power of the parked planes
 /// against the power the rank recommends, how much more a raid kill pays at the next rank, a rank-up button
-/// (it needs a full bar) and a rank-down button behind a rewarded video. Opened by the home badge and, once
-/// per rank, by itself when the bar is full.
+/// (it needs a full bar), a rank-down button behind a rewarded video, and the way to the player's career.
+/// Opened by the home badge and, once per rank, by itself when the bar is full.
 /// </summary>
 public sealed class RankCombatDialog : UIBehaviour
 {
@@ -24,7 +24,7 @@ public sealed class RankCombatDialog : UIBehaviour
     /// <summary>The colour of a combat power that reaches the recommended one.</summary>
     public static readonly Color StrongColor = new(0.16f, 0.56f, 0.20f, 1f);
 
-    private static readonly Vector2 PanelSize = new(940f, 1240f);
+    private static readonly Vector2 PanelSize = new(940f, 1380f);
 
     /// <summary>The dialog is open.</summary>
     public static bool Showing { get; private set; }
@@ -34,6 +34,9 @@ public sealed class RankCombatDialog : UIBehaviour
 
     public GameObject? lowerBtn;
     public GameObject? upBtn;
+
+    /// <summary>Opens the career: the ranks, the best plane and the figures of the player's career.</summary>
+    public GameObject? careerBtn;
     public UIText? curCombat;
     public UIText? recCombat;
     public UIText? curRankName;
@@ -229,6 +232,15 @@ public sealed class RankCombatDialog : UIBehaviour
         earning.OutlineWidth = 2f;
         earning.OutlineColor = new Color(0.45f, 0.20f, 0.02f, 0.8f);
         dialog.earningText = earning;
+
+        // The player's career, over this dialog.
+        var career = DialogButton.Create(body, "CareerBtn", DialogButtonStyle.Blue, UITexts.T("MainBaseDialog_Career"), new Vector2(360f, 104f),
+            UISkin.IconPart("icon_achievement", UISkin.Yellow));
+        career.Plate.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -885f), new Vector2(360f, 104f));
+        career.Label.FontSize = 42f;
+        career.OnClick.AddListener(CareerDialog.Show);
+        career.GameObject.AddComponent<AutoAudioBtn>();
+        dialog.careerBtn = career.GameObject;
 
         // Rank down (video) on the left, rank up on the right.
         var down = DialogButton.Create(body, "LowerBtn", DialogButtonStyle.Purple, UITexts.T("RankCombatDialog_Down"), new Vector2(380f, 130f),

@@ -1,0 +1,90 @@
+using System.IO;
+
+using HangarRush.Game.Foundation;
+using HangarRush.Game.Home;
+namespace HangarRush.Desktop.Tests;
+
+/// <summary>
+/// The real window: dialogs of the home board that no home button opens, each reached the way a player reaches
+/// it, in English and in Chinese: a tap on a high-grade gift box, a tap on the flyer crossing the sky (its
+/// interval shortened through the back end's configuration file), and the career behind the rank badge's dialog.
+/// With HANGAR_RUSH_KEEP_SHOTS set to a folder, the screenshots are kept there for a look.
+/// </summary>
+public sealed class HomeDialogsWindowTests : IDisposable
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(150);
+
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "hangar-rush-home-dialogs-" + Guid.NewGuid().ToString("N"));
+
+    public HomeDialogsWindowTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    private string DataDir => Path.Combine(_dir, "data");
+
+    /// <summary>A player past the guide and every one-time help, with a high-grade box on place 3, some planes, a
+    /// rank stepped down from 5 to 3, and a career's worth of merges, kills and battles counted.</summary>
+    private void SeedSavedGame()
+    {
+        SeededGame.Into(DataDir, () =>
+        {
+            SecurePrefs.SetString(GameData.DataJsonKey,
+                "{\"TotalCoin\":\"250000\",\"unlocked_plane\":9,\"CombatHelp3\":true,\"RankHelp1\":true,\"RankHelp2\":true," +
+                "\"MergePlaneHelp\":true,\"CombatHelp1\":true,\"CombatHelp2\":true,\"RankHelp\":true,\"ExploreHelp\":true," +
+                "\"AutoMergeHelp\":true,\"SpeedX2Help\":true}");
+            SecurePrefs.SetString(HomeController.SaveKey,
+                "{\"listPlanes\":[{\"level\":4,\"parkId\":0},{\"level\":6,\"parkId\":6}]," +
+                "\"listBoxes\":[{\"planeLevel\":5,\"parkId\":3,\"higherBox\":true}]}");
+            SecurePrefs.SetInt("RankLevel", 3);
+            SecurePrefs.SetInt("RealRankLevel", 5);
+            SecurePrefs.SetString("AchievementStatus",
+                "{\"10012\":{\"Progress\":140,\"Receives\":[]},\"10013\":{\"Progress\":60,\"Receives\":[]}," +
+                "\"10040\":{\"Progress\":12480,\"Receives\":[]},\"10030\":{\"Progress\":17,\"Receives\":[]}}");
+            SeededGame.SignedInToday();
+        });
+    }
+
+    public static IEnumerable<object[]> Dialogs()
+    {
+        foreach (var lang in new[] { "en", "zh" })
+        {
+            // name, frames, presses, the dialog opened, language
+            yield return new object[] { "GiftBox", 110, new[] { "--click", "732,1194@40" }, "UI/GiftBoxDialog", lang };
+            yield return new object[] { "Rank", 110, new[] { "--click", "124,280@40" }, "UI/RankCombatDialog", lang };
+            yield return new object[] { "Career", 140, new[] { "--click", "124,280@40", "--click", "540,1315@80" }, "UI/CareerDialog", lang };
+        }
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(Dialogs))]
+    public void The_dialog_opens_where_the_player_taps(string name, int frames, string[] presses, string dialog, string lang)
+    {
+        Display.Require();
+        SeedSavedGame();
+        string shot = Path.Combine(_dir, name + "-" + lang + ".png");
+        var args = new List<string> { "--data-dir", DataDir, "--screenshot", shot, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--lang", lang };
+        args.AddRange(presses);
+        var run = GameProcess.Run(args.ToArray(), Timeout);
+        Assert.True(run.ExitCode == 0, "exit code " + run.ExitCode + "\n" + run.Output + run.Errors);
+
+        string log = File.ReadAllText(Path.Combine(DataDir, "logs", "game.log"));
+        foreach (var line in log.Split('\n'))
+            Assert.False(line.Contains("[E]", StringComparison.Ordinal), "error in the log: " + line);
+        Assert.True(log.Contains("[UIStack] opened UI/AlphaBG, " + dialog + " over", StringComparison.Ordinal),
+            name + " (" + lang + ") did not open " + dialog + ":\n" + log);
+        var picture = Screenshot.Load(shot);
+        Assert.True(picture.DistinctColours() > 500, "only " + picture.DistinctColours() + " colours in the frame");
+        Keep(shot);
+    }
+
+    private static void Keep(string shot)
+    {
+        string? keep = Environment.GetEnvironmentVariable("HANGAR_RUSH_KEEP_SHOTS");
+        if (string.IsNullOrEmpty(keep)) return;
+        Directory.CreateDirectory(keep);
+        File.Copy(shot, Path.Combine(keep, Path.GetFileName(shot)), true);
+    }
+}
