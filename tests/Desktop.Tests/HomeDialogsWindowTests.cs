@@ -64,6 +64,28 @@ public sealed class HomeDialogsWindowTests : IDisposable
     {
         Display.Require();
         SeedSavedGame();
+        RunAndLook(name, frames, presses, dialog, lang);
+    }
+
+    [SkippableTheory]
+    [InlineData("en")]
+    [InlineData("zh")]
+    public void The_flyer_crossing_the_sky_opens_its_dialog_when_tapped(string lang)
+    {
+        Display.Require();
+        SeedSavedGame();
+        // The operator's configuration brings the first flyer a second after it arrives (instead of two minutes).
+        string backend = Path.Combine(DataDir, "backend");
+        Directory.CreateDirectory(backend);
+        File.WriteAllText(Path.Combine(backend, "config.json"), "{\"Flyer\":{\"Interval\":1,\"WaitTime\":60}}");
+        // The flyer crosses the sky at the height of the runway's number; the player taps there until it passes.
+        var presses = new List<string>();
+        for (int frame = 60; frame <= 1500; frame += 12) presses.AddRange(new[] { "--click", "540,547@" + frame.ToString(System.Globalization.CultureInfo.InvariantCulture) });
+        RunAndLook("Flyer", 1560, presses.ToArray(), "UI/FlyerDialog", lang);
+    }
+
+    private void RunAndLook(string name, int frames, string[] presses, string dialog, string lang)
+    {
         string shot = Path.Combine(_dir, name + "-" + lang + ".png");
         var args = new List<string> { "--data-dir", DataDir, "--screenshot", shot, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--lang", lang };
         args.AddRange(presses);

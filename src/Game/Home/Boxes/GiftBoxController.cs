@@ -47,6 +47,8 @@ public sealed class GiftBoxController : Singleton<GiftBoxController>
     public float flyerWaitTime = 60f;
 
     private Routine? _flyerTimer;
+    // While the next flyer is awaited: the game time its wait began (a new interval counts from there).
+    private double _flyerWaitStart = -1;
     private ClientConfig? _config;
     private Action? _onConfigChange;
 
@@ -89,7 +91,19 @@ public sealed class GiftBoxController : Singleton<GiftBoxController>
             Log.Warning("[GiftBoxController] the server setting \"" + FlyerSetting + "\" is not an object; the flyer keeps its values");
             return;
         }
-        if (flyer.ContainsKey("Interval")) flyerInterval = Positive(flyer["Interval"].OptFloat(flyerInterval), flyerInterval, "Interval");
+        if (flyer.ContainsKey("Interval"))
+        {
+            float before = flyerInterval;
+            flyerInterval = Positive(flyer["Interval"].OptFloat(flyerInterval), flyerInterval, "Interval");
+            // The setting arrives after the first wait began: that wait takes the new interval too.
+            if (flyerInterval != before && _flyerWaitStart >= 0 && _flyerTimer != null)
+            {
+                double waited = Engine.Time.Time - _flyerWaitStart;
+                double start = _flyerWaitStart;
+                RestartTimer(NextFlyerAfter((float)Math.Max(0.0, flyerInterval - waited)));
+                _flyerWaitStart = start;
+            }
+        }
         if (flyer.ContainsKey("WaitTime")) flyerWaitTime = Positive(flyer["WaitTime"].OptFloat(flyerWaitTime), flyerWaitTime, "WaitTime");
         if (flyer.ContainsKey("FiveEarnP")) FiveEarnP = Math.Clamp(flyer["FiveEarnP"].OptInt(FiveEarnP), 0, 100);
     }
@@ -146,6 +160,7 @@ public sealed class GiftBoxController : Singleton<GiftBoxController>
     {
         flyerObj?.End();
         RestartTimer(NextFlyerAfter(flyerInterval));
+        _flyerWaitStart = Engine.Time.Time;
     }
 
     /// <summary>Holds the flyer where it is (its dialog is open): it neither moves nor leaves.</summary>
@@ -165,6 +180,7 @@ public sealed class GiftBoxController : Singleton<GiftBoxController>
 
     private void RestartTimer(IEnumerator routine)
     {
+        _flyerWaitStart = -1;
         StopRoutine(_flyerTimer);
         _flyerTimer = StartRoutine(routine);
     }

@@ -173,6 +173,26 @@ public sealed class GiftBoxTests : IDisposable
     }
 
     [Theory]
+    [InlineData(30f, 20f)]  // 10 s of the default wait are gone: the flyer comes 20 s after the setting
+    [InlineData(5f, 0f)]    // the new interval is already over: the flyer comes at once
+    public void A_server_interval_that_arrives_during_the_first_wait_applies_to_that_wait(float interval, float comesAfter)
+    {
+        Start(8, FeatureRandom.Lowest);
+        var boxes = GiftBoxController.Ins!;
+        boxes.pause_ = true;
+        _f.Run(10f);
+        Assert.False(boxes.FlyerShown);
+        Client.Ins!.Config.OnConfigInited(JObject.Parse("{\"Flyer\":{\"Interval\":" + interval.ToString(System.Globalization.CultureInfo.InvariantCulture) + "}}"));
+        if (comesAfter > 0f)
+        {
+            _f.Run(comesAfter - 1f);
+            Assert.False(boxes.FlyerShown);
+        }
+        _f.Run(2f);
+        Assert.True(boxes.FlyerShown);
+    }
+
+    [Theory]
     [InlineData(8, 7)]
     [InlineData(1, 1)] // before the first merge the flyer still offers a real plane
     [InlineData(2, 1)]
