@@ -76,6 +76,9 @@ public sealed class DesktopHost : IGameHost, IDisposable
 
     IWebRequests IGameHost.Web => Web;
 
+    /// <summary>The machine's battery (<see cref="DesktopBattery"/>); full on a machine without one.</summary>
+    public float BatteryLevel => DesktopBattery.Read();
+
     public AppLifecycle App { get; } = new();
 
     /// <summary>

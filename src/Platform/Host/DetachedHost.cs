@@ -5,7 +5,7 @@ namespace HangarRush.Platform;
 
 /// <summary>
 /// The host of an engine that no host has taken yet (tools, engine tests): the system clock, no data folder,
-/// no network, no native layer, no analytics, silent sound. Addresses are not opened.
+/// no network, no native layer, no analytics, silent sound, a full battery. Addresses are not opened.
 /// </summary>
 internal sealed class DetachedHost : IGameHost
 {
@@ -28,6 +28,8 @@ internal sealed class DetachedHost : IGameHost
     public IAnalyticsSdk? Analytics => null;
 
     public IWebRequests Web { get; } = new OfflineWebRequests();
+
+    public float BatteryLevel => 1f;
 
     public AppLifecycle App { get; } = new();
 

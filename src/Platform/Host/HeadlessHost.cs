@@ -92,6 +92,9 @@ public sealed class HeadlessHost : IGameHost
 
     IWebRequests IGameHost.Web => Web;
 
+    /// <summary>The battery's charge the game reads (full unless a test sets it; any value is passed on as it is).</summary>
+    public float BatteryLevel { get; set; } = 1f;
+
     public AppLifecycle App { get; } = new();
 
     /// <summary>The game goes to the background (for a frame), as when the window loses the focus.</summary>

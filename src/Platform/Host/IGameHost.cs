@@ -5,7 +5,8 @@ namespace HangarRush.Platform;
 /// <summary>
 /// Everything the machine provides to the game, in one place: where saved data lives, the wall clock, where
 /// log lines go, opening an address in the system browser, the sound output, the host application's
-/// native layer and analytics service, web requests, and the application's pause, resume and quit.
+/// native layer and analytics service, web requests, the battery's charge, and the application's pause,
+/// resume and quit.
 /// The desktop host acts on the machine; the headless host runs tests on a fake clock and records what
 /// was asked of it. An engine has one host from its creation on (<see cref="Engine.Host"/>).
 /// </summary>
@@ -46,6 +47,10 @@ public interface IGameHost
 
     /// <summary>Web requests; their answers come back on the main thread.</summary>
     IWebRequests Web { get; }
+
+    /// <summary>The machine's battery charge from 0 (empty) to 1 (full); 1 where the machine has no battery or
+    /// its charge cannot be read. Read now and then (the battery gauge looks every 30 seconds), never per frame.</summary>
+    float BatteryLevel { get; }
 
     /// <summary>The application's going to the background, coming back and quitting, as the host reports them.</summary>
     AppLifecycle App { get; }

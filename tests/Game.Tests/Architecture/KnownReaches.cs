@@ -29,7 +29,6 @@ public static class KnownReaches
         "HangarRush.Game.Home.DisplayPlane -> HangarRush.Game.Combat.TraceBullet",
         "HangarRush.Game.Home.DisplayPlane -> HangarRush.Game.Combat.WeaponController",
         "HangarRush.Game.Home.DisplayPlane -> HangarRush.Game.Combat.WeaponTemplates",
-        "HangarRush.Game.Home.EarningsController -> HangarRush.Game.Progression.FiveRate",
         "HangarRush.Game.Home.FlyerDialog -> HangarRush.Game.Progression.FiveRate",
         "HangarRush.Game.Home.GridTemplates -> HangarRush.Game.Combat.WeaponController",
         "HangarRush.Game.Home.HomeController -> HangarRush.Game.Progression.Music",

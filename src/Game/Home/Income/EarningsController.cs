@@ -14,7 +14,7 @@ namespace HangarRush.Game.Home;
 /// reward. It answers the raiders' income-rate question and opens the offline-earnings dialog for the game
 /// state while it exists.
 /// </summary>
-public sealed class EarningsController : Singleton<EarningsController>, IOfflineOfferView
+public sealed class EarningsController : Singleton<EarningsController>, IOfflineOfferView, IFiveRateMarker
 {
     public const string ObjectName = "EarningsController";
     public const string SpeedItemKey = "unlocked_airline";
@@ -30,7 +30,6 @@ public sealed class EarningsController : Singleton<EarningsController>, IOffline
 
     private readonly Action<RaiderKill> _onRaiderKilled;
     private SceneEvents? _events;
-    private readonly Func<System.Numerics.Vector2?> _markerHook = FiveRateBuff.MarkerPosition;
     private int _speedItem = MinItem;
     private int _offlineItem = MinItem;
     private bool _fiveRate;
@@ -90,7 +89,6 @@ public sealed class EarningsController : Singleton<EarningsController>, IOffline
         _offlineItem = Read(OfflineItemKey);
         _events = SceneEvents.Of(Engine);
         _events.RaiderKilled += _onRaiderKilled;
-        FiveRate.MarkerPosition ??= _markerHook;
     }
 
     protected override void Start()
@@ -104,10 +102,13 @@ public sealed class EarningsController : Singleton<EarningsController>, IOffline
     {
         if (_events != null) _events.RaiderKilled -= _onRaiderKilled;
         _events = null;
-        if (ReferenceEquals(FiveRate.MarkerPosition, _markerHook)) FiveRate.MarkerPosition = null;
+        Engine.Singletons.Unregister<IFiveRateMarker>(this);
         _fiveRate = false;
         base.OnDestroy();
     }
+
+    /// <summary>The home screen's five-times marker, where the announcement flies its badge.</summary>
+    public System.Numerics.Vector2? MarkerPosition => FiveRateBuff.MarkerPosition();
 
     /// <summary>Opens the offline-earnings dialog.</summary>
     public void ShowOfflineEarning(long seconds, decimal incomePerSecond) => OfflineEarning.Show(seconds, incomePerSecond);

@@ -108,6 +108,7 @@ public static class HomeScene
         engine.Singletons.Register<IHomeScreenState>(home);
         engine.Singletons.Register<ICombatPower>(grid);
         engine.Singletons.Register<IOfflineOfferView>(earnings);
+        engine.Singletons.Register<IFiveRateMarker>(earnings); // where the five-times announcement flies its badge
         engine.Singletons.Register<IRaidGate>(grid);
         HomeLinks.Register(engine); // the wallet, settings, videos and boost time the daily rewards reach
         DailyAlerts.Register(engine); // what the menu button's red point says waits in the daily features

@@ -3,7 +3,8 @@ using System.Collections;
 namespace HangarRush.Game.Progression;
 
 /// <summary>
-/// A battery gauge: while enabled its fill shows the device's battery level, at once and then every 30 s.
+/// A battery gauge: while enabled its fill shows the machine's battery charge (what the engine's host reads;
+/// full on a machine without a battery), at once and then every 30 s.
 /// </summary>
 public sealed class BatteryIcon : Component
 {
@@ -11,9 +12,6 @@ public sealed class BatteryIcon : Component
 
     /// <summary>The filled image that shows the level.</summary>
     public UIImage? slider;
-
-    /// <summary>The device's battery level from 0 to 1 (the host sets this; a machine on mains power reads full).</summary>
-    public static Func<float>? BatteryLevel { get; set; }
 
     private readonly WaitForSecondsRealtime _wait = new(Interval);
     private bool _started;
@@ -30,15 +28,13 @@ public sealed class BatteryIcon : Component
         if (_started) StartRoutine(Repeat());
     }
 
-    /// <summary>The level now, kept within 0 and 1 (full when it cannot be read).</summary>
-    public static float ReadLevel()
+    /// <summary>The level <paramref name="host"/> reports now, kept within 0 and 1 (full when it cannot be read).</summary>
+    public static float ReadLevel(IGameHost host)
     {
-        var source = BatteryLevel;
-        if (source == null) return 1f;
         float level;
         try
         {
-            level = source();
+            level = host.BatteryLevel;
         }
         catch (Exception e)
         {
@@ -52,7 +48,7 @@ public sealed class BatteryIcon : Component
     {
         while (true)
         {
-            if (slider != null && !slider.IsDestroyed) slider.FillAmount = ReadLevel();
+            if (slider != null && !slider.IsDestroyed) slider.FillAmount = ReadLevel(Engine.Host);
             yield return _wait;
         }
     }

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 
 using HangarRush.Game.Foundation;
+using HangarRush.Game.Shell;
 namespace HangarRush.Game.Progression;
 
 /// <summary>
@@ -24,10 +25,6 @@ public sealed class FiveRate : UIBehaviour
 
     /// <summary>The caption that slides in and then travels with the badge.</summary>
     public GameObject p500 = null!;
-
-    /// <summary>Where the five-times marker of the home screen is, in canvas units (the home screen sets this;
-    /// null or no answer: the badge shrinks where it is).</summary>
-    public static Func<Vector2?>? MarkerPosition { get; set; }
 
     private Action? _fin;
     private Vector2 _iconHome;
@@ -83,12 +80,13 @@ public sealed class FiveRate : UIBehaviour
         Flying = true;
         p500.Transform.SetParent(icon.Transform, true);
         Vector2? marker = null;
-        var where = MarkerPosition;
+        // The home screen's five-times marker; without one the badge shrinks where it is.
+        var where = Engine.Singletons.Get<IFiveRateMarker>();
         if (where != null)
         {
             try
             {
-                marker = where();
+                marker = where.MarkerPosition;
             }
             catch (Exception e)
             {

@@ -88,7 +88,7 @@ public sealed class EarningsControllerTests : IDisposable
     public void The_announcement_flies_to_the_marker_of_the_home_screen()
     {
         _fx.Start();
-        var marker = FiveRate.MarkerPosition!();
+        var marker = _fx.Home.Engine.Singletons.Get<IFiveRateMarker>()!.MarkerPosition;
         Assert.NotNull(marker);
         Assert.Equal(FiveRateBuff.Find()!.Transform.Position, marker!.Value);
     }
@@ -170,6 +170,6 @@ public sealed class EarningsControllerTests : IDisposable
         decimal before = _fx.Home.Data.GetTotalCoin();
         SceneEvents.Of(_fx.Home.Engine).RaiseRaiderKilled(new RaiderKill(1, System.Numerics.Vector2.Zero, false));
         Assert.Equal(before, _fx.Home.Data.GetTotalCoin());
-        Assert.Null(FiveRate.MarkerPosition);
+        Assert.Null(_fx.Home.Engine.Singletons.Get<IFiveRateMarker>());
     }
 }

@@ -117,7 +117,6 @@ public sealed class IncomeFixture : IDisposable
 
     public void Dispose()
     {
-        FiveRate.MarkerPosition = null;
         Home.Dispose();
     }
 }

@@ -101,8 +101,6 @@ public sealed class AudioFixture : IDisposable
     public static void ResetStatics()
     {
         MusicButton.ShowAndHideCombat = MusicButton.DefaultShowAndHideCombat;
-        FiveRate.MarkerPosition = null;
-        BatteryIcon.BatteryLevel = null;
     }
 
     public void Dispose()

@@ -169,22 +169,21 @@ public sealed class DisplayHelperTests : IDisposable
     [Fact]
     public void The_battery_gauge_fills_to_the_level_at_once_and_every_half_minute_while_enabled()
     {
-        float level = 0.8f;
-        BatteryIcon.BatteryLevel = () => level;
+        _fx.Host.BatteryLevel = 0.8f;
         var slider = UIFactory.Image(null, "Fill", null, null, UIImageType.Filled);
         var gauge = slider.GameObject.AddComponent<BatteryIcon>();
         gauge.slider = slider;
         _fx.Host.RunFrames(1);
         Assert.Equal(0.8f, slider.FillAmount, 4);
 
-        level = 0.5f;
+        _fx.Host.BatteryLevel = 0.5f;
         _fx.Host.RunSeconds(20f);
         Assert.Equal(0.8f, slider.FillAmount, 4);
         _fx.Host.RunSeconds(11f);
         Assert.Equal(0.5f, slider.FillAmount, 4);
 
         gauge.Enabled = false;
-        level = 0.1f;
+        _fx.Host.BatteryLevel = 0.1f;
         _fx.Host.RunSeconds(40f);
         Assert.Equal(0.5f, slider.FillAmount, 4);
     }
@@ -195,16 +194,29 @@ public sealed class DisplayHelperTests : IDisposable
     [InlineData(float.NaN, 1f)]
     public void A_battery_level_out_of_range_is_kept_within_the_gauge(float reported, float shown)
     {
-        BatteryIcon.BatteryLevel = () => reported;
-        Assert.Equal(shown, BatteryIcon.ReadLevel());
+        _fx.Host.BatteryLevel = reported;
+        Assert.Equal(shown, BatteryIcon.ReadLevel(_fx.Host));
     }
 
     [Fact]
     public void A_failing_battery_reading_shows_full_and_is_logged()
     {
-        BatteryIcon.BatteryLevel = () => throw new InvalidOperationException("no battery");
-
-        Assert.Equal(1f, BatteryIcon.ReadLevel());
+        Assert.Equal(1f, BatteryIcon.ReadLevel(new FailingBattery()));
         Assert.True(_fx.Economy.Logged(LogLevel.Error, "[BatteryIcon]"));
+    }
+
+    /// <summary>A host whose battery cannot be read.</summary>
+    private sealed class FailingBattery : IGameHost
+    {
+        public string? DataFolder => null;
+        public DateTimeOffset Now => DateTimeOffset.UnixEpoch;
+        public ILogSink? LogSink => null;
+        public bool OpenAddress(string address) => false;
+        public IAudioBackend Audio { get; } = new SilentAudioBackend();
+        public INativePlugin? Plugin => null;
+        public IAnalyticsSdk? Analytics => null;
+        public IWebRequests Web => throw new NotSupportedException();
+        public float BatteryLevel => throw new IOException("no battery");
+        public AppLifecycle App { get; } = new();
     }
 }

@@ -5,6 +5,7 @@ using HangarRush.Platform;
 
 using HangarRush.Game.Foundation;
 using HangarRush.Game.Progression;
+using HangarRush.Game.Shell;
 namespace HangarRush.Game.Tests.Progression.Settings;
 
 public sealed class FiveRateTests : IDisposable
@@ -18,7 +19,7 @@ public sealed class FiveRateTests : IDisposable
     public FiveRateTests()
     {
         _menu = _fx.Menu();
-        FiveRate.MarkerPosition = () => Marker;
+        _fx.Engine.Singletons.Register<IFiveRateMarker>(new FixedMarker(Marker));
     }
 
     public void Dispose() => _fx.Dispose();
@@ -107,7 +108,7 @@ public sealed class FiveRateTests : IDisposable
     [Fact]
     public void Without_a_marker_the_badge_shrinks_where_it_is()
     {
-        FiveRate.MarkerPosition = () => null;
+        _fx.Engine.Singletons.Register<IFiveRateMarker>(new FixedMarker(null));
         var dialog = Open();
         _fx.Host.RunFrames(1);
         var start = dialog.icon.Transform.Position;
@@ -127,5 +128,11 @@ public sealed class FiveRateTests : IDisposable
 
         Assert.Equal(1, _runs);
         Assert.True(_fx.Economy.Logged(LogLevel.Error, "[FiveRate]"));
+    }
+
+    /// <summary>A home screen whose five-times marker stands at one place (or is not up).</summary>
+    private sealed class FixedMarker(Vector2? at) : IFiveRateMarker
+    {
+        public Vector2? MarkerPosition => at;
     }
 }
