@@ -6,7 +6,7 @@ namespace HangarRush.Game.Progression;
 
 /// <summary>
 /// The home screen's column of daily buttons on the left, below the counters: sign-in, tasks, lucky spin and
-/// the diamond shop, each opening its dialog. A red point on a button says that something waits there (a
+/// the diamond shop, each opening its dialog; beside it the two video buttons (<see cref="AdButtonInMain"/>). A red point on a button says that something waits there (a
 /// sign-in not yet taken today, a task or achievement reward, today's free spin); the points are looked at
 /// whenever the task state changes, when a daily dialog closes and when the local day changes.
 /// </summary>
@@ -86,6 +86,8 @@ public sealed class DailyButtons : Component
         column.taskPoint = Add(column, root.Transform, 1, "Task", "icon_task", "MainBaseDialog_Task", static () => DailyTaskDialog.Show());
         column.spinPoint = Add(column, root.Transform, 2, "Spin", "icon_lucky", "MainBaseDialog_Spin", static () => LuckySpinDialog.Show());
         Add(column, root.Transform, 3, "Ruby", "icon_diamond", "MainBaseDialog_Ruby", static () => RubyShop.Show());
+        // Beside the column, in the sky left of the runway: diamonds and coins for a video, every five minutes.
+        AdButtonInMain.CreatePair(screen);
         return column;
     }
 
