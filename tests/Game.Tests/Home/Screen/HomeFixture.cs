@@ -106,9 +106,14 @@ public sealed class HomeFixture : IDisposable
     /// over the home screen (tests of the daily features turn this off).</summary>
     public bool DailyDone { get; set; } = true;
 
+    /// <summary>Runs on each new engine before the scenes start (also after <see cref="Restart"/>): for the
+    /// services the game's start-up connects before its scenes, such as the back end.</summary>
+    public Action<Engine, HeadlessHost>? BeforeScenes { get; set; }
+
     /// <summary>Starts the game and lets the home scene settle.</summary>
     public void Start()
     {
+        BeforeScenes?.Invoke(Engine, Host);
         if (DailyDone)
         {
             long now = TimeUtil.Timestamp;
