@@ -1,17 +1,17 @@
-using System.Collections;
 using System.Globalization;
 
 using HangarRush.Game.Foundation;
-using HangarRush.Game.Progression;
 using HangarRush.Game.Shell;
 namespace HangarRush.Game.Home;
 
 /// <summary>
-/// The player's progress for the whole run: the coin balance, the highest plane and battle levels, the
-/// energy, the chosen battle plane, the one-time help flags and the time of the last save. It lives on a
-/// persistent object, loads everything once when it is created ("DataJson", one JSON object, and the
-/// settings resource "Config"), and writes it back when the game goes to the background, quits, starts a
-/// battle or is torn down. It also opens the offline-earnings offer when the game comes back.
+/// The player's progress for the whole run, on a persistent object: it loads everything once when it is
+/// created and writes it back when the game goes to the background, quits, starts a battle or is torn down.
+/// Its parts: the saved values (<see cref="SavedGameState"/>, with the one-time helps in
+/// <see cref="HelpFlags"/>), their JSON under "DataJson" (<see cref="GameStateJson"/>), the settings resource
+/// "Config" (<see cref="GameSettings"/>), the local reminders (<see cref="GameReminders"/>) and the
+/// offline-earnings offer when the game comes back (<see cref="OfflineOffer"/>). This class keeps the coin
+/// balance and the plane shop's list, and is the face of all of them to the rest of the game.
 /// </summary>
 public sealed class GameData : Component
 {
@@ -23,74 +23,45 @@ public sealed class GameData : Component
     /// <summary>The settings resource read at load.</summary>
     public const string ConfigResource = "Config";
 
-    public const decimal StartCoins = 5000m;
-    public const int StartStrength = 30;
+    public const decimal StartCoins = SavedGameState.StartCoins;
+    public const int StartStrength = SavedGameState.StartStrength;
 
     public const float DefaultBuyRate = GameSettings.DefaultBuyRate;
     public const int DefaultBuyMaxLv = GameSettings.DefaultBuyMaxLv;
     public const int DefaultBuyMinLv = GameSettings.DefaultBuyMinLv;
     public const int DefaultFreeLevel = 10;
 
-    public const string NotificationSendKey = "Notification_Send";
-    public const string NotificationRepeatKey = "Notification_Repeat";
+    public const string NotificationSendKey = GameReminders.NotificationSendKey;
+    public const string NotificationRepeatKey = GameReminders.NotificationRepeatKey;
 
     /// <summary>Seconds after going to the background at which the one-off reminder comes.</summary>
-    public const int ReminderDelaySeconds = 7200;
+    public const int ReminderDelaySeconds = GameReminders.ReminderDelaySeconds;
 
     /// <summary>Seconds away below which coming back offers no offline earnings.</summary>
-    public const long DefaultMinOfflineSeconds = 60;
+    public const long DefaultMinOfflineSeconds = OfflineOffer.DefaultMinOfflineSeconds;
 
-    public const int DailyReminderHour = 8;
-    public const int DailyReminderMinute = 30;
+    public const int DailyReminderHour = GameReminders.DailyReminderHour;
+    public const int DailyReminderMinute = GameReminders.DailyReminderMinute;
 
-    // Keys of the saved state, in the order they are written.
-    private const string TotalCoinKey = "TotalCoin";
-    private const string OfflineTimeKey = "OfflineTime";
-    private const string MoveFollowKey = "MoveFollow";
-    private const string PlayLevelKey = "PlayLevel";
-    private const string UnlockedPlaneKey = "unlocked_plane";
-    private const string FreeUpgradeAdTimeKey = "FreeUpgradeAdTime";
-    private const string GameHelpKey = "GameHelp";
-    private const string UsingPlaneKey = "UsingPlane";
-    private const string HideTarmacKey = "HideTarmac";
-    private const string CombatHelpKey = "CombatHelp";
-    private const string CombatHelp1Key = "CombatHelp1";
-    private const string CombatHelp2Key = "CombatHelp2";
-    private const string CombatHelp3Key = "CombatHelp3";
-    private const string CurrPlaneIndexKey = "curr_plane_index";
-    private const string MergePlaneHelpKey = "MergePlaneHelp";
-    private const string RankHelpKey = "RankHelp";
-    private const string RestStrengthKey = "RestStrengthCount";
-    private const string BuyHelp2Key = "RankHelp2";
-    private const string BuyHelp1Key = "RankHelp1";
-    private const string ExploreHelpKey = "ExploreHelp";
-    private const string AutoMergeHelpKey = "AutoMergeHelp";
-    private const string SpeedX2HelpKey = "SpeedX2Help";
-    private const string PlayHelpKey = "PlayHelp";
-    private const string PushRepeatKey = "PushRepeat";
+    private readonly PlaneShopList _shopList = new();
+    private readonly OfflineOffer _offline;
 
-    private const int LoggedTextLength = 120;
-
-    private static readonly WaitForSeconds _firstOfflineWait = new(0.45f);
-    private static readonly WaitForSeconds _busyOfflineWait = new(0.5f);
-
-    private readonly List<PlaneInfo> _planeInfos = new();
+    // The saved state's text is written into the same buffers at every save.
+    private readonly JsonWriter _saveText = new();
+    private SavedGameState _state = new();
     private GameSettings _settings = GameSettings.Defaults;
-    private decimal _totalCoin;
     private decimal _coinsInFlight;
-    private long _lastSaveTime;
-    private int _unlockPlaneLevel = 1;
-    private int _restStrength = StartStrength;
-    private bool _pushRepeat;
     private bool _shopRedPoint;
     private bool _loadStarted;
     private bool _loaded;
-    private bool _cameBack;
-    private long _savedAtLoad;
     private AppLifecycle? _app;
     private SceneManager? _scenes;
     private bool _waitingForHome;
-    private Routine? _offlineRoutine;
+
+    public GameData()
+    {
+        _offline = new OfflineOffer(this);
+    }
 
     /// <summary>The game state of the process; null before it is created and after it is destroyed.</summary>
     public static GameData? Ins => Singletons.Get<GameData>();
@@ -118,64 +89,67 @@ public sealed class GameData : Component
 
     // ---------------------------------------------------------------- saved state
 
+    /// <summary>The one-time helps and guide steps.</summary>
+    public HelpFlags Help => _state.Help;
+
     /// <summary>The battle plane follows the finger (true) or moves by relative drag.</summary>
-    public bool MoveFollow { get; set; } = true;
+    public bool MoveFollow { get => _state.MoveFollow; set => _state.MoveFollow = value; }
 
     /// <summary>The highest battle level opened.</summary>
-    public int PlayLevel { get; set; } = 1;
+    public int PlayLevel { get => _state.PlayLevel; set => _state.PlayLevel = value; }
 
     /// <summary>Unix seconds of the last free-upgrade video.</summary>
-    public long FreeUpgradeAdTime { get; set; }
-
-    public bool GameHelp { get; set; }
+    public long FreeUpgradeAdTime { get => _state.FreeUpgradeAdTime; set => _state.FreeUpgradeAdTime = value; }
 
     /// <summary>The plane level chosen for battle.</summary>
-    public int UsingPlane { get; set; } = 1;
+    public int UsingPlane { get => _state.UsingPlane; set => _state.UsingPlane = value; }
 
     /// <summary>A combat place that holds a plane hides its place picture.</summary>
-    public bool HideTarmac { get; set; } = true;
-
-    /// <summary>The guide is finished (a stored true counts as done).</summary>
-    public bool CombatHelp { get; set; }
-
-    public bool CombatHelp1 { get; set; }
-
-    public bool CombatHelp2 { get; set; }
-
-    /// <summary>The third plane went into a combat place: the guide is finished.</summary>
-    public bool CombatHelp3 { get; set; }
+    public bool HideTarmac { get => _state.HideTarmac; set => _state.HideTarmac = value; }
 
     /// <summary>The plane index (level − 1) the buy button offers.</summary>
-    public int CurrentPlaneIndex { get; set; }
+    public int CurrentPlaneIndex { get => _state.CurrentPlaneIndex; set => _state.CurrentPlaneIndex = value; }
 
-    public bool MergePlaneHelp { get; set; }
+    public bool GameHelp { get => Help.GameHelp; set => Help.GameHelp = value; }
 
-    public bool RankHelp { get; set; }
+    /// <summary>The guide is finished (a stored true counts as done).</summary>
+    public bool CombatHelp { get => Help.CombatHelp; set => Help.CombatHelp = value; }
+
+    public bool CombatHelp1 { get => Help.CombatHelp1; set => Help.CombatHelp1 = value; }
+
+    public bool CombatHelp2 { get => Help.CombatHelp2; set => Help.CombatHelp2 = value; }
+
+    /// <summary>The third plane went into a combat place: the guide is finished.</summary>
+    public bool CombatHelp3 { get => Help.CombatHelp3; set => Help.CombatHelp3 = value; }
+
+    public bool MergePlaneHelp { get => Help.MergePlaneHelp; set => Help.MergePlaneHelp = value; }
+
+    public bool RankHelp { get => Help.RankHelp; set => Help.RankHelp = value; }
 
     /// <summary>Second buy of the guide done (kept under "RankHelp2").</summary>
-    public bool BuyHelp2 { get; set; }
+    public bool BuyHelp2 { get => Help.BuyHelp2; set => Help.BuyHelp2 = value; }
 
     /// <summary>First buy of the guide done (kept under "RankHelp1").</summary>
-    public bool BuyHelp1 { get; set; }
+    public bool BuyHelp1 { get => Help.BuyHelp1; set => Help.BuyHelp1 = value; }
 
-    public bool ExploreHelp { get; set; }
+    public bool ExploreHelp { get => Help.ExploreHelp; set => Help.ExploreHelp = value; }
 
-    public bool AutoMergeHelp { get; set; }
+    public bool AutoMergeHelp { get => Help.AutoMergeHelp; set => Help.AutoMergeHelp = value; }
 
-    public bool SpeedX2Help { get; set; }
+    public bool SpeedX2Help { get => Help.SpeedX2Help; set => Help.SpeedX2Help = value; }
 
-    public bool PlayHelp { get; set; }
+    public bool PlayHelp { get => Help.PlayHelp; set => Help.PlayHelp = value; }
 
     /// <summary>The highest plane level ever made by merging (1-based). Setting it updates the shop's list.</summary>
     public int UnlockPlaneLevel
     {
-        get => _unlockPlaneLevel;
+        get => _state.UnlockedPlane;
         set
         {
             // Never above the plane levels there are: the buy offer is counted down from it.
             int levels = PlaneSprite.MaxPlaneCount;
             if (levels > 0) value = Math.Clamp(value, 1, levels);
-            _unlockPlaneLevel = value;
+            _state.UnlockedPlane = value;
             SaveCoordinator.SaveNow("a new highest plane");
             RefreshPlaneInfo(value);
         }
@@ -184,10 +158,10 @@ public sealed class GameData : Component
     /// <summary>Energy left for battles. Setting it raises <see cref="EventManager.PlayerStrenthChanged"/>.</summary>
     public int RestStrength
     {
-        get => _restStrength;
+        get => _state.RestStrength;
         set
         {
-            _restStrength = value;
+            _state.RestStrength = value;
             EventManager.PlayerStrenthChanged.Trigger();
         }
     }
@@ -198,26 +172,17 @@ public sealed class GameData : Component
     public long PlayGameTime { get; set; }
 
     /// <summary>An advert started: the coming resume is its own and offers no offline earnings.</summary>
-    public bool AdPause { get; set; }
-
-    private bool _pausedSinceAdvert;
+    public bool AdPause { get => _offline.AdPause; set => _offline.AdPause = value; }
 
     /// <summary>An advert starts: the next return from the background is taken for the advert's.</summary>
-    public void AdvertStarted()
-    {
-        AdPause = true;
-        _pausedSinceAdvert = false;
-    }
+    public void AdvertStarted() => _offline.AdvertStarted();
 
     /// <summary>An advert ended. An advert drawn inside the game (the desktop's) sent the game to the background
     /// and back never, so its mark goes now; otherwise the return from the background takes it away.</summary>
-    public void AdvertEnded()
-    {
-        if (!_pausedSinceAdvert) AdPause = false;
-    }
+    public void AdvertEnded() => _offline.AdvertEnded();
 
     /// <summary>The offline-earnings offer has been started and its dialog not closed yet.</summary>
-    public bool OfflineEarnShow { get; set; }
+    public bool OfflineEarnShow { get => _offline.Showing; set => _offline.Showing = value; }
 
     /// <summary>The saving-pot dialog was shown by itself in this run.</summary>
     public bool AlreadyShowSavingDialog { get; set; }
@@ -228,11 +193,8 @@ public sealed class GameData : Component
     /// <summary>Unix seconds at which the running five-times income boost ends (in this run).</summary>
     public long LastFlyerTime { get; set; }
 
-    /// <summary>
-    /// Seconds the game must have been away before coming back offers offline earnings. Going to the
-    /// background on a desktop is as little as switching windows; an offer for a few seconds away is noise.
-    /// </summary>
-    public long MinOfflineSeconds { get; set; } = DefaultMinOfflineSeconds;
+    /// <summary>Seconds the game must have been away before coming back offers offline earnings.</summary>
+    public long MinOfflineSeconds { get => _offline.MinOfflineSeconds; set => _offline.MinOfflineSeconds = value; }
 
     /// <summary>The plane-shop button shows its red point; setting it shows or hides the point on the home screen.</summary>
     public bool ShopRedPoint
@@ -246,10 +208,10 @@ public sealed class GameData : Component
     }
 
     /// <summary>One record per plane level, in index order.</summary>
-    public List<PlaneInfo> PlaneInfos => _planeInfos;
+    public List<PlaneInfo> PlaneInfos => _shopList.Infos;
 
     /// <summary>Seconds since the last save.</summary>
-    public long OfflineTime => TimeUtil.Timestamp - _lastSaveTime;
+    public long OfflineTime => TimeUtil.Timestamp - _state.LastSaveTime;
 
     /// <summary>True once <see cref="LoadData"/> has finished.</summary>
     public bool IsLoaded => _loaded;
@@ -287,7 +249,6 @@ public sealed class GameData : Component
         SaveCoordinator.Register(this, "game state", SaveGame);
         _app = Engine.App;
         _app.PauseChanged += OnApplicationPause;
-        _app.Quitting += OnApplicationQuit;
         LoadData();
     }
 
@@ -313,11 +274,7 @@ public sealed class GameData : Component
         // must reach the store first.
         SaveGame();
         if (_loaded) SaveCoordinator.CommitNow("the game state is torn down");
-        if (_app != null)
-        {
-            _app.PauseChanged -= OnApplicationPause;
-            _app.Quitting -= OnApplicationQuit;
-        }
+        if (_app != null) _app.PauseChanged -= OnApplicationPause;
         StopWaitingForHome();
         Engine.Singletons.Unregister(this);
     }
@@ -329,54 +286,21 @@ public sealed class GameData : Component
     {
         if (_loadStarted) return;
         _loadStarted = true;
-
         _settings = GameSettings.Parse(LResources.LoadText(ConfigResource), ConfigResource);
-        JObject blob = ReadBlob();
-
-        int planeLevels = PlaneSprite.MaxPlaneCount;
-        _unlockPlaneLevel = InRange(ReadInt(blob, UnlockedPlaneKey, 1), 1, planeLevels, UnlockedPlaneKey);
-        BuildPlaneInfos(_unlockPlaneLevel);
-        _totalCoin = ReadCoins(blob);
-
-        _lastSaveTime = ReadLong(blob, OfflineTimeKey, TimeUtil.Timestamp);
-        _savedAtLoad = _lastSaveTime;
-        MoveFollow = ReadBool(blob, MoveFollowKey, true);
-        PlayLevel = InRange(ReadInt(blob, PlayLevelKey, 1), 1, int.MaxValue, PlayLevelKey);
-        FreeUpgradeAdTime = ReadLong(blob, FreeUpgradeAdTimeKey, 0);
-        GameHelp = ReadBool(blob, GameHelpKey, false);
-        UsingPlane = InRange(ReadInt(blob, UsingPlaneKey, 1), 1, planeLevels, UsingPlaneKey);
-        HideTarmac = ReadBool(blob, HideTarmacKey, true);
-        CombatHelp = ReadBool(blob, CombatHelpKey, false);
-        CombatHelp1 = ReadBool(blob, CombatHelp1Key, false);
-        CombatHelp2 = ReadBool(blob, CombatHelp2Key, false);
-        CombatHelp3 = ReadBool(blob, CombatHelp3Key, false);
-        CurrentPlaneIndex = InRange(ReadInt(blob, CurrPlaneIndexKey, 0), 0, planeLevels - 1, CurrPlaneIndexKey);
-        MergePlaneHelp = ReadBool(blob, MergePlaneHelpKey, false);
-        RankHelp = ReadBool(blob, RankHelpKey, false);
-        _restStrength = InRange(ReadInt(blob, RestStrengthKey, StartStrength), 0, int.MaxValue, RestStrengthKey);
-        BuyHelp2 = ReadBool(blob, BuyHelp2Key, false);
-        BuyHelp1 = ReadBool(blob, BuyHelp1Key, false);
-        ExploreHelp = ReadBool(blob, ExploreHelpKey, false);
-        AutoMergeHelp = ReadBool(blob, AutoMergeHelpKey, false);
-        SpeedX2Help = ReadBool(blob, SpeedX2HelpKey, false);
-        PlayHelp = ReadBool(blob, PlayHelpKey, false);
-        _pushRepeat = ReadBool(blob, PushRepeatKey, false);
-
+        _state = GameStateJson.Load(PlaneSprite.MaxPlaneCount, TimeUtil.Timestamp);
+        _shopList.Build(Engine, _state.UnlockedPlane);
+        _offline.Loaded(_state.LastSaveTime);
         _loaded = true;
-
-        AddDailyReminder();
+        GameReminders.AddDaily(_state, _settings.OtherVer);
     }
 
-    // The saved state's text is written into the same buffers at every save.
-    private readonly JsonWriter _saveText = new();
-
-    /// <summary>Writes the state under "DataJson" and asks the tasks, the rank and the saving pot to save theirs.
-    /// Does nothing before the state is loaded.</summary>
+    /// <summary>Writes the state under "DataJson" (the save point commits it). Does nothing before the state
+    /// is loaded.</summary>
     public void SaveGame()
     {
         if (!_loaded) return;
-        _lastSaveTime = TimeUtil.Timestamp;
-        WriteJson(_saveText);
+        _state.LastSaveTime = TimeUtil.Timestamp;
+        GameStateJson.Write(_saveText, _state, _coinsInFlight);
         try
         {
             SecurePrefs.SetString(DataJsonKey, _saveText.Chars());
@@ -387,49 +311,13 @@ public sealed class GameData : Component
         }
     }
 
-    /// <summary>The saved state as written: every key in its fixed order.</summary>
+    /// <summary>The saved state as written: every key in its fixed order; coins still flying to the counter are
+    /// the player's already, so a save made while they fly keeps them.</summary>
     public JObject ToJson()
     {
         var w = new JsonWriter();
-        WriteJson(w);
+        GameStateJson.Write(w, _state, _coinsInFlight);
         return JObject.Parse(w.ToString())!;
-    }
-
-    /// <summary>Writes the saved state (<see cref="ToJson"/>) straight into <paramref name="w"/>, without a tree,
-    /// so the autosave makes no garbage.</summary>
-    internal void WriteJson(JsonWriter w)
-    {
-        w.Reset(indented: false);
-        w.BeginObject();
-        // Coins still flying to the counter are the player's already: a save made while they fly keeps them.
-        decimal coins = decimal.MaxValue - _totalCoin < _coinsInFlight ? decimal.MaxValue : _totalCoin + _coinsInFlight;
-        Span<char> digits = stackalloc char[32];
-        coins.TryFormat(digits, out int length, default, CultureInfo.InvariantCulture);
-        w.Member(TotalCoinKey, digits.Slice(0, length));
-        w.Member(OfflineTimeKey, _lastSaveTime);
-        w.Member(MoveFollowKey, MoveFollow);
-        w.Member(PlayLevelKey, PlayLevel);
-        w.Member(UnlockedPlaneKey, _unlockPlaneLevel);
-        w.Member(FreeUpgradeAdTimeKey, FreeUpgradeAdTime);
-        w.Member(GameHelpKey, GameHelp);
-        w.Member(UsingPlaneKey, UsingPlane);
-        w.Member(HideTarmacKey, HideTarmac);
-        w.Member(CombatHelpKey, CombatHelp);
-        w.Member(CombatHelp1Key, CombatHelp1);
-        w.Member(CombatHelp2Key, CombatHelp2);
-        w.Member(CombatHelp3Key, CombatHelp3);
-        w.Member(CurrPlaneIndexKey, CurrentPlaneIndex);
-        w.Member(MergePlaneHelpKey, MergePlaneHelp);
-        w.Member(RankHelpKey, RankHelp);
-        w.Member(RestStrengthKey, _restStrength);
-        w.Member(BuyHelp2Key, BuyHelp2);
-        w.Member(BuyHelp1Key, BuyHelp1);
-        w.Member(ExploreHelpKey, ExploreHelp);
-        w.Member(AutoMergeHelpKey, AutoMergeHelp);
-        w.Member(SpeedX2HelpKey, SpeedX2Help);
-        w.Member(PlayHelpKey, PlayHelp);
-        w.Member(PushRepeatKey, _pushRepeat);
-        w.EndObject();
     }
 
     /// <summary>The entry <paramref name="key"/> of the settings resource as an object, or null.</summary>
@@ -440,7 +328,7 @@ public sealed class GameData : Component
 
     // ---------------------------------------------------------------- coins
 
-    public decimal GetTotalCoin() => _totalCoin;
+    public decimal GetTotalCoin() => _state.TotalCoin;
 
     /// <summary>
     /// Adds the whole part of <paramref name="value"/> and raises <see cref="EventManager.CoinChanged"/>. The
@@ -455,8 +343,8 @@ public sealed class GameData : Component
             Log.Warning("[GameData] a negative coin amount (" + value.ToString(CultureInfo.InvariantCulture) + ") was not added");
             return;
         }
-        if (_totalCoin == decimal.MaxValue) return;
-        _totalCoin = decimal.MaxValue - _totalCoin < value ? decimal.MaxValue : _totalCoin + value;
+        if (_state.TotalCoin == decimal.MaxValue) return;
+        _state.TotalCoin = decimal.MaxValue - _state.TotalCoin < value ? decimal.MaxValue : _state.TotalCoin + value;
         SaveCoordinator.Changed();
         EventManager.CoinChanged.Trigger();
     }
@@ -496,8 +384,8 @@ public sealed class GameData : Component
             Log.Warning("[GameData] a negative coin amount (" + value.ToString(CultureInfo.InvariantCulture) + ") cannot be spent");
             return false;
         }
-        if (_totalCoin < value) return false;
-        _totalCoin -= value;
+        if (_state.TotalCoin < value) return false;
+        _state.TotalCoin -= value;
         SaveCoordinator.Changed();
         EventManager.CoinChanged.Trigger();
         return true;
@@ -506,13 +394,7 @@ public sealed class GameData : Component
     // ---------------------------------------------------------------- plane shop
 
     /// <summary>A new list of the records of levels 1 to <paramref name="level"/>, in index order.</summary>
-    public List<PlaneInfo> GetPlaneDataInfo(int level)
-    {
-        var list = new List<PlaneInfo>();
-        for (int i = 0; i < _planeInfos.Count; i++)
-            if (_planeInfos[i].Level <= level) list.Add(_planeInfos[i]);
-        return list;
-    }
+    public List<PlaneInfo> GetPlaneDataInfo(int level) => _shopList.UpTo(level);
 
     /// <summary>
     /// Lists the level that the new highest level <paramref name="unlockedLevel"/> opens in the shop (4 levels
@@ -521,68 +403,28 @@ public sealed class GameData : Component
     /// </summary>
     public void RefreshPlaneInfo(int unlockedLevel)
     {
-        int index = unlockedLevel < 12 ? unlockedLevel - 5 : unlockedLevel - 3;
-        if (index <= 0) return;
-        SetVisible(index);
-        if (unlockedLevel == 12)
-        {
-            SetVisible(index - 1);
-            SetVisible(index - 2);
-        }
+        if (!_shopList.Unlock(unlockedLevel)) return;
         HomeController.Ins?.UpdatePrice(true);
         ShopRedPoint = true;
     }
 
-    // ---------------------------------------------------------------- background, resume, quit
-
-    /// <summary>Adds the daily reminder (08:30) to the notifications, once: the saved flag is only set when
-    /// the reminder was really added.</summary>
-    private void AddDailyReminder()
-    {
-        if (_pushRepeat) return;
-        var notifications = Client.Ins?.Notification;
-        if (notifications == null) return;
-        _pushRepeat = true;
-        notifications.AddRepeat(new NotificationInfo
-        {
-            Message = LocalizedUtil.t(NotificationRepeatKey) + _settings.OtherVer,
-            Time = new NotificationTime { Hour = DailyReminderHour, Minute = DailyReminderMinute },
-        });
-    }
+    // ---------------------------------------------------------------- background, resume
 
     private void OnApplicationPause(bool paused)
     {
-        if (paused) _pausedSinceAdvert = true;
-        if (paused) OnPause();
-        else OnResume();
-    }
-
-    private void OnPause()
-    {
-        // The save point commits the whole game on the same pause.
-        // A reminder two hours on, and the daily one if it could not be added before.
-        var notifications = Client.Ins?.Notification;
-        if (notifications != null)
+        if (paused)
         {
-            notifications.Send(new NotificationInfo
-            {
-                Message = LocalizedUtil.t(NotificationSendKey),
-                Time = new NotificationTime { AddSecond = ReminderDelaySeconds },
-            });
+            _offline.Paused();
+            // The save point commits the whole game on the same pause.
+            GameReminders.OnPause(_state, _settings.OtherVer);
         }
-        AddDailyReminder();
+        else OnResume();
     }
 
     private void OnResume()
     {
-        CheckOfflineEarn();
-        _cameBack = true;
-        Client.Ins?.Notification?.Clean();
-    }
-
-    private void OnApplicationQuit()
-    {
-        // The save point commits the whole game when it quits.
+        _offline.CameBack();
+        GameReminders.OnResume();
     }
 
     private void OnSceneLoaded(string scene)
@@ -600,187 +442,9 @@ public sealed class GameData : Component
         _scenes = null;
     }
 
-    // ---------------------------------------------------------------- offline earnings
-
-    /// <summary>
-    /// Offers the offline earnings when the game comes back: not in a battle, not before the guide is finished,
-    /// not when the game comes back from an advert (that resume only clears the advert's mark), not while an
-    /// offer is open, and not after less than <see cref="MinOfflineSeconds"/> away. The dialog opens once the
-    /// home screen is free.
-    /// </summary>
-    public void CheckOfflineEarn()
-    {
-        if (!_loaded) return;
-        if (Engine.Scenes.ActiveScene == GameScenes.Play || !Vantor.Utils.IsGuideDone()) return;
-        if (AdPause)
-        {
-            AdPause = false;
-            return;
-        }
-        if (OfflineEarnShow) return;
-        // The first time the game comes back, the time away is the one since the last run: the saves made
-        // during start-up (the save point commits during play) do not take it away.
-        long away = _cameBack ? OfflineTime : TimeUtil.Timestamp - _savedAtLoad;
-        if (away < MinOfflineSeconds) return;
-        if (!IsActiveAndEnabled)
-        {
-            Log.Warning("[GameData] the game state is not running; no offline earnings are offered");
-            return;
-        }
-        OfflineEarnShow = true;
-        _offlineRoutine = StartRoutine(OfflineEarnRoutine(away));
-    }
-
-    private IEnumerator OfflineEarnRoutine(long away)
-    {
-        yield return WaitForEndOfFrame.Instance;
-        decimal income = IRankInfo.Current?.IncomePerSecond ?? 0m;
-        if (income <= 0m)
-        {
-            EndOfflineOffer();
-            yield break;
-        }
-        yield return _firstOfflineWait;
-        while (true)
-        {
-            // The home screen may go while the offer waits (a battle starts): then nothing is offered.
-            var home = IHomeScreenState.Current;
-            if (home == null)
-            {
-                EndOfflineOffer();
-                yield break;
-            }
-            if (!home.IsBusy) break;
-            yield return _busyOfflineWait;
-        }
-        _offlineRoutine = null;
-        var view = IOfflineOfferView.Current;
-        if (view == null)
-        {
-            Log.Warning("[GameData] the offline earnings cannot be offered: there is no dialog for them");
-            OfflineEarnShow = false;
-            yield break;
-        }
-        view.ShowOfflineEarning(away, income);
-    }
-
-    // An offer that stops before its dialog opens leaves the way free for the next resume.
-    private void EndOfflineOffer()
-    {
-        _offlineRoutine = null;
-        OfflineEarnShow = false;
-    }
+    /// <summary>Offers the offline earnings when the game comes back (see <see cref="OfflineOffer"/>).</summary>
+    public void CheckOfflineEarn() => _offline.Check();
 
     /// <summary>True while an offline-earnings offer waits for the home screen.</summary>
-    public bool IsOfflineOfferWaiting => _offlineRoutine != null && !_offlineRoutine.IsDone;
-
-    // ---------------------------------------------------------------- reading
-
-    private static JObject ReadBlob()
-    {
-        string? text = SecurePrefs.GetString(DataJsonKey, null);
-        if (text == null) return new JObject();
-        var blob = JObject.OptParse(text, null);
-        if (blob != null) return blob;
-        Log.Error("[GameData] the saved game state is damaged and cannot be read; the player starts again from the " +
-                  "first state (saved text: \"" + Excerpt(text) + "\")");
-        SecurePrefs.KeepAside(DataJsonKey, "it is not a JSON object");
-        return new JObject();
-    }
-
-    private static decimal ReadCoins(JObject blob)
-    {
-        var token = blob[TotalCoinKey];
-        if (token.IsNone) return StartCoins;
-        string? text = token.OptString(null);
-        if (text == null || !decimal.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out decimal coins))
-        {
-            Log.Error("[GameData] the saved coin balance \"" + Excerpt(token.ToString()) + "\" is not a number; " +
-                      StartCoins.ToString(CultureInfo.InvariantCulture) + " is used");
-            SecurePrefs.KeepAside(DataJsonKey, "its coin balance is not a number");
-            return StartCoins;
-        }
-        coins = decimal.Truncate(coins);
-        if (coins < 0m)
-        {
-            Log.Error("[GameData] the saved coin balance " + coins.ToString(CultureInfo.InvariantCulture) + " is negative; 0 is used");
-            SecurePrefs.KeepAside(DataJsonKey, "its coin balance is negative");
-            return 0m;
-        }
-        return coins;
-    }
-
-    // A present value that the typed read cannot take gives the default, with a warning naming the key. A
-    // read that answers both of two different defaults did not find a value.
-    private static int ReadInt(JObject blob, string key, int def)
-    {
-        var token = blob[key];
-        if (token.IsNone) return def;
-        int value = token.OptInt(def);
-        if (value == def && token.OptInt(def ^ 1) == (def ^ 1)) WarnUnreadable(key, token, def.ToString(CultureInfo.InvariantCulture));
-        return value;
-    }
-
-    private static long ReadLong(JObject blob, string key, long def)
-    {
-        var token = blob[key];
-        if (token.IsNone) return def;
-        long value = token.OptLong(def);
-        if (value == def && token.OptLong(def ^ 1) == (def ^ 1)) WarnUnreadable(key, token, def.ToString(CultureInfo.InvariantCulture));
-        return value;
-    }
-
-    private static bool ReadBool(JObject blob, string key, bool def)
-    {
-        var token = blob[key];
-        if (token.IsNone) return def;
-        bool value = token.OptBool(def);
-        if (value == def && token.OptBool(!def) == !def) WarnUnreadable(key, token, def ? "true" : "false");
-        return value;
-    }
-
-    private static void WarnUnreadable(string key, JToken token, string def)
-    {
-        Log.Warning("[GameData] the saved value of \"" + key + "\" (" + Excerpt(token.ToString()) + ") cannot be read; " + def + " is used");
-        // Only the field takes its default; the entry as it was is kept.
-        SecurePrefs.KeepAside(DataJsonKey, "its \"" + key + "\" cannot be read");
-    }
-
-    // A value the tables cannot have (a damaged entry) is brought back into range, so that buying, merging and
-    // battles go on; the entry as it was is kept aside.
-    private static int InRange(int value, int min, int max, string key)
-    {
-        if (max < min || (value >= min && value <= max)) return value;
-        int kept = Math.Clamp(value, min, max);
-        Log.Warning("[GameData] the saved value of \"" + key + "\" (" + value.ToString(CultureInfo.InvariantCulture) +
-                    ") is outside " + min.ToString(CultureInfo.InvariantCulture) + " to " + max.ToString(CultureInfo.InvariantCulture) +
-                    "; " + kept.ToString(CultureInfo.InvariantCulture) + " is used");
-        SecurePrefs.KeepAside(DataJsonKey, "its \"" + key + "\" is out of range");
-        return kept;
-    }
-
-    private static string Excerpt(string text) =>
-        text.Length <= LoggedTextLength ? text : text.Substring(0, LoggedTextLength) + "…";
-
-    private void BuildPlaneInfos(int unlocked)
-    {
-        _planeInfos.Clear();
-        var planes = Engine.Resources.LoadSpriteSet(PlaneSprite.PlanePath);
-        int count = PlaneSprite.MaxPlaneCount;
-        if (count == 0) Log.Error("[GameData] there are no plane pictures (" + PlaneSprite.PlanePath + "); the shop lists no planes");
-        for (int i = 0; i < count; i++)
-        {
-            var info = new PlaneInfo(i, PlaneSprite.FindPlane(planes, i))
-            {
-                Visible = unlocked < 12 ? i < unlocked - 4 : i < unlocked - 2,
-            };
-            _planeInfos.Add(info);
-        }
-        if (unlocked <= 4 && _planeInfos.Count > 0) _planeInfos[0].Visible = true;
-    }
-
-    private void SetVisible(int index)
-    {
-        if ((uint)index < (uint)_planeInfos.Count) _planeInfos[index].Visible = true;
-    }
+    public bool IsOfflineOfferWaiting => _offline.IsWaiting;
 }
