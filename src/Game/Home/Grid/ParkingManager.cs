@@ -27,6 +27,7 @@ public sealed class ParkingManager : Singleton<ParkingManager>, ICombatPower, IR
     public readonly List<ParkingPlace> places = new();
 
     private readonly Dictionary<int, AirPlane> _planeDict = new();
+    private GridModel? _model;
     private bool _templateMissing;
 
     /// <summary>The places have been created.</summary>
@@ -42,6 +43,27 @@ public sealed class ParkingManager : Singleton<ParkingManager>, ICombatPower, IR
             _templateMissing = true;
             Log.Error("[ParkingManager] there is no place template \"" + PlaceTemplate + "\"; the grid has no ordinary places");
         }
+    }
+
+    /// <summary>The grid's content now as the drop rules see it (<see cref="GridModel"/>): one model per grid,
+    /// filled again on every call.</summary>
+    public GridModel Snapshot()
+    {
+        int count = places.Count;
+        _model ??= new GridModel(count, PlaceNum, PlaneSprite.MaxPlaneCount);
+        _model.Reset(count);
+        _model.MaxLevel = PlaneSprite.MaxPlaneCount;
+        for (int i = 0; i < count; i++)
+        {
+            var place = places[i];
+            ref var cell = ref _model[i];
+            cell.Id = place.Id;
+            cell.Combat = place.Combat;
+            var plane = place.GetPlane();
+            if (plane != null) _model.PutPlane(i, plane.level, plane.IsMerging);
+            else if (place.GetBox() != null) _model.PutBox(i);
+        }
+        return _model;
     }
 
     /// <summary>Local position of ordinary place <paramref name="index"/> (0 to 9): two rows of five.</summary>

@@ -303,7 +303,8 @@ public sealed class AirPlane : Component, IPointerReceiver, ISpeedBoostPlane
         }
     }
 
-    /// <summary>What a release does where the plane is now.</summary>
+    /// <summary>What a release does where the plane is now: the grid's rules (<see cref="GridModel"/>) decide,
+    /// the plane carries it out.</summary>
     private void Drop()
     {
         var home = HomeController.Ins;
@@ -314,50 +315,47 @@ public sealed class AirPlane : Component, IPointerReceiver, ISpeedBoostPlane
             MoveToOriginal();
             return;
         }
-        bool guideDone = Vantor.Utils.IsGuideDone();
-        int step = GuideManager.Ins?.ShowGuide ?? 0;
-        bool guided = !guideDone && step > 1;
+        var guide = new GuideState(Vantor.Utils.IsGuideDone(), GuideManager.Ins?.ShowGuide ?? 0);
         Vector2 at = Transform.Position;
         var near = grid.GetNearestPlace(at);
-
-        if (near == null || near == place)
+        var bin = home?.deleteBin;
+        bool overBin = bin != null && Vantor.Utils.ComparePosition(at, bin.Transform.Position, SellDistance, SellDistance);
+        var model = grid.Snapshot();
+        int from = IndexOf(grid, place);
+        if (from >= 0) model.PutPlane(from, level, _isMerging);
+        var outcome = model.Decide(from, near != null ? IndexOf(grid, near) : -1, overBin, guide);
+        var other = near?.GetPlane();
+        switch (outcome.Action)
         {
-            var bin = home?.deleteBin;
-            if (bin != null && guideDone && Vantor.Utils.ComparePosition(at, bin.Transform.Position, SellDistance, SellDistance))
+            case DropAction.Sell:
                 DismantlePlane();
-            else
+                break;
+            case DropAction.Move:
+                MoveToPlace(near!);
+                break;
+            case DropAction.Merge:
+                Transform.Position = near!.Transform.Position;
+                Merge(other!, false);
+                break;
+            case DropAction.Swap:
+                // The other plane goes to this plane's place.
+                near!.StopShoot();
+                MoveToPlace(near);
+                other!.MoveToPlace(place);
+                near.ChangeShow(false);
+                home?.GetTip();
+                break;
+            default:
                 MoveToOriginal();
-            return;
+                break;
         }
-        if (!guided && near.IsEmpty())
-        {
-            MoveToPlace(near);
-            return;
-        }
-        if (guided && step == GuideManager.StepCombat)
-        {
-            if (near.Combat && near.GetPlane() == null) MoveToPlace(near);
-            else MoveToOriginal();
-            return;
-        }
-        var other = near.GetPlane();
-        if (other == null || other.IsMerging || (guided && step == GuideManager.StepMerge && near.Id > 1))
-        {
-            MoveToOriginal();
-            return;
-        }
-        if (other.level == level && level < PlaneSprite.MaxPlaneCount)
-        {
-            Transform.Position = near.Transform.Position;
-            Merge(other, false);
-            return;
-        }
-        // Swap: the other plane goes to this plane's place.
-        near.StopShoot();
-        MoveToPlace(near);
-        other.MoveToPlace(place);
-        near.ChangeShow(false);
-        home?.GetTip();
+    }
+
+    // A place's position in the grid's list is its Id; a place the grid does not hold has none.
+    private static int IndexOf(ParkingManager grid, ParkingPlace place)
+    {
+        int id = place.Id;
+        return (uint)id < (uint)grid.places.Count && ReferenceEquals(grid.places[id], place) ? id : grid.places.IndexOf(place);
     }
 
     // ---------------------------------------------------------------- moves
@@ -457,12 +455,12 @@ public sealed class AirPlane : Component, IPointerReceiver, ISpeedBoostPlane
         home?.HideTip(plane2);
         home?.HideTip(this);
         var place = auto ? parkingPlace : plane2.parkingPlace;
-        int newLevel = level + 1;
+        int newLevel = GridModel.MergedLevel(level);
         var data = GameData.Ins;
         AirPlane? made = null;
         if (home != null && place != null)
         {
-            made = home.SpawnAPlane(level, place, true);
+            made = home.SpawnAPlane(GridModel.MergedLevel(level) - 1, place, true);
             if (made != null)
             {
                 SpawnMergeEffect(made.Transform);
@@ -528,7 +526,7 @@ public sealed class AirPlane : Component, IPointerReceiver, ISpeedBoostPlane
         HomeSounds.Play(HomeSounds.Goal);
         parkingPlace?.ChangeShow(true);
         parkingPlace?.StopShoot();
-        GameData.Ins?.AddCoin(Vantor.Utils.GetPrice(level - 1) * 0.5m);
+        GameData.Ins?.AddCoin(GridModel.SaleValue(Vantor.Utils.GetPrice(level - 1)));
         home?.ShowCoinEffect();
         var data = GameData.Ins;
         StatEvent.PlaneRecycle.Trigger(StatParam.UnlockLevel, (data?.UnlockPlaneLevel ?? 1).ToString(CultureInfo.InvariantCulture));
