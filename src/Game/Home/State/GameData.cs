@@ -1,5 +1,3 @@
-using System.Globalization;
-
 using HangarRush.Game.Foundation;
 using HangarRush.Game.Shell;
 namespace HangarRush.Game.Home;
@@ -10,8 +8,9 @@ namespace HangarRush.Game.Home;
 /// Its parts: the saved values (<see cref="SavedGameState"/>, with the one-time helps in
 /// <see cref="HelpFlags"/>), their JSON under "DataJson" (<see cref="GameStateJson"/>), the settings resource
 /// "Config" (<see cref="GameSettings"/>), the local reminders (<see cref="GameReminders"/>) and the
-/// offline-earnings offer when the game comes back (<see cref="OfflineOffer"/>). This class keeps the coin
-/// balance and the plane shop's list, and is the face of all of them to the rest of the game.
+/// offline-earnings offer when the game comes back (<see cref="OfflineOffer"/>), the coin balance
+/// (<see cref="CoinBalance"/>) and the plane shop's list (<see cref="PlaneShopList"/>). This class is the face
+/// of all of them to the rest of the game.
 /// </summary>
 public sealed class GameData : Component
 {
@@ -50,7 +49,7 @@ public sealed class GameData : Component
     private readonly JsonWriter _saveText = new();
     private SavedGameState _state = new();
     private GameSettings _settings = GameSettings.Defaults;
-    private decimal _coinsInFlight;
+    private readonly CoinBalance _coins = new();
     private bool _shopRedPoint;
     private bool _loadStarted;
     private bool _loaded;
@@ -61,6 +60,7 @@ public sealed class GameData : Component
     public GameData()
     {
         _offline = new OfflineOffer(this);
+        _coins.Attach(_state);
     }
 
     /// <summary>The game state of the process; null before it is created and after it is destroyed.</summary>
@@ -288,6 +288,7 @@ public sealed class GameData : Component
         _loadStarted = true;
         _settings = GameSettings.Parse(LResources.LoadText(ConfigResource), ConfigResource);
         _state = GameStateJson.Load(PlaneSprite.MaxPlaneCount, TimeUtil.Timestamp);
+        _coins.Attach(_state);
         _shopList.Build(Engine, _state.UnlockedPlane);
         _offline.Loaded(_state.LastSaveTime);
         _loaded = true;
@@ -300,7 +301,7 @@ public sealed class GameData : Component
     {
         if (!_loaded) return;
         _state.LastSaveTime = TimeUtil.Timestamp;
-        GameStateJson.Write(_saveText, _state, _coinsInFlight);
+        GameStateJson.Write(_saveText, _state, _coins.InFlight);
         try
         {
             SecurePrefs.SetString(DataJsonKey, _saveText.Chars());
@@ -316,7 +317,7 @@ public sealed class GameData : Component
     public JObject ToJson()
     {
         var w = new JsonWriter();
-        GameStateJson.Write(w, _state, _coinsInFlight);
+        GameStateJson.Write(w, _state, _coins.InFlight);
         return JObject.Parse(w.ToString())!;
     }
 
@@ -328,68 +329,31 @@ public sealed class GameData : Component
 
     // ---------------------------------------------------------------- coins
 
-    public decimal GetTotalCoin() => _state.TotalCoin;
+    public decimal GetTotalCoin() => _coins.Total;
 
     /// <summary>
     /// Adds the whole part of <paramref name="value"/> and raises <see cref="EventManager.CoinChanged"/>. The
     /// balance stops at the largest amount (a full balance raises nothing). A negative amount is refused:
     /// coins are only taken through <see cref="DecreaseCoin"/>.
     /// </summary>
-    public void AddCoin(decimal value)
-    {
-        value = decimal.Truncate(value);
-        if (value < 0m)
-        {
-            Log.Warning("[GameData] a negative coin amount (" + value.ToString(CultureInfo.InvariantCulture) + ") was not added");
-            return;
-        }
-        if (_state.TotalCoin == decimal.MaxValue) return;
-        _state.TotalCoin = decimal.MaxValue - _state.TotalCoin < value ? decimal.MaxValue : _state.TotalCoin + value;
-        SaveCoordinator.Changed();
-        EventManager.CoinChanged.Trigger();
-    }
+    public void AddCoin(decimal value) => _coins.Add(value);
 
     /// <summary>Coins that are paid but still flying to the counter: the balance shows them when they land
     /// (<see cref="LandFlyingCoins"/>), but every save from now on counts them.</summary>
-    public void AddFlyingCoins(decimal value)
-    {
-        value = decimal.Truncate(value);
-        if (value <= 0m) return;
-        _coinsInFlight += value;
-        SaveCoordinator.SaveNow("coins paid");
-    }
+    public void AddFlyingCoins(decimal value) => _coins.AddFlying(value);
 
     /// <summary>Flying coins reach the counter: they move into the balance (<see cref="AddCoin"/>).</summary>
-    public void LandFlyingCoins(decimal value)
-    {
-        value = decimal.Truncate(value);
-        if (value <= 0m) return;
-        _coinsInFlight = Math.Max(0m, _coinsInFlight - value);
-        AddCoin(value);
-    }
+    public void LandFlyingCoins(decimal value) => _coins.LandFlying(value);
 
     /// <summary>Coins paid and still flying to the counter.</summary>
-    public decimal FlyingCoins => _coinsInFlight;
+    public decimal FlyingCoins => _coins.InFlight;
 
     /// <summary>
     /// Takes the whole part of <paramref name="value"/> when the balance covers it and raises
     /// <see cref="EventManager.CoinChanged"/>; false, with nothing changed, when it does not (or the amount is
     /// negative).
     /// </summary>
-    public bool DecreaseCoin(decimal value)
-    {
-        value = decimal.Truncate(value);
-        if (value < 0m)
-        {
-            Log.Warning("[GameData] a negative coin amount (" + value.ToString(CultureInfo.InvariantCulture) + ") cannot be spent");
-            return false;
-        }
-        if (_state.TotalCoin < value) return false;
-        _state.TotalCoin -= value;
-        SaveCoordinator.Changed();
-        EventManager.CoinChanged.Trigger();
-        return true;
-    }
+    public bool DecreaseCoin(decimal value) => _coins.Spend(value);
 
     // ---------------------------------------------------------------- plane shop
 
