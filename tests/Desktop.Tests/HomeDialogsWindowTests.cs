@@ -5,9 +5,10 @@ using HangarRush.Game.Home;
 namespace HangarRush.Desktop.Tests;
 
 /// <summary>
-/// The real window: dialogs of the home board that no home button opens, each reached the way a player reaches
+/// The real window: what the home board opens beside its feature buttons, each reached the way a player reaches
 /// it, in English and in Chinese: a tap on a high-grade gift box, a tap on the flyer crossing the sky (its
-/// interval shortened through the back end's configuration file), and the career behind the rank badge's dialog.
+/// interval shortened through the back end's configuration file), the rank badge's dialog and the career behind
+/// it, the settings in the menu's column, and the battle button's level list.
 /// With HANGAR_RUSH_KEEP_SHOTS set to a folder, the screenshots are kept there for a look.
 /// </summary>
 public sealed class HomeDialogsWindowTests : IDisposable
@@ -51,20 +52,24 @@ public sealed class HomeDialogsWindowTests : IDisposable
     {
         foreach (var lang in new[] { "en", "zh" })
         {
-            // name, frames, presses, the dialog opened, language
-            yield return new object[] { "GiftBox", 110, new[] { "--click", "732,1194@40" }, "UI/GiftBoxDialog", lang };
-            yield return new object[] { "Rank", 110, new[] { "--click", "124,280@40" }, "UI/RankCombatDialog", lang };
-            yield return new object[] { "Career", 140, new[] { "--click", "124,280@40", "--click", "540,1315@80" }, "UI/CareerDialog", lang };
+            // name, frames, presses, the templates the stack opens, language
+            yield return new object[] { "GiftBox", 110, new[] { "--click", "732,1194@40" }, "UI/AlphaBG, UI/GiftBoxDialog", lang };
+            yield return new object[] { "Rank", 110, new[] { "--click", "124,280@40" }, "UI/AlphaBG, UI/RankCombatDialog", lang };
+            yield return new object[] { "Career", 140, new[] { "--click", "124,280@40", "--click", "540,1315@80" }, "UI/AlphaBG, UI/CareerDialog", lang };
+            // The menu's column folds out; its settings button opens the settings.
+            yield return new object[] { "Settings", 130, new[] { "--click", "982,216@40", "--click", "984,370@80" }, "UI/AlphaBG, UI/SettingDialog", lang };
+            // The battle button (battles are open) leaves for the battle scene and its level list.
+            yield return new object[] { "Battle", 200, new[] { "--click", "940,770@40" }, "UI/DisPlayLevelDialog", lang };
         }
     }
 
     [SkippableTheory]
     [MemberData(nameof(Dialogs))]
-    public void The_dialog_opens_where_the_player_taps(string name, int frames, string[] presses, string dialog, string lang)
+    public void The_dialog_opens_where_the_player_taps(string name, int frames, string[] presses, string templates, string lang)
     {
         Display.Require();
         SeedSavedGame();
-        RunAndLook(name, frames, presses, dialog, lang);
+        RunAndLook(name, frames, presses, templates, lang);
     }
 
     [SkippableTheory]
@@ -81,7 +86,7 @@ public sealed class HomeDialogsWindowTests : IDisposable
         // The flyer crosses the sky at the height of the runway's number; the player taps there until it passes.
         var presses = new List<string>();
         for (int frame = 60; frame <= 1500; frame += 12) presses.AddRange(new[] { "--click", "540,547@" + frame.ToString(System.Globalization.CultureInfo.InvariantCulture) });
-        RunAndLook("Flyer", 1560, presses.ToArray(), "UI/FlyerDialog", lang);
+        RunAndLook("Flyer", 1560, presses.ToArray(), "UI/AlphaBG, UI/FlyerDialog", lang);
     }
 
     private void RunAndLook(string name, int frames, string[] presses, string dialog, string lang)
@@ -95,7 +100,7 @@ public sealed class HomeDialogsWindowTests : IDisposable
         string log = File.ReadAllText(Path.Combine(DataDir, "logs", "game.log"));
         foreach (var line in log.Split('\n'))
             Assert.False(line.Contains("[E]", StringComparison.Ordinal), "error in the log: " + line);
-        Assert.True(log.Contains("[UIStack] opened UI/AlphaBG, " + dialog + " over", StringComparison.Ordinal),
+        Assert.True(log.Contains("[UIStack] opened " + dialog + " ", StringComparison.Ordinal),
             name + " (" + lang + ") did not open " + dialog + ":\n" + log);
         var picture = Screenshot.Load(shot);
         Assert.True(picture.DistinctColours() > 500, "only " + picture.DistinctColours() + " colours in the frame");
