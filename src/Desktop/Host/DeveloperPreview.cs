@@ -19,6 +19,8 @@ internal sealed class DeveloperPreview : EngineSystem
         var client = Client.Ins!;
         if (_what == DesktopHost.ShowLoginSwitch)
         {
+            // The dialog goes on the home screen's canvas, which comes a few frames after the client.
+            if (Engine.FindObjectOfType<Canvas>() == null) return;
             _done = true;
             client.Login?.Login(false, _ => { });
             return;
