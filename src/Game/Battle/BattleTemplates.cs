@@ -79,26 +79,58 @@ public static class BattleTemplates
     private static GameObject BuildPlayHelp(Engine engine, Transform? parent)
     {
         var root = UIFactory.Stretched(parent, "PlayHelp1");
-        root.GameObject.AddComponent<PlayHelp>();
+        var help = root.GameObject.AddComponent<PlayHelp>();
+
+        // The shadow of the plane that follows the finger.
+        var ghost = UIFactory.Image(root.Transform, "Ghost");
+        ghost.RaycastTarget = false;
+        ghost.PreserveAspect = true;
+        ghost.RectTransform.AnchorMin = ghost.RectTransform.AnchorMax = Vector2.Zero;
+        ghost.RectTransform.SizeDelta = new Vector2(160f, 160f);
+        help.ghost = ghost;
+
+        // "×0.1" over the plane while the finger is up.
+        var badge = UIFactory.Image(root.Transform, "Slow");
+        UISkin.Pill.ApplyTo(badge);
+        badge.Color = UISkin.Blue;
+        badge.RaycastTarget = false;
+        badge.RectTransform.AnchorMin = badge.RectTransform.AnchorMax = Vector2.Zero;
+        badge.RectTransform.SizeDelta = new Vector2(170f, 76f);
+        var slow = UIFactory.Text(badge.Transform, "Text", "×0.1", 44f);
+        slow.RectTransform.Stretch(6f, 4f, 6f, 4f);
+        slow.RaycastTarget = false;
+        badge.GameObject.SetActive(false);
+        help.slowBadge = badge.RectTransform;
+
+        var finger = BattleHud.Finger(root.Transform, engine, new Vector2(540f, 520f));
+        help.finger = finger.GetComponent<UIRect>();
+        help.fingerImage = finger.GetComponent<UIImage>();
+
+        // The caption that travels under the finger: "Hold and drag", then "Let go: slow motion".
+        var caption = UIFactory.Image(root.Transform, "Caption");
+        UISkin.Pill.ApplyTo(caption);
+        caption.RaycastTarget = false;
+        caption.RectTransform.AnchorMin = caption.RectTransform.AnchorMax = Vector2.Zero;
+        caption.RectTransform.SizeDelta = new Vector2(440f, 84f);
+        var captionText = UIFactory.Text(caption.Transform, "Text", UITexts.T("PlayHelp1_Drag"), 36f);
+        captionText.RectTransform.Stretch(16f, 4f, 16f, 4f);
+        captionText.BestFit = true;
+        captionText.MinFontSize = 20f;
+        captionText.Wrap = false;
+        captionText.RaycastTarget = false;
+        help.caption = caption.RectTransform;
+        help.captionText = captionText;
+
+        // The whole lesson in words, above the board's middle.
         var tip = UIFactory.Image(root.Transform, "Tip");
         UISkin.Pill.ApplyTo(tip);
         tip.RaycastTarget = false;
-        tip.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 160f), new Vector2(820f, 170f));
+        tip.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 260f), new Vector2(820f, 170f));
         var text = UIFactory.Text(tip.Transform, "Text", UITexts.T("PlayHelp1_Tip"), 42f);
         text.RectTransform.Stretch(24f, 8f, 24f, 8f);
         text.BestFit = true;
         text.MinFontSize = 22f;
         text.RaycastTarget = false;
-        var finger = BattleHud.Finger(root.Transform, engine, new Vector2(440f, 520f));
-        var slide = finger.AddComponent<TweenAnimation>();
-        slide.kind = TweenAnimationKind.LocalMove;
-        slide.from = finger.Transform.LocalPosition;
-        slide.to = finger.Transform.LocalPosition + new Vector2(200f, 0f);
-        slide.duration = 1f;
-        slide.ease = Ease.InOutSine;
-        slide.loops = -1;
-        slide.loopType = LoopType.Yoyo;
-        slide.playOnEnable = true;
         return root.GameObject;
     }
 }

@@ -230,6 +230,9 @@ public sealed class LevelDisPlayDialog : SingleUiBehaviour<LevelDisPlayDialog>
     {
         var menu = ModMenu.Ins;
         if (menu != null && !menu.IsDestroyed && menu.IsOpen(TemplateName)) menu.Back(true);
+        // The list is gone and the plane waits for the first touch: until the first battle has ended, the
+        // steering help shows over it.
+        if (startInitGame) Player()?.CheckHelp(BattleProfile.GameHelp);
     }
 
     public void OnBuyEnergyClick()

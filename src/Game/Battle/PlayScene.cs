@@ -150,7 +150,6 @@ public static class PlayScene
         var data = GameConfigLoader.Ins!.GetTargetPlayerData(planeLevel) ?? GameConfigLoader.Ins.GetTargetPlayerData(1);
         if (data != null) player.DisPlayPlane(data);
         LevelDisPlayDialog.Show();
-        player.CheckHelp(BattleProfile.GameHelp);
         BossFight.Connect(engine, game, player, drops, sounds); // boss levels end with their boss
         Log.Info("[PlayScene] battle scene built");
         return parts;

@@ -28,6 +28,7 @@ public sealed class DataGenerator : IContentGenerator
         interfaceTexts.AddRange(BossTexts.All());
         interfaceTexts.AddRange(HomeFeatureTexts.All());
         interfaceTexts.AddRange(CareerTexts.All());
+        interfaceTexts.AddRange(BattleTexts.All());
         var codeTexts = new List<TextEntry>(ClientScriptTexts.All());
         codeTexts.AddRange(ControlTexts.All());
         codeTexts.AddRange(AccountTexts.All());
