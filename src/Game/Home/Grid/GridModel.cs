@@ -66,6 +66,9 @@ public sealed class GridModel
 {
     private GridCell[] _cells;
 
+    // Per level, the place of the first plane of that level seen by a scan (-1: none yet); reused by every scan.
+    private int[] _firstOfLevel = Array.Empty<int>();
+
     /// <param name="placeCount">Places, in list order (the place's position is its Id).</param>
     /// <param name="firstCombat">Position of the first combat place; the places from there on are combat places.</param>
     /// <param name="maxLevel">The highest plane level (planes of it do not merge).</param>
@@ -161,6 +164,82 @@ public sealed class GridModel
                 Clear(from);
                 break;
         }
+    }
+
+    /// <summary>
+    /// Two planes that can merge, scanning every place in order: the first plane of each level is remembered,
+    /// and the first plane whose level was seen before answers with it. Planes of the highest level and planes
+    /// already merging are left out. False when no two planes share a level.
+    /// </summary>
+    public bool FindMergePair(out int first, out int second)
+    {
+        ResetLevels();
+        for (int i = 0; i < _cells.Length; i++)
+        {
+            if (!CanMerge(i)) continue;
+            int level = _cells[i].Level;
+            if (_firstOfLevel[level] >= 0)
+            {
+                first = _firstOfLevel[level];
+                second = i;
+                return true;
+            }
+            _firstOfLevel[level] = i;
+        }
+        first = second = -1;
+        return false;
+    }
+
+    /// <summary>
+    /// Every pair of equal planes on the ordinary places (the scan stops at the first combat place), appended
+    /// to <paramref name="pairs"/> as a flat list in the order their second member was found; a level seen
+    /// twice is forgotten, so a third plane of it can start a new pair.
+    /// </summary>
+    public void FindAllMergePairs(List<int> pairs)
+    {
+        ResetLevels();
+        for (int i = 0; i < _cells.Length; i++)
+        {
+            if (_cells[i].Combat) break;
+            if (!CanMerge(i)) continue;
+            int level = _cells[i].Level;
+            if (_firstOfLevel[level] >= 0)
+            {
+                pairs.Add(_firstOfLevel[level]);
+                pairs.Add(i);
+                _firstOfLevel[level] = -1;
+            }
+            else
+            {
+                _firstOfLevel[level] = i;
+            }
+        }
+    }
+
+    /// <summary>The place of the first plane of the lowest level, but only when every place holds a plane
+    /// (a free place or a box gives -1).</summary>
+    public int FindLowestPlane()
+    {
+        int low = -1;
+        for (int i = 0; i < _cells.Length; i++)
+        {
+            if (_cells[i].Content != CellContent.Plane) return -1;
+            if (low < 0 || _cells[i].Level < _cells[low].Level) low = i;
+        }
+        return low;
+    }
+
+    private bool CanMerge(int i)
+    {
+        ref readonly var c = ref _cells[i];
+        return c.Content == CellContent.Plane && !c.Merging && c.Level >= 1 && c.Level < MaxLevel;
+    }
+
+    private void ResetLevels()
+    {
+        int size = Math.Max(MaxLevel, 1) + 1;
+        if (_firstOfLevel.Length != size) _firstOfLevel = new int[size];
+        Array.Fill(_firstOfLevel, -1);
     }
 
     /// <summary>The level two planes of <paramref name="level"/> merge into.</summary>

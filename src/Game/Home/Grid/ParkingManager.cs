@@ -26,7 +26,7 @@ public sealed class ParkingManager : Singleton<ParkingManager>, ICombatPower, IR
     /// <summary>Places in list order: 0 to 9 ordinary, 10 to 14 combat. A place's position is its Id.</summary>
     public readonly List<ParkingPlace> places = new();
 
-    private readonly Dictionary<int, AirPlane> _planeDict = new();
+    private readonly List<int> _pairs = new();
     private GridModel? _model;
     private bool _templateMissing;
 
@@ -150,68 +150,42 @@ public sealed class ParkingManager : Singleton<ParkingManager>, ICombatPower, IR
     /// <summary>
     /// Two planes of the same level that can merge, or null: the first plane of each level is remembered and
     /// the first plane whose level was seen before answers with it. Planes of the highest level and planes
-    /// already merging are left out.
+    /// already merging are left out (<see cref="GridModel.FindMergePair"/>).
     /// </summary>
     public List<AirPlane>? GetMergePlane()
     {
-        _planeDict.Clear();
-        int max = PlaneSprite.MaxPlaneCount;
-        for (int i = 0; i < places.Count; i++)
-        {
-            var plane = places[i].GetPlane();
-            if (plane == null || plane.level >= max || plane.IsMerging) continue;
-            if (_planeDict.TryGetValue(plane.level, out var first))
-            {
-                _planeDict.Clear();
-                return new List<AirPlane>(2) { first, plane };
-            }
-            _planeDict[plane.level] = plane;
-        }
-        _planeDict.Clear();
-        return null;
+        if (!Snapshot().FindMergePair(out int a, out int b)) return null;
+        var first = places[a].GetPlane();
+        var second = places[b].GetPlane();
+        return first != null && second != null ? new List<AirPlane>(2) { first, second } : null;
     }
 
     /// <summary>
     /// Every pair of equal planes on the ordinary places, as a flat list of pairs in the order their second
-    /// member was found; a level seen twice is forgotten, so a third plane can start a new pair.
+    /// member was found; a level seen twice is forgotten, so a third plane can start a new pair
+    /// (<see cref="GridModel.FindAllMergePairs"/>).
     /// </summary>
     public List<AirPlane> GetAllMergePlane()
     {
-        var list = new List<AirPlane>();
-        _planeDict.Clear();
-        int max = PlaneSprite.MaxPlaneCount;
-        for (int i = 0; i < places.Count; i++)
+        _pairs.Clear();
+        Snapshot().FindAllMergePairs(_pairs);
+        var list = new List<AirPlane>(_pairs.Count);
+        for (int i = 0; i + 1 < _pairs.Count; i += 2)
         {
-            var place = places[i];
-            if (place.Combat) break;
-            var plane = place.GetPlane();
-            if (plane == null || plane.level >= max || plane.IsMerging) continue;
-            if (_planeDict.TryGetValue(plane.level, out var first))
-            {
-                list.Add(first);
-                list.Add(plane);
-                _planeDict.Remove(plane.level);
-            }
-            else
-            {
-                _planeDict[plane.level] = plane;
-            }
+            var first = places[_pairs[i]].GetPlane();
+            var second = places[_pairs[i + 1]].GetPlane();
+            if (first == null || second == null) continue;
+            list.Add(first);
+            list.Add(second);
         }
-        _planeDict.Clear();
         return list;
     }
 
     /// <summary>The first plane of the lowest level, but only when every place holds a plane; null otherwise.</summary>
     public AirPlane? GetLowPlane()
     {
-        AirPlane? low = null;
-        for (int i = 0; i < places.Count; i++)
-        {
-            var plane = places[i].GetPlane();
-            if (plane == null) return null;
-            if (low == null || plane.level < low.level) low = plane;
-        }
-        return low;
+        int low = Snapshot().FindLowestPlane();
+        return low >= 0 ? places[low].GetPlane() : null;
     }
 
     /// <summary>World position of the first combat place without a plane; zero when all five hold one.</summary>

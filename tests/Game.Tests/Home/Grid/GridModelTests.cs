@@ -91,4 +91,48 @@ public sealed class GridModelTests
         // A drop "near" a place the grid does not have counts as a drop away from every place.
         Assert.Equal(DropAction.Sell, model.Decide(0, 15, true, GuideState.Finished).Action);
     }
+
+    [Theory]
+    [InlineData("3@0 5@1 3@2", "0 2")]
+    [InlineData("5@1 4@3 4@12 5@14", "3 12")]
+    [InlineData("41@0 41@1 2@4", "")]
+    [InlineData("3m@0 3@1 3@2", "1 2")]
+    [InlineData("3@0 B@1 4@2", "")]
+    [InlineData("", "")]
+    public void The_merge_hint_takes_the_first_plane_whose_level_was_seen_before(string layout, string pair)
+    {
+        var model = Grid(layout);
+
+        bool found = model.FindMergePair(out int a, out int b);
+
+        Assert.Equal(pair, found ? a + " " + b : "");
+    }
+
+    [Theory]
+    [InlineData("3@0 3@1 3@2 3@3", "0 1 2 3")]
+    [InlineData("3@0 3@1 3@2", "0 1")]
+    [InlineData("2@0 5@1 2@2 5@3", "0 2 1 3")]
+    [InlineData("4@9 4@10 4@11", "")]
+    [InlineData("41@0 41@1 7m@2 7@3", "")]
+    public void Auto_merge_pairs_equal_planes_of_the_ordinary_places_and_forgets_a_paired_level(string layout, string pairs)
+    {
+        var model = Grid(layout);
+        var found = new List<int>();
+
+        model.FindAllMergePairs(found);
+
+        Assert.Equal(pairs, string.Join(" ", found));
+    }
+
+    [Fact]
+    public void The_sale_hint_points_at_the_lowest_plane_only_on_a_full_grid()
+    {
+        var full = Grid("9@0 8@1 4@2 6@3 4@4 9@5 9@6 9@7 9@8 9@9 9@10 9@11 9@12 9@13 9@14");
+        Assert.Equal(2, full.FindLowestPlane());
+
+        full.PutBox(7);
+        Assert.Equal(-1, full.FindLowestPlane());
+        full.Clear(7);
+        Assert.Equal(-1, full.FindLowestPlane());
+    }
 }
