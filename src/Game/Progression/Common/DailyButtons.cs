@@ -88,6 +88,8 @@ public sealed class DailyButtons : Component
         Add(column, root.Transform, 3, "Ruby", "icon_diamond", "MainBaseDialog_Ruby", static () => RubyShop.Show());
         // Beside the column, in the sky left of the runway: diamonds and coins for a video, every five minutes.
         AdButtonInMain.CreatePair(screen);
+        // Under them, the strip of battle levels around the one to play.
+        SimpleMap.Create(screen);
         return column;
     }
 

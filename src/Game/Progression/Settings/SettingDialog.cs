@@ -124,10 +124,55 @@ public sealed class SettingDialog : UIBehaviour
         BuildControls(body, y - ProgressHeight);
 
         var version = UIFactory.Text(body, "Version", VersionLine(), 32f, new Color(UISkin.TextDark.R, UISkin.TextDark.G, UISkin.TextDark.B, 0.7f));
-        version.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(BodyWidth, 50f), new Vector2(0.5f, 0f));
+        version.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(BodyWidth - 360f, 50f), new Vector2(0.5f, 0f));
+        version.BestFit = true;
+        version.MinFontSize = 20f;
+        version.Wrap = false;
         version.RaycastTarget = false;
         dialog._version = version;
+        BuildStatus(dialog, body);
         return root.GameObject;
+    }
+
+    /// <summary>The clock on the left of the version line.</summary>
+    public TimeLabel? Clock { get; private set; }
+
+    /// <summary>The battery gauge on the right of the version line.</summary>
+    public BatteryIcon? Battery { get; private set; }
+
+    /// <summary>The line under the rows: the clock on the left and the battery's charge on the right, around
+    /// the version (for a player in full screen, where the system's own clock and battery are hidden).</summary>
+    private static void BuildStatus(SettingDialog dialog, Transform body)
+    {
+        var dim = new Color(UISkin.TextDark.R, UISkin.TextDark.G, UISkin.TextDark.B, 0.8f);
+        var clockIcon = UIFactory.Image(body, "ClockIcon");
+        UISkin.IconPart("icon_clock", UISkin.Blue).ApplyTo(clockIcon);
+        clockIcon.PreserveAspect = true;
+        clockIcon.RaycastTarget = false;
+        clockIcon.RectTransform.Place(new Vector2(0f, 0f), new Vector2(30f, 25f), new Vector2(40f, 40f));
+        var clock = UIFactory.Text(body, "Clock", "", 32f, dim, TextAlign.MiddleLeft);
+        clock.RectTransform.Place(new Vector2(0f, 0f), new Vector2(58f, 25f), new Vector2(120f, 50f), new Vector2(0f, 0.5f));
+        clock.Wrap = false;
+        clock.RaycastTarget = false;
+        dialog.Clock = clock.GameObject.AddComponent<TimeLabel>();
+
+        // A battery drawn as its outline, its charge filling from the left and the small cap on its right.
+        var shell = UIFactory.Image(body, "Battery", UIShapes.RoundedRect(8), dim);
+        shell.RaycastTarget = false;
+        shell.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-62f, 25f), new Vector2(78f, 36f));
+        var inside = UIFactory.Image(shell.Transform, "Inside", UIShapes.RoundedRect(6), new Color(1f, 0.98f, 0.92f, 1f));
+        inside.RaycastTarget = false;
+        inside.RectTransform.Stretch(4f, 4f, 4f, 4f);
+        var fill = UIFactory.Image(inside.Transform, "Charge", UIShapes.RoundedRect(4), UISkin.Green, UIImageType.Filled);
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.RaycastTarget = false;
+        fill.RectTransform.Stretch(3f, 3f, 3f, 3f);
+        var cap = UIFactory.Image(body, "BatteryCap", UIShapes.RoundedRect(3), dim);
+        cap.RaycastTarget = false;
+        cap.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-17f, 25f), new Vector2(8f, 16f));
+        var gauge = fill.GameObject.AddComponent<BatteryIcon>();
+        gauge.slider = fill;
+        dialog.Battery = gauge;
     }
 
     private const float ProgressHeight = 130f;

@@ -1,12 +1,15 @@
 using System.Globalization;
+using System.Numerics;
 
+using HangarRush.Game.Foundation;
 using HangarRush.Game.Home;
 namespace HangarRush.Game.Progression;
 
 /// <summary>
 /// The strip of battle levels around the player's highest open level: each slot shows a level's number and the
 /// icon of its map (seven maps in turn), starting one level below the highest open one. On the first level the
-/// first slot and the line leading into it are hidden and the strip starts at the second slot.
+/// first slot and the line leading into it are hidden and the strip starts at the second slot. The home screen
+/// shows it under its video buttons, left of the runway: the last level played, the one to play and the next.
 /// </summary>
 public sealed class SimpleMap : Component
 {
@@ -45,6 +48,55 @@ public sealed class SimpleMap : Component
                 if (sprite != null) image.Sprite = sprite;
             }
         }
+    }
+
+    public const int SlotCount = 3;
+    public const float SlotPitch = 84f;
+
+    /// <summary>Where the strip stands on the home screen: its centre from the top-left corner (reference pixels).</summary>
+    public static readonly Vector2 HomePosition = new(300f, -790f);
+
+    /// <summary>Builds the strip on the home screen: map icons joined by a line, each with its level number.</summary>
+    public static SimpleMap Create(Transform screen)
+    {
+        var plate = UIFactory.Image(screen, "SimpleMap");
+        UISkin.Pill.ApplyTo(plate);
+        plate.Color = new Color(0.05f, 0.08f, 0.16f, 0.55f);
+        plate.RaycastTarget = false;
+        plate.RectTransform.Place(new Vector2(0f, 1f), HomePosition, new Vector2(SlotPitch * SlotCount + 20f, 104f));
+        var map = plate.GameObject.AddComponent<SimpleMap>();
+
+        var lines = new GameObject?[SlotCount - 1];
+        for (int i = 0; i < SlotCount - 1; i++)
+        {
+            var line = UIFactory.Image(plate.Transform, "Line" + i, UIShapes.RoundedRect(4), new Color(1f, 0.86f, 0.35f, 0.9f));
+            line.RaycastTarget = false;
+            line.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2((i + 0.5f - (SlotCount - 1) * 0.5f) * SlotPitch, 12f), new Vector2(SlotPitch - 56f, 6f));
+            lines[i] = line.GameObject;
+        }
+        map.maps = new UIImage?[SlotCount];
+        map.levels = new UIText?[SlotCount];
+        for (int i = 0; i < SlotCount; i++)
+        {
+            float x = (i - (SlotCount - 1) * 0.5f) * SlotPitch;
+            var icon = UIFactory.Image(plate.Transform, "Map" + i);
+            UISkin.IconPart("icon_battle", UISkin.Blue).ApplyTo(icon);
+            icon.PreserveAspect = true;
+            icon.RaycastTarget = false;
+            // The level to play stands out a little.
+            float size = i == 1 ? 64f : 54f;
+            icon.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(x, 12f), new Vector2(size, size));
+            var number = UIFactory.Text(plate.Transform, "Level" + i, "", i == 1 ? 30f : 26f, i == 1 ? UISkin.Yellow : Color.White);
+            number.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(x, -34f), new Vector2(SlotPitch, 34f));
+            number.Wrap = false;
+            number.OutlineWidth = 3f;
+            number.OutlineColor = UISkin.Outline;
+            number.RaycastTarget = false;
+            map.maps[i] = icon;
+            map.levels[i] = number;
+        }
+        map.leftLine = lines[0];
+        return map;
     }
 
     private void SetSlotActive(int slot, bool active)
