@@ -77,6 +77,7 @@ public sealed class GridModel
         _cells = new GridCell[Math.Max(0, placeCount)];
         for (int i = 0; i < _cells.Length; i++) _cells[i] = new GridCell { Id = i, Combat = i >= firstCombat };
         MaxLevel = maxLevel;
+        ResetLevels();
     }
 
     public int Count => _cells.Length;

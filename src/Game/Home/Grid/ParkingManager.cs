@@ -38,6 +38,8 @@ public sealed class ParkingManager : Singleton<ParkingManager>, ICombatPower, IR
     protected override void Awake()
     {
         base.Awake();
+        // Made now, so the hints' and the drops' questions never allocate it in the middle of play.
+        _model = new GridModel(PlaceNum + CombatNum, PlaceNum, PlaneSprite.MaxPlaneCount);
         if (!Engine.Templates.Contains(PlaceTemplate))
         {
             _templateMissing = true;
