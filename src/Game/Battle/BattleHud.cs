@@ -30,9 +30,7 @@ public static class BattleHud
         var maskImage = UIFactory.Image(hud.Transform, "PauseMask", UIShapes.White, new Color(0f, 0f, 0f, 0f));
         maskImage.RectTransform.Stretch();
         maskImage.RaycastTarget = false;
-        var tipPill = UIFactory.Image(hud.Transform, "SlowTip");
-        UISkin.Pill.ApplyTo(tipPill);
-        tipPill.RaycastTarget = false;
+        var tipPill = Decor.Image(hud.Transform, "SlowTip", UISkin.Pill);
         tipPill.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -120f), new Vector2(640f, 100f));
         var tipText = UIFactory.Text(tipPill.Transform, "Text", UITexts.T("PlayPanel_SlowMotion"), 44f);
         tipText.RectTransform.Stretch(20f, 4f, 20f, 4f);
@@ -47,8 +45,7 @@ public static class BattleHud
 
         // Top bar: score on the left, progress in the middle, coins and diamonds on the right.
         var top = hud.GameObject.AddComponent<UITopScore>();
-        var bar = UIFactory.Image(hud.Transform, "TopBar", UIShapes.RoundedRect(24), new Color(0f, 0f, 0f, 0.35f));
-        bar.RaycastTarget = false;
+        var bar = Decor.Shape(hud.Transform, "TopBar", UIShapes.RoundedRect(24), new Color(0f, 0f, 0f, 0.35f));
         bar.RectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(-32f, 200f));
         var score = UIFactory.Text(bar.Transform, "Score", "", 44f, Color.White, TextAlign.MiddleLeft);
         score.RectTransform.Place(new Vector2(0f, 1f), new Vector2(230f, -50f), new Vector2(420f, 64f));
@@ -84,14 +81,9 @@ public static class BattleHud
             UISkin.IconPart("icon_weapon", UISkin.Orange));
         up.Plate.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(440f, 150f));
         up.OnClick.AddListener(game.ClickOnUpWeapon);
-        var price = UIFactory.Image(up.Plate.Transform, "Price");
-        UISkin.Pill.ApplyTo(price);
-        price.RaycastTarget = false;
+        var price = Decor.Image(up.Plate.Transform, "Price", UISkin.Pill);
         price.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, 10f), new Vector2(170f, 58f));
-        var priceIcon = UIFactory.Image(price.Transform, "Diamond");
-        (UISkin.Icon(NumberIcon.Diamond) ?? UISkin.Pill).ApplyTo(priceIcon);
-        priceIcon.PreserveAspect = true;
-        priceIcon.RaycastTarget = false;
+        var priceIcon = Decor.Icon(price.Transform, "Diamond", NumberIcon.Diamond);
         priceIcon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(44f, 44f));
         var priceText = UIFactory.Text(price.Transform, "Value", game.upWeaponCost.ToString(System.Globalization.CultureInfo.InvariantCulture), 38f);
         priceText.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(110f, 0f), new Vector2(80f, 58f));
@@ -107,24 +99,13 @@ public static class BattleHud
         tap.OutlineWidth = 5f;
         tap.OutlineColor = UISkin.Outline;
         tap.RaycastTarget = false;
-        var pulse = tap.GameObject.AddComponent<TweenAnimation>();
-        pulse.kind = TweenAnimationKind.Scale;
-        pulse.from = new Vector2(0.94f, 0.94f);
-        pulse.to = new Vector2(1.06f, 1.06f);
-        pulse.duration = 0.6f;
-        pulse.ease = Ease.InOutSine;
-        pulse.loops = -1;
-        pulse.loopType = LoopType.Yoyo;
-        pulse.playOnEnable = true;
+        Pulse.Beat(tap.GameObject);
         top.tapHint = tap.GameObject;
         tap.GameObject.SetActive(false);
 
         // The plane's hit points: a heart and the percentage.
         var hpRoot = UIFactory.Rect(hud.Transform, "PlayerHp").Place(new Vector2(0f, 0f), Vector2.Zero, new Vector2(200f, 70f), new Vector2(0.5f, 0.5f));
-        var heart = UIFactory.Image(hpRoot.Transform, "Heart");
-        UISkin.IconPart("icon_heart", UISkin.Red).ApplyTo(heart);
-        heart.PreserveAspect = true;
-        heart.RaycastTarget = false;
+        var heart = Decor.Icon(hpRoot.Transform, "Heart", UISkin.IconPart("icon_heart", UISkin.Red));
         heart.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(56f, 56f));
         var hpText = UIFactory.Text(hpRoot.Transform, "Value", "100%", 40f, Color.White, TextAlign.MiddleLeft);
         hpText.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(125f, 0f), new Vector2(130f, 60f));
@@ -141,18 +122,14 @@ public static class BattleHud
 
     private static GameObject BuffIcon(Transform parent, string name, string icon, Color color, Vector2 at, out UIImage fill)
     {
-        var root = UIFactory.Image(parent, name, UIShapes.Circle, new Color(0f, 0f, 0f, 0.45f));
-        root.RaycastTarget = false;
+        var root = Decor.Shape(parent, name, UIShapes.Circle, new Color(0f, 0f, 0f, 0.45f));
         root.RectTransform.Place(new Vector2(0f, 1f), at, new Vector2(116f, 116f));
         fill = UIFactory.Image(root.Transform, "Fill", UIShapes.Ring, color, UIImageType.Filled);
         fill.FillMethod = FillMethod.Radial360;
         fill.FillAmount = 1f;
         fill.RaycastTarget = false;
         fill.RectTransform.Stretch();
-        var pic = UIFactory.Image(root.Transform, "Icon");
-        UISkin.IconPart(icon, color).ApplyTo(pic);
-        pic.PreserveAspect = true;
-        pic.RaycastTarget = false;
+        var pic = Decor.Icon(root.Transform, "Icon", UISkin.IconPart(icon, color));
         pic.RectTransform.Stretch(18f, 18f, 18f, 18f);
         root.GameObject.SetActive(false);
         return root.GameObject;

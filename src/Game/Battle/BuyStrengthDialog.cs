@@ -81,14 +81,9 @@ public sealed class BuyStrengthDialog : UIBehaviour
         for (int i = 0; i < diamonds.Length; i++)
         {
             int pack = i;
-            var row = UIFactory.Image(body, "Pack" + i);
-            UISkin.Cell("light").ApplyTo(row);
-            row.RaycastTarget = false;
+            var row = Decor.Image(body, "Pack" + i, UISkin.Cell("light"));
             row.RectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -120f - i * 150f), new Vector2(-20f, 136f));
-            var icon = UIFactory.Image(row.Transform, "Icon");
-            UISkin.IconPart("icon_energy", UISkin.EnergyColor).ApplyTo(icon);
-            icon.PreserveAspect = true;
-            icon.RaycastTarget = false;
+            var icon = Decor.Icon(row.Transform, "Icon", UISkin.IconPart("icon_energy", UISkin.EnergyColor));
             icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(96f, 96f));
             var amount = UIFactory.Text(row.Transform, "Energy", "", 52f, UISkin.TextDark, TextAlign.MiddleLeft);
             amount.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(290f, 0f), new Vector2(240f, 90f));

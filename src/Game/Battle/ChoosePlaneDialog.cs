@@ -160,9 +160,7 @@ public sealed class ChoosePlaneDialog : UIBehaviour
 
     private static GameObject BuildCell(Transform parent)
     {
-        var root = UIFactory.Image(parent, "PlaneCell");
-        UISkin.Cell("light").ApplyTo(root);
-        root.RaycastTarget = false;
+        var root = Decor.Image(parent, "PlaneCell", UISkin.Cell("light"));
         root.RectTransform.SizeDelta = new Vector2(360f, 540f);
         var plane = UIFactory.Image(root.Transform, "Plane");
         plane.PreserveAspect = true;

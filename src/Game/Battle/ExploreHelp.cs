@@ -52,9 +52,7 @@ public sealed class ExploreHelp : UIBehaviour
         var button = root.GameObject.AddComponent<UIButton>();
         button.TargetGraphic = root;
         button.OnClick.AddListener(dialog.OnTap);
-        var tip = UIFactory.Image(root.Transform, "Tip");
-        UISkin.Pill.ApplyTo(tip);
-        tip.RaycastTarget = false;
+        var tip = Decor.Image(root.Transform, "Tip", UISkin.Pill);
         tip.RectTransform.Place(new Vector2(0f, 0f), Vector2.Zero, new Vector2(620f, 120f));
         var text = UIFactory.Text(tip.Transform, "Text", UITexts.T("ExploreHelp_Tip"), 38f);
         text.RectTransform.Stretch(20f, 6f, 20f, 6f);

@@ -310,9 +310,7 @@ public sealed class LevelDisPlayDialog : SingleUiBehaviour<LevelDisPlayDialog>
         var panel = UIFactory.Image(top.Transform, "Panel");
         UISkin.Panel.ApplyTo(panel);
         panel.RectTransform.Set(new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(-60f, -260f));
-        var title = UIFactory.Image(panel.Transform, "Title");
-        UISkin.TitleStrip.ApplyTo(title);
-        title.RaycastTarget = false;
+        var title = Decor.Image(panel.Transform, "Title", UISkin.TitleStrip);
         title.RectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(-60f, DialogPanel.TitleHeight));
         var titleText = UIFactory.Text(title.Transform, "Text", UITexts.T("DisPlayLevelDialog_Title"), 60f);
         titleText.RectTransform.Stretch(30f, 6f, 30f, 6f);
@@ -325,10 +323,7 @@ public sealed class LevelDisPlayDialog : SingleUiBehaviour<LevelDisPlayDialog>
         var energy = UIFactory.Image(top.Transform, "Energy");
         UISkin.Pill.ApplyTo(energy);
         energy.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(560f, 110f));
-        var energyIcon = UIFactory.Image(energy.Transform, "Icon");
-        UISkin.IconPart("icon_energy", UISkin.EnergyColor).ApplyTo(energyIcon);
-        energyIcon.PreserveAspect = true;
-        energyIcon.RaycastTarget = false;
+        var energyIcon = Decor.Icon(energy.Transform, "Icon", UISkin.IconPart("icon_energy", UISkin.EnergyColor));
         energyIcon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(90f, 90f));
         var energyText = UIFactory.Text(energy.Transform, "Value", "30/30", 56f);
         energyText.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(200f, 0f), new Vector2(200f, 90f));

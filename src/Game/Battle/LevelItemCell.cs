@@ -33,8 +33,7 @@ public sealed class LevelItemCell : Component
         var root = UIFactory.Rect(parent, "LevelCell");
         root.SizeDelta = new Vector2(300f, 400f);
         var cell = root.GameObject.AddComponent<LevelItemCell>();
-        var frame = UIFactory.Image(root.Transform, "Frame", UIShapes.Circle, UISkin.Yellow);
-        frame.RaycastTarget = false;
+        var frame = Decor.Shape(root.Transform, "Frame", UIShapes.Circle, UISkin.Yellow);
         frame.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(250f, 250f));
         cell.circleFrame = frame;
         var icon = UIFactory.Image(frame.Transform, "Icon");
@@ -48,10 +47,7 @@ public sealed class LevelItemCell : Component
         label.OutlineColor = UISkin.Outline;
         label.RaycastTarget = false;
         cell.levelLabel = label;
-        var lockImg = UIFactory.Image(frame.Transform, "Lock");
-        UISkin.IconPart("icon_lock", UISkin.Grey).ApplyTo(lockImg);
-        lockImg.PreserveAspect = true;
-        lockImg.RaycastTarget = false;
+        var lockImg = Decor.Icon(frame.Transform, "Lock", UISkin.IconPart("icon_lock", UISkin.Grey));
         lockImg.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 110f));
         cell.lockObj = lockImg.GameObject;
         var boss = UIFactory.Image(frame.Transform, "Boss");

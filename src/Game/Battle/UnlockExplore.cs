@@ -98,10 +98,7 @@ public sealed class UnlockExplore : UIBehaviour
         desc.OutlineWidth = 4f;
         desc.OutlineColor = UISkin.Outline;
         desc.RaycastTarget = false;
-        var img = UIFactory.Image(root.Transform, "Icon");
-        UISkin.IconPart("icon_battle", UISkin.Red).ApplyTo(img);
-        img.PreserveAspect = true;
-        img.RaycastTarget = false;
+        var img = Decor.Icon(root.Transform, "Icon", UISkin.IconPart("icon_battle", UISkin.Red));
         img.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220f, 220f));
         dialog.icon = img;
         return root.GameObject;

@@ -40,7 +40,6 @@ public static class KnownReaches
         "HangarRush.Game.Home.MainBaseDialog -> HangarRush.Game.Progression.DailyButtons",
         "HangarRush.Game.Home.MainBaseDialog -> HangarRush.Game.Progression.RankDisplay",
         "HangarRush.Game.Home.MainBaseDialog -> HangarRush.Game.Progression.RankManager",
-        "HangarRush.Game.Home.OfflineEarning -> HangarRush.Game.Progression.AutoAudioBtn",
         "HangarRush.Game.Home.PackButton -> HangarRush.Game.Progression.AutoAudioBtn",
         "HangarRush.Game.Home.ParkingPlace -> HangarRush.Game.Combat.WeaponController",
         "HangarRush.Game.Home.SpeedX2Controller -> HangarRush.Game.Combat.ISpeedBoostSource",

@@ -123,9 +123,7 @@ public sealed class FlyerDialog : UIBehaviour
         dialog.moreEarn = five.GameObject;
 
         var two = UIFactory.Rect(body, "TwoPlane").Stretch();
-        var cell = UIFactory.Image(two.Transform, "Cell");
-        UISkin.Cell("blue").ApplyTo(cell);
-        cell.RaycastTarget = false;
+        var cell = Decor.Image(two.Transform, "Cell", UISkin.Cell("blue"));
         cell.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -220f), new Vector2(640f, 300f));
         for (int i = 0; i < PlaneCount; i++)
         {

@@ -66,24 +66,11 @@ public sealed class FiveRateBuff : Component
         var root = UIFactory.Rect(screen, ObjectName).Place(new Vector2(1f, 1f), Position, Size);
         var buff = root.GameObject.AddComponent<FiveRateBuff>();
 
-        var icon = UIFactory.Image(root.Transform, "Icon");
-        UISkin.IconPart("icon_income_x5", UISkin.Orange).ApplyTo(icon);
-        icon.PreserveAspect = true;
-        icon.RaycastTarget = false;
+        var icon = Decor.Icon(root.Transform, "Icon", UISkin.IconPart("icon_income_x5", UISkin.Orange));
         icon.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -65f), new Vector2(130f, 130f));
-        var pulse = icon.GameObject.AddComponent<TweenAnimation>();
-        pulse.kind = TweenAnimationKind.Scale;
-        pulse.from = new Vector2(0.94f, 0.94f);
-        pulse.to = new Vector2(1.06f, 1.06f);
-        pulse.duration = 0.6f;
-        pulse.ease = Ease.InOutSine;
-        pulse.loops = -1;
-        pulse.loopType = LoopType.Yoyo;
-        pulse.playOnEnable = true;
+        Pulse.Beat(icon.GameObject);
 
-        var pill = UIFactory.Image(root.Transform, "Timer");
-        UISkin.Pill.ApplyTo(pill);
-        pill.RaycastTarget = false;
+        var pill = Decor.Image(root.Transform, "Timer", UISkin.Pill);
         pill.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(160f, 58f));
         var label = CountdownLabel.Create(pill.Transform, "Time", 38f);
         label.Text!.RectTransform.Stretch();

@@ -24,10 +24,7 @@ public static class IncomeTemplates
 
     private static GameObject BuildFlyer(Transform? parent, string name, NumberIcon icon, Vector2 size)
     {
-        var img = UIFactory.Image(parent, name);
-        (UISkin.Icon(icon) ?? UISkin.Pill).ApplyTo(img);
-        img.PreserveAspect = true;
-        img.RaycastTarget = false;
+        var img = Decor.Icon(parent, name, icon);
         img.RectTransform.SizeDelta = size;
         img.GameObject.AddComponent<FlyingReward>();
         return img.GameObject;

@@ -257,66 +257,22 @@ public sealed class OfflineEarning : UIBehaviour
         var panel = DialogPanel.Create(root.Transform, UITexts.T("OfflineEarning_Title"), PanelSize, withClose: false);
         var body = panel.Body.Transform;
 
-        var desc = UIFactory.Text(body, "Desc", UITexts.T("OfflineEarning_Desc"), 40f, UISkin.TextDark);
-        desc.RectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(-40f, 110f));
-        desc.BestFit = true;
-        desc.MinFontSize = 24f;
+        HomeDialogKit.Desc(body, "OfflineEarning_Desc", 10f, minSize: 24f);
 
-        var halo = UIFactory.Image(body, "Halo", UIShapes.Circle, new Color(1f, 0.86f, 0.35f, 0.45f));
-        halo.RaycastTarget = false;
-        halo.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -255f), new Vector2(270f, 270f));
-        var pulse = halo.GameObject.AddComponent<TweenAnimation>();
-        pulse.kind = TweenAnimationKind.Scale;
-        pulse.from = new Vector2(0.92f, 0.92f);
-        pulse.to = new Vector2(1.08f, 1.08f);
-        pulse.duration = 0.8f;
-        pulse.ease = Ease.InOutSine;
-        pulse.loops = -1;
-        pulse.loopType = LoopType.Yoyo;
-        pulse.playOnEnable = true;
-        var icon = UIFactory.Image(body, "Icon");
-        UISkin.IconPart("icon_offline", UISkin.CoinColor).ApplyTo(icon);
-        icon.PreserveAspect = true;
-        icon.RaycastTarget = false;
+        Decor.Halo(body, "Halo", new Color(1f, 0.86f, 0.35f, 0.45f), new Vector2(0.5f, 1f), new Vector2(0f, -255f), 270f);
+        var icon = Decor.Icon(body, "Icon", UISkin.IconPart("icon_offline", UISkin.CoinColor));
         icon.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -255f), new Vector2(220f, 220f));
 
-        var amount = UIFactory.Image(body, "Amount");
-        UISkin.Cell("light").ApplyTo(amount);
-        amount.RaycastTarget = false;
-        amount.RectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 0.5f), new Vector2(0f, -470f), new Vector2(-80f, 130f));
-        var row = UIFactory.Rect(amount.Transform, "Row").Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10f, 110f));
-        var layout = row.GameObject.AddComponent<UIHorizontalLayout>();
-        layout.ResizeToContent = true;
-        layout.Spacing = 14f;
-        var coin = UIFactory.Image(row.Transform, "Coin");
-        (UISkin.Icon(NumberIcon.Coin) ?? UISkin.Pill).ApplyTo(coin);
-        coin.PreserveAspect = true;
-        coin.RaycastTarget = false;
-        coin.RectTransform.SizeDelta = new Vector2(90f, 90f);
-        var value = UIFactory.Text(row.Transform, "Value", "0", 80f, UISkin.Yellow);
-        value.RectTransform.SizeDelta = new Vector2(10f, 110f);
-        value.ResizeWidthToText = true;
-        value.Wrap = false;
-        value.OutlineWidth = 5f;
-        value.OutlineColor = new Color(0.45f, 0.18f, 0.02f, 1f);
-        value.RaycastTarget = false;
-        dialog.valueTxt = value;
+        var plate = Decor.Image(body, "Amount", UISkin.Cell("light"));
+        plate.RectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 0.5f), new Vector2(0f, -470f), new Vector2(-80f, 130f));
+        var amount = AmountRow.Create(plate.Transform, "Row", NumberIcon.Coin, 90f, 110f, 80f, UISkin.Yellow, 14f, "Coin", "0")
+            .Outlined(5f, HomeDialogKit.CoinOutline);
+        amount.Row.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10f, 110f));
+        dialog.valueTxt = amount.Value;
 
-        var timeRow = UIFactory.Rect(body, "Time").Place(new Vector2(0.5f, 1f), new Vector2(0f, -575f), new Vector2(10f, 70f));
-        var timeLayout = timeRow.GameObject.AddComponent<UIHorizontalLayout>();
-        timeLayout.ResizeToContent = true;
-        timeLayout.Spacing = 10f;
-        var clock = UIFactory.Image(timeRow.Transform, "Clock");
-        UISkin.IconPart("icon_clock", UISkin.Blue).ApplyTo(clock);
-        clock.PreserveAspect = true;
-        clock.RaycastTarget = false;
-        clock.RectTransform.SizeDelta = new Vector2(56f, 56f);
-        var time = UIFactory.Text(timeRow.Transform, "Value", "", 40f, UISkin.TextDark);
-        time.RectTransform.SizeDelta = new Vector2(10f, 70f);
-        time.ResizeWidthToText = true;
-        time.Wrap = false;
-        time.RaycastTarget = false;
-        dialog.timeTxt = time;
+        var time = AmountRow.Create(body, "Time", UISkin.IconPart("icon_clock", UISkin.Blue), 56f, 70f, 40f, UISkin.TextDark, 10f, "Clock");
+        time.Row.Place(new Vector2(0.5f, 1f), new Vector2(0f, -575f), new Vector2(10f, 70f));
+        dialog.timeTxt = time.Value;
 
         var note = UIFactory.Text(body, "Limit", UITexts.T("OfflineEarning_Limit"), 32f, new Color(0.45f, 0.38f, 0.30f, 1f));
         note.RectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -615f), new Vector2(-60f, 50f));
@@ -325,50 +281,14 @@ public sealed class OfflineEarning : UIBehaviour
         note.RaycastTarget = false;
 
         Vector2 half = new(370f, 140f);
-        var video = DialogButton.Create(body, "Video", DialogButtonStyle.Blue, UITexts.T("Common_Double"), half, UISkin.IconPart("icon_video", UISkin.Blue));
-        video.Plate.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-195f, 240f), half);
-        video.OnClick.AddListener(dialog.AdClick);
-        video.GameObject.AddComponent<AutoAudioBtn>();
-        dialog.videoButton = video;
-
-        var ruby = DialogButton.Create(body, "Ruby", DialogButtonStyle.Purple, UITexts.T("Common_Triple"), half, UISkin.IconPart("icon_income_x3", UISkin.Purple));
-        ruby.Plate.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(195f, 240f), half);
-        ruby.OnClick.AddListener(dialog.RubyClick);
-        ruby.GameObject.AddComponent<AutoAudioBtn>();
+        dialog.videoButton = HomeDialogKit.Button(body, "Video", DialogButtonStyle.Blue, "Common_Double", new Vector2(-195f, 240f), half,
+            dialog.AdClick, UISkin.IconPart("icon_video", UISkin.Blue));
+        var ruby = HomeDialogKit.Button(body, "Ruby", DialogButtonStyle.Purple, "Common_Triple", new Vector2(195f, 240f), half,
+            dialog.RubyClick, UISkin.IconPart("icon_income_x3", UISkin.Purple));
         dialog.rubyButton = ruby;
-        dialog.rubyText = PriceTag(ruby.Plate.Transform);
-
-        var claim = DialogButton.Create(body, "Claim", DialogButtonStyle.Green, UITexts.T("Common_Claim"), new Vector2(420f, 130f));
-        claim.Plate.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(420f, 130f));
-        claim.OnClick.AddListener(dialog.ClaimClick);
-        claim.GameObject.AddComponent<AutoAudioBtn>();
-        dialog.claimButton = claim;
+        dialog.rubyText = PriceTag.Create(ruby.Plate.Transform, NumberIcon.Diamond, RubyCost.ToString(CultureInfo.InvariantCulture), 170f, "Diamond").Value;
+        dialog.claimButton = HomeDialogKit.Button(body, "Claim", DialogButtonStyle.Green, "Common_Claim", new Vector2(0f, 80f), new Vector2(420f, 130f),
+            dialog.ClaimClick);
         return root.GameObject;
-    }
-
-    // The diamond price on a pill over the top edge of the diamond button.
-    private static UIText PriceTag(Transform button)
-    {
-        var pill = UIFactory.Image(button, "Price");
-        UISkin.Pill.ApplyTo(pill);
-        pill.RaycastTarget = false;
-        pill.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, 8f), new Vector2(170f, 58f));
-        var row = UIFactory.Rect(pill.Transform, "Row").Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10f, 58f));
-        var layout = row.GameObject.AddComponent<UIHorizontalLayout>();
-        layout.ResizeToContent = true;
-        layout.Spacing = 6f;
-        var icon = UIFactory.Image(row.Transform, "Diamond");
-        (UISkin.Icon(NumberIcon.Diamond) ?? UISkin.Pill).ApplyTo(icon);
-        icon.PreserveAspect = true;
-        icon.RaycastTarget = false;
-        icon.RectTransform.SizeDelta = new Vector2(44f, 44f);
-        var text = UIFactory.Text(row.Transform, "Value", RubyCost.ToString(CultureInfo.InvariantCulture), 38f);
-        text.RectTransform.SizeDelta = new Vector2(10f, 58f);
-        text.ResizeWidthToText = true;
-        text.Wrap = false;
-        text.OutlineWidth = 3f;
-        text.OutlineColor = UISkin.Outline;
-        text.RaycastTarget = false;
-        return text;
     }
 }

@@ -101,9 +101,7 @@ public sealed class MergePlane : UIBehaviour
         panel.Background.RectTransform.AnchoredPosition = new Vector2(0f, 60f);
         var body = panel.Body.Transform;
 
-        var window = UIFactory.Image(body, "Showcase");
-        UISkin.Cell("dark").ApplyTo(window);
-        window.RaycastTarget = false;
+        var window = Decor.Image(body, "Showcase", UISkin.Cell("dark"));
         window.RectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(-20f, 440f));
         dialog.plane = window.RectTransform;
 
@@ -124,10 +122,7 @@ public sealed class MergePlane : UIBehaviour
             new Vector2(330f, 130f), UISkin.IconPart("icon_video", UISkin.Purple));
         video.Plate.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(180f, 80f), new Vector2(330f, 130f));
         video.OnClick.AddListener(dialog.AdClick);
-        var gem = UIFactory.Image(video.Plate.Transform, "Diamond");
-        (UISkin.Icon(NumberIcon.Diamond) ?? UISkin.Pill).ApplyTo(gem);
-        gem.PreserveAspect = true;
-        gem.RaycastTarget = false;
+        var gem = Decor.Icon(video.Plate.Transform, "Diamond", NumberIcon.Diamond);
         gem.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-18f, -14f), new Vector2(62f, 62f));
         return root.GameObject;
     }

@@ -48,19 +48,10 @@ public sealed class SavingPotButton : Component
     {
         var view = HomeFeatureButton.Create(screen, "SavingPot", new Vector2(1f, 1f), HomeLayout.SavingPotButton, DialogButtonStyle.Purple,
             "icon_pot", UISkin.Purple, "MainBaseDialog_SavingPot", static () => SavingPotDialog.Show());
-        var glow = UIFactory.Image(view.Plate.Transform, "Glow", UIShapes.Circle, new Color(1f, 0.85f, 0.3f, 0.55f));
-        glow.RaycastTarget = false;
+        var glow = Decor.Shape(view.Plate.Transform, "Glow", UIShapes.Circle, new Color(1f, 0.85f, 0.3f, 0.55f));
         glow.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 200f));
         glow.Transform.SetAsFirstSibling();
-        var pulse = glow.GameObject.AddComponent<TweenAnimation>();
-        pulse.kind = TweenAnimationKind.Scale;
-        pulse.from = new Vector2(0.9f, 0.9f);
-        pulse.to = new Vector2(1.15f, 1.15f);
-        pulse.duration = 0.6f;
-        pulse.ease = Ease.InOutSine;
-        pulse.loops = -1;
-        pulse.loopType = LoopType.Yoyo;
-        pulse.playOnEnable = true;
+        Pulse.Breathe(glow.GameObject, 0.9f, 1.15f, 0.6f);
         glow.GameObject.SetActive(false);
         var b = view.GameObject.AddComponent<SavingPotButton>();
         b.View = view;

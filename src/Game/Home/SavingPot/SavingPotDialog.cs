@@ -156,10 +156,7 @@ public sealed class SavingPotDialog : UIBehaviour
         Vector2 from = Transform.Position, to = counter.Position;
         for (int i = 0; i < count; i++)
         {
-            var coin = UIFactory.Image(layer, "PotCoin");
-            (UISkin.Icon(NumberIcon.Coin) ?? UISkin.Pill).ApplyTo(coin);
-            coin.PreserveAspect = true;
-            coin.RaycastTarget = false;
+            var coin = Decor.Icon(layer, "PotCoin", NumberIcon.Coin);
             coin.RectTransform.SizeDelta = new Vector2(64f, 64f);
             var t = coin.Transform;
             t.Position = from + new Vector2(Vantor.Utils.Random.Next(-150, 151), Vantor.Utils.Random.Next(-150, 151));
@@ -191,23 +188,8 @@ public sealed class SavingPotDialog : UIBehaviour
         var body = panel.Body.Transform;
         HomeDialogKit.Hero(body, "Pot", "pot_big", UISkin.Purple, 180f, 250f);
 
-        var row = UIFactory.Rect(body, "Amount").Place(new Vector2(0.5f, 1f), new Vector2(0f, -360f), new Vector2(10f, 90f));
-        var layout = row.GameObject.AddComponent<UIHorizontalLayout>();
-        layout.ResizeToContent = true;
-        layout.Spacing = 12f;
-        var coin = UIFactory.Image(row.Transform, "Coin");
-        (UISkin.Icon(NumberIcon.Coin) ?? UISkin.Pill).ApplyTo(coin);
-        coin.PreserveAspect = true;
-        coin.RaycastTarget = false;
-        coin.RectTransform.SizeDelta = new Vector2(72f, 72f);
-        var value = UIFactory.Text(row.Transform, "Value", "0", 64f, UISkin.Yellow);
-        value.RectTransform.SizeDelta = new Vector2(10f, 90f);
-        value.ResizeWidthToText = true;
-        value.Wrap = false;
-        value.OutlineWidth = 4f;
-        value.OutlineColor = new Color(0.45f, 0.18f, 0.02f, 1f);
-        value.RaycastTarget = false;
-        dialog.nowAmount = value;
+        var amount = HomeDialogKit.CoinAmount(body, 360f);
+        dialog.nowAmount = amount.Value;
 
         var bar = ProgressBar.Create(body, "Progress", new Vector2(720f, 60f), "yellow");
         bar.GetComponent<UIRect>()?.Place(new Vector2(0.5f, 1f), new Vector2(0f, -450f), new Vector2(720f, 60f));

@@ -8,37 +8,34 @@ namespace HangarRush.Game.Home;
 public static class HomeDialogKit
 {
     /// <summary>A text across the body, <paramref name="top"/> below its upper edge.</summary>
-    public static UIText Desc(Transform body, string key, float top, float height = 110f, float size = 40f)
+    public static UIText Desc(Transform body, string key, float top, float height = 110f, float size = 40f, float minSize = 22f)
     {
         var desc = UIFactory.Text(body, "Desc", UITexts.T(key), size, UISkin.TextDark);
         desc.RectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -top), new Vector2(-40f, height));
         desc.BestFit = true;
-        desc.MinFontSize = 22f;
+        desc.MinFontSize = minSize;
         desc.RaycastTarget = false;
         return desc;
     }
 
     /// <summary>A large icon with a soft pulsing halo, centred <paramref name="top"/> below the body's upper edge.</summary>
-    public static UIImage Hero(Transform body, string name, string iconName, Color standIn, float top, float size = 240f)
+    public static UIImage Hero(Transform body, string name, string iconName, Color standIn, float top, float size = 240f, float? haloSize = null)
     {
-        var halo = UIFactory.Image(body, name + "Halo", UIShapes.Circle, new Color(1f, 0.86f, 0.35f, 0.40f));
-        halo.RaycastTarget = false;
-        halo.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -top), new Vector2(size * 1.2f, size * 1.2f));
-        var pulse = halo.GameObject.AddComponent<TweenAnimation>();
-        pulse.kind = TweenAnimationKind.Scale;
-        pulse.from = new Vector2(0.92f, 0.92f);
-        pulse.to = new Vector2(1.08f, 1.08f);
-        pulse.duration = 0.8f;
-        pulse.ease = Ease.InOutSine;
-        pulse.loops = -1;
-        pulse.loopType = LoopType.Yoyo;
-        pulse.playOnEnable = true;
-        var icon = UIFactory.Image(body, name);
-        UISkin.IconPart(iconName, standIn).ApplyTo(icon);
-        icon.PreserveAspect = true;
-        icon.RaycastTarget = false;
+        Decor.Halo(body, name + "Halo", new Color(1f, 0.86f, 0.35f, 0.40f), new Vector2(0.5f, 1f), new Vector2(0f, -top), haloSize ?? size * 1.2f);
+        var icon = Decor.Icon(body, name, UISkin.IconPart(iconName, standIn));
         icon.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -top), new Vector2(size, size));
         return icon;
+    }
+
+    /// <summary>The brown edge of the big yellow coin numbers.</summary>
+    public static readonly Color CoinOutline = new(0.45f, 0.18f, 0.02f, 1f);
+
+    /// <summary>A big coin amount (icon and yellow number, "0" until set), centred <paramref name="top"/> below the body's upper edge.</summary>
+    public static AmountRow CoinAmount(Transform body, float top)
+    {
+        var amount = AmountRow.Create(body, "Amount", NumberIcon.Coin, 72f, 90f, 64f, UISkin.Yellow, 12f, "Coin", "0").Outlined(4f, CoinOutline);
+        amount.Row.Place(new Vector2(0.5f, 1f), new Vector2(0f, -top), new Vector2(10f, 90f));
+        return amount;
     }
 
     /// <summary>A dialog button with its click sound, centred at <paramref name="position"/> above the body's lower edge.</summary>
@@ -53,44 +50,14 @@ public static class HomeDialogKit
     }
 
     /// <summary>A price on a pill over the top edge of a button, with the currency icon in front.</summary>
-    public static UIText PriceTag(Transform button, NumberIcon currency, string text)
-    {
-        var pill = UIFactory.Image(button, "Price");
-        UISkin.Pill.ApplyTo(pill);
-        pill.RaycastTarget = false;
-        pill.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, 8f), new Vector2(190f, 58f));
-        var row = UIFactory.Rect(pill.Transform, "Row").Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10f, 58f));
-        var layout = row.GameObject.AddComponent<UIHorizontalLayout>();
-        layout.ResizeToContent = true;
-        layout.Spacing = 6f;
-        var icon = UIFactory.Image(row.Transform, "Icon");
-        (UISkin.Icon(currency) ?? UISkin.Pill).ApplyTo(icon);
-        icon.PreserveAspect = true;
-        icon.RaycastTarget = false;
-        icon.RectTransform.SizeDelta = new Vector2(44f, 44f);
-        var value = UIFactory.Text(row.Transform, "Value", text, 38f);
-        value.RectTransform.SizeDelta = new Vector2(10f, 58f);
-        value.ResizeWidthToText = true;
-        value.Wrap = false;
-        value.OutlineWidth = 3f;
-        value.OutlineColor = UISkin.Outline;
-        value.RaycastTarget = false;
-        return value;
-    }
+    public static UIText PriceTag(Transform button, NumberIcon currency, string text) => Foundation.PriceTag.Create(button, currency, text).Value;
 
     /// <summary>A pulsing finger pointing at <paramref name="button"/>, hidden until shown.</summary>
     public static GameObject ClickHelp(Transform button)
     {
         var finger = MainBaseDialog.Finger(button, "ClickHelp", Engine.Current);
         finger.GetComponent<UIRect>()?.Place(new Vector2(0.5f, 0.5f), new Vector2(60f, -20f), new Vector2(150f, 150f), new Vector2(0.2f, 0.8f));
-        var pulse = finger.AddComponent<TweenAnimation>();
-        pulse.kind = TweenAnimationKind.Scale;
-        pulse.from = Vector2.One;
-        pulse.to = new Vector2(0.8f, 0.8f);
-        pulse.duration = 0.3f;
-        pulse.loops = -1;
-        pulse.loopType = LoopType.Yoyo;
-        pulse.playOnEnable = true;
+        Pulse.Breathe(finger, 1f, 0.8f, 0.3f, Ease.OutBack);
         return finger;
     }
 

@@ -40,10 +40,7 @@ public sealed class HomeFeatureButton : Component
         plate.GameObject.AddComponent<AutoAudioBtn>();
         button.OnClick.AddListener(click);
 
-        var icon = UIFactory.Image(plate.Transform, "Icon");
-        UISkin.IconPart(iconName, iconStandIn).ApplyTo(icon);
-        icon.PreserveAspect = true;
-        icon.RaycastTarget = false;
+        var icon = Decor.Icon(plate.Transform, "Icon", UISkin.IconPart(iconName, iconStandIn));
         icon.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 14f), new Vector2(96f, 96f));
 
         var caption = UIFactory.Text(plate.Transform, "Caption", UITexts.T(captionKey), 30f);
@@ -55,9 +52,7 @@ public sealed class HomeFeatureButton : Component
         caption.OutlineColor = UISkin.Outline;
         caption.RaycastTarget = false;
 
-        var pill = UIFactory.Image(plate.Transform, "Time");
-        UISkin.Pill.ApplyTo(pill);
-        pill.RaycastTarget = false;
+        var pill = Decor.Image(plate.Transform, "Time", UISkin.Pill);
         pill.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(170f, 50f));
         var time = UIFactory.Text(pill.Transform, "Value", "", 34f, UISkin.Yellow);
         time.RectTransform.Stretch();

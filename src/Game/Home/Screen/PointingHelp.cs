@@ -76,9 +76,7 @@ public abstract class PointingHelp : UIBehaviour
         var anywhere = root.GameObject.AddComponent<UIButton>();
         anywhere.OnClick.AddListener(help.TapElsewhere);
 
-        var plate = UIFactory.Image(root.Transform, "Note");
-        UISkin.Pill.ApplyTo(plate);
-        plate.RaycastTarget = false;
+        var plate = Decor.Image(root.Transform, "Note", UISkin.Pill);
         plate.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(480f, 130f));
         var text = UIFactory.Text(plate.Transform, "Text", UITexts.T(noteKey), 38f, UISkin.TextLight);
         text.RectTransform.Stretch(24f, 12f, 24f, 12f);

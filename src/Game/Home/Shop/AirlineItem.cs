@@ -66,9 +66,7 @@ public sealed class AirlineItem : Component
 
     public static AirlineItem Build(Transform parent, string name, float top, Action<int> buy)
     {
-        var cell = UIFactory.Image(parent, name);
-        UISkin.Cell("light").ApplyTo(cell);
-        cell.RaycastTarget = false;
+        var cell = Decor.Image(parent, name, UISkin.Cell("light"));
         cell.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -top), Size, new Vector2(0.5f, 1f));
         var item = cell.GameObject.AddComponent<AirlineItem>();
         var text = UIFactory.Text(cell.Transform, "Caption", "", 38f, UISkin.TextDark, TextAlign.MiddleLeft);
@@ -87,22 +85,13 @@ public sealed class AirlineItem : Component
         var layout = row.GameObject.AddComponent<UIHorizontalLayout>();
         layout.ResizeToContent = true;
         layout.Spacing = 8f;
-        var icon = UIFactory.Image(row.Transform, "Currency");
-        (UISkin.Icon(NumberIcon.Diamond) ?? UISkin.Pill).ApplyTo(icon);
-        icon.PreserveAspect = true;
-        icon.RaycastTarget = false;
+        var icon = Decor.Icon(row.Transform, "Currency", NumberIcon.Diamond);
         icon.RectTransform.SizeDelta = new Vector2(48f, 48f);
         item.currency = icon;
-        var lockIcon = UIFactory.Image(row.Transform, "Locked");
-        UISkin.IconPart("icon_lock", UISkin.Grey).ApplyTo(lockIcon);
-        lockIcon.PreserveAspect = true;
-        lockIcon.RaycastTarget = false;
+        var lockIcon = Decor.Icon(row.Transform, "Locked", UISkin.IconPart("icon_lock", UISkin.Grey));
         lockIcon.RectTransform.SizeDelta = new Vector2(44f, 44f);
         item.locked = lockIcon.GameObject;
-        var check = UIFactory.Image(row.Transform, "Owned");
-        UISkin.IconPart("icon_check", UISkin.Green).ApplyTo(check);
-        check.PreserveAspect = true;
-        check.RaycastTarget = false;
+        var check = Decor.Icon(row.Transform, "Owned", UISkin.IconPart("icon_check", UISkin.Green));
         check.RectTransform.SizeDelta = new Vector2(44f, 44f);
         item.owned = check.GameObject;
         var value = UIFactory.Text(row.Transform, "Price", "", 36f);

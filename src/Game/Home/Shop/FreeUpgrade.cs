@@ -185,10 +185,7 @@ public sealed class FreeUpgrade : UIBehaviour
 
         dialog.oldPlane = PlaneCell(body, "Old", -220f, out dialog.oldLevel);
         dialog.newPlane = PlaneCell(body, "New", 220f, out dialog.newLevel);
-        var arrow = UIFactory.Image(body, "Arrow");
-        UISkin.IconPart("arrow_right", UISkin.Green).ApplyTo(arrow);
-        arrow.PreserveAspect = true;
-        arrow.RaycastTarget = false;
+        var arrow = Decor.Icon(body, "Arrow", UISkin.IconPart("arrow_right", UISkin.Green));
         arrow.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(110f, 110f));
 
         Vector2 size = new(500f, 140f);
@@ -203,9 +200,7 @@ public sealed class FreeUpgrade : UIBehaviour
 
     private static UIImage PlaneCell(Transform body, string name, float x, out UIText? level)
     {
-        var cell = UIFactory.Image(body, name);
-        UISkin.Cell("light").ApplyTo(cell);
-        cell.RaycastTarget = false;
+        var cell = Decor.Image(body, name, UISkin.Cell("light"));
         cell.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(x, -300f), new Vector2(320f, 360f));
         var img = UIFactory.Image(cell.Transform, "Plane", UIShapes.Circle, Color.White);
         img.PreserveAspect = true;

@@ -85,23 +85,8 @@ public sealed class NoMoneyDialog : UIBehaviour
         var body = panel.Body.Transform;
         HomeDialogKit.Hero(body, "Icon", "coin_big", UISkin.CoinColor, 190f, 240f);
 
-        var row = UIFactory.Rect(body, "Amount").Place(new Vector2(0.5f, 1f), new Vector2(0f, -370f), new Vector2(10f, 90f));
-        var layout = row.GameObject.AddComponent<UIHorizontalLayout>();
-        layout.ResizeToContent = true;
-        layout.Spacing = 12f;
-        var coin = UIFactory.Image(row.Transform, "Coin");
-        (UISkin.Icon(NumberIcon.Coin) ?? UISkin.Pill).ApplyTo(coin);
-        coin.PreserveAspect = true;
-        coin.RaycastTarget = false;
-        coin.RectTransform.SizeDelta = new Vector2(72f, 72f);
-        var value = UIFactory.Text(row.Transform, "Value", "0", 64f, UISkin.Yellow);
-        value.RectTransform.SizeDelta = new Vector2(10f, 90f);
-        value.ResizeWidthToText = true;
-        value.Wrap = false;
-        value.OutlineWidth = 4f;
-        value.OutlineColor = new Color(0.45f, 0.18f, 0.02f, 1f);
-        value.RaycastTarget = false;
-        dialog.amountText = value;
+        var amount = HomeDialogKit.CoinAmount(body, 370f);
+        dialog.amountText = amount.Value;
 
         HomeDialogKit.Desc(body, "NoMoneyDialog_Desc", 450f, 100f);
         Vector2 half = new(370f, 140f);

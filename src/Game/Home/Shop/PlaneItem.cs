@@ -103,10 +103,7 @@ public sealed class PlaneItem : Component
         grey.RaycastTarget = false;
         grey.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(110f, 12f), new Vector2(150f, 150f));
         item.planeHui = grey;
-        var lockIcon = UIFactory.Image(cell.Transform, "Locked");
-        UISkin.IconPart("icon_lock", UISkin.Grey).ApplyTo(lockIcon);
-        lockIcon.PreserveAspect = true;
-        lockIcon.RaycastTarget = false;
+        var lockIcon = Decor.Icon(cell.Transform, "Locked", UISkin.IconPart("icon_lock", UISkin.Grey));
         lockIcon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(110f, 12f), new Vector2(80f, 80f));
         item.locked = lockIcon.GameObject;
         var levelText = UIFactory.Text(cell.Transform, "Level", "", 32f, UISkin.TextDark);
@@ -128,10 +125,7 @@ public sealed class PlaneItem : Component
         var layout = row.GameObject.AddComponent<UIHorizontalLayout>();
         layout.ResizeToContent = true;
         layout.Spacing = 8f;
-        var icon = UIFactory.Image(row.Transform, "Currency");
-        (UISkin.Icon(NumberIcon.Coin) ?? UISkin.Pill).ApplyTo(icon);
-        icon.PreserveAspect = true;
-        icon.RaycastTarget = false;
+        var icon = Decor.Icon(row.Transform, "Currency", NumberIcon.Coin);
         icon.RectTransform.SizeDelta = new Vector2(56f, 56f);
         item.currency = icon;
         var value = UIFactory.Text(row.Transform, "Price", "0", 42f);
@@ -153,13 +147,9 @@ public sealed class PlaneItem : Component
         caption.BestFit = true;
         caption.MinFontSize = 16f;
         caption.RaycastTarget = false;
-        var frame = UIFactory.Image(cell, name + "Bar");
-        UISkin.BarFrame.ApplyTo(frame);
-        frame.RaycastTarget = false;
+        var frame = Decor.Image(cell, name + "Bar", UISkin.BarFrame);
         frame.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(214f, y - 10f), new Vector2(BarLength + 12f, BarHeight + 12f), new Vector2(0f, 0.5f));
-        var fill = UIFactory.Image(frame.Transform, "Fill");
-        UISkin.BarFillPart(colour).ApplyTo(fill);
-        fill.RaycastTarget = false;
+        var fill = Decor.Image(frame.Transform, "Fill", UISkin.BarFillPart(colour));
         fill.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(BarLength, BarHeight), new Vector2(0f, 0.5f));
         return fill;
     }

@@ -74,21 +74,16 @@ public sealed class MainBuff : Component
     public static MainBuff Create(Transform screen, string name, string iconName, Color colour, Vector2 position)
     {
         var root = UIFactory.Rect(screen, name).Place(new Vector2(1f, 1f), position, new Vector2(130f, 130f));
-        var back = UIFactory.Image(root.Transform, "Back", UIShapes.Circle, new Color(0.05f, 0.08f, 0.16f, 0.7f));
-        back.RaycastTarget = false;
+        var back = Decor.Shape(root.Transform, "Back", UIShapes.Circle, new Color(0.05f, 0.08f, 0.16f, 0.7f));
         back.RectTransform.Stretch();
         var ring = UIFactory.Image(root.Transform, "Ring", UIShapes.Circle, colour, UIImageType.Filled);
         ring.FillMethod = FillMethod.Radial360;
         ring.FillAmount = 1f;
         ring.RaycastTarget = false;
         ring.RectTransform.Stretch();
-        var inner = UIFactory.Image(root.Transform, "Inner", UIShapes.Circle, new Color(0.10f, 0.14f, 0.26f, 1f));
-        inner.RaycastTarget = false;
+        var inner = Decor.Shape(root.Transform, "Inner", UIShapes.Circle, new Color(0.10f, 0.14f, 0.26f, 1f));
         inner.RectTransform.Stretch(12f, 12f, 12f, 12f);
-        var icon = UIFactory.Image(root.Transform, "Icon");
-        UISkin.IconPart(iconName, colour).ApplyTo(icon);
-        icon.PreserveAspect = true;
-        icon.RaycastTarget = false;
+        var icon = Decor.Icon(root.Transform, "Icon", UISkin.IconPart(iconName, colour));
         icon.RectTransform.Stretch(22f, 22f, 22f, 22f);
         var buff = root.GameObject.AddComponent<MainBuff>();
         buff.progressImg = ring;

@@ -225,13 +225,9 @@ public sealed class SpeedX2Dialog : UIBehaviour
         time.RaycastTarget = false;
         dialog.timer = time;
 
-        var frame = UIFactory.Image(body, "Bar");
-        UISkin.BarFrame.ApplyTo(frame);
-        frame.RaycastTarget = false;
+        var frame = Decor.Image(body, "Bar", UISkin.BarFrame);
         frame.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -580f), new Vector2(BarWidth + 16f, BarHeight + 16f));
-        var fill = UIFactory.Image(frame.Transform, "Fill");
-        UISkin.BarFillPart("orange").ApplyTo(fill);
-        fill.RaycastTarget = false;
+        var fill = Decor.Image(frame.Transform, "Fill", UISkin.BarFillPart("orange"));
         fill.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(0f, BarHeight), new Vector2(0f, 0.5f));
         dialog.progress = fill;
 

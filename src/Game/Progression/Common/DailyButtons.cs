@@ -103,10 +103,7 @@ public sealed class DailyButtons : Component
         plate.GameObject.AddComponent<UIButtonScale>();
         plate.GameObject.AddComponent<AutoAudioBtn>();
         button.OnClick.AddListener(click);
-        var img = UIFactory.Image(plate.Transform, "Icon");
-        UISkin.IconPart(icon, UISkin.Yellow).ApplyTo(img);
-        img.PreserveAspect = true;
-        img.RaycastTarget = false;
+        var img = Decor.Icon(plate.Transform, "Icon", UISkin.IconPart(icon, UISkin.Yellow));
         img.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(80f, 80f));
         var caption = UIFactory.Text(plate.Transform, "Caption", UITexts.T(key), 26f);
         caption.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 4f), new Vector2(150f, 38f));

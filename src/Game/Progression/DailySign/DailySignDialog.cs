@@ -225,28 +225,15 @@ public sealed class DailySignDialog : SingleUiBehaviour<DailySignDialog>
         var slot = UIFactory.Rect(body, "Day" + (index + 1)).Place(new Vector2(0.5f, 1f), center, size);
         var item = slot.GameObject.AddComponent<SignItem>();
 
-        var light = UIFactory.Image(slot.Transform, "TodayLight", UIShapes.Circle, new Color(1f, 0.9f, 0.4f, 0.55f));
-        light.RaycastTarget = false;
+        var light = Decor.Shape(slot.Transform, "TodayLight", UIShapes.Circle, new Color(1f, 0.9f, 0.4f, 0.55f));
         light.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size.X + 70f, size.Y + 40f));
-        var pulse = light.GameObject.AddComponent<TweenAnimation>();
-        pulse.kind = TweenAnimationKind.Scale;
-        pulse.from = new Vector2(0.94f, 0.94f);
-        pulse.to = new Vector2(1.04f, 1.04f);
-        pulse.duration = 0.7f;
-        pulse.ease = Ease.InOutSine;
-        pulse.loops = -1;
-        pulse.loopType = LoopType.Yoyo;
-        pulse.playOnEnable = true;
+        Pulse.Breathe(light.GameObject, 0.94f, 1.04f, 0.7f);
         item.todayLight = light;
 
-        var bg = UIFactory.Image(slot.Transform, "Bg");
-        UISkin.Cell("light").ApplyTo(bg);
-        bg.RaycastTarget = false;
+        var bg = Decor.Image(slot.Transform, "Bg", UISkin.Cell("light"));
         bg.RectTransform.Stretch();
         item.bg = bg;
-        var today = UIFactory.Image(slot.Transform, "TodayBg");
-        UISkin.Cell("blue").ApplyTo(today);
-        today.RaycastTarget = false;
+        var today = Decor.Image(slot.Transform, "TodayBg", UISkin.Cell("blue"));
         today.RectTransform.Stretch();
         item.todayBg = today;
 
@@ -258,10 +245,7 @@ public sealed class DailySignDialog : SingleUiBehaviour<DailySignDialog>
         day.RaycastTarget = false;
         item.dayText = day;
 
-        var icon = UIFactory.Image(slot.Transform, "Diamond");
-        (wide ? UISkin.IconPart("diamond_big", UISkin.DiamondColor) : UISkin.Icon(NumberIcon.Diamond) ?? UISkin.Pill).ApplyTo(icon);
-        icon.PreserveAspect = true;
-        icon.RaycastTarget = false;
+        var icon = Decor.Icon(slot.Transform, "Diamond", (wide ? UISkin.IconPart("diamond_big", UISkin.DiamondColor) : UISkin.Icon(NumberIcon.Diamond) ?? UISkin.Pill));
         icon.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 4f), wide ? new Vector2(150f, 130f) : new Vector2(110f, 110f));
 
         var amount = UIFactory.Text(slot.Transform, "Amount", "", 42f, UISkin.TextLight);
@@ -274,14 +258,10 @@ public sealed class DailySignDialog : SingleUiBehaviour<DailySignDialog>
         amount.RaycastTarget = false;
         item.amount = amount;
 
-        var grey = UIFactory.Image(slot.Transform, "HuiBg", null, new Color(0.1f, 0.1f, 0.14f, 0.55f));
-        grey.RaycastTarget = false;
+        var grey = Decor.Shape(slot.Transform, "HuiBg", null, new Color(0.1f, 0.1f, 0.14f, 0.55f));
         grey.RectTransform.Stretch(6f, 6f, 6f, 6f);
         item.huiBg = grey;
-        var tick = UIFactory.Image(slot.Transform, "Tick");
-        UISkin.IconPart("icon_check", UISkin.Green).ApplyTo(tick);
-        tick.PreserveAspect = true;
-        tick.RaycastTarget = false;
+        var tick = Decor.Icon(slot.Transform, "Tick", UISkin.IconPart("icon_check", UISkin.Green));
         tick.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120f, 120f));
         item.tick = tick;
         item.Reset(index + 1, 0);

@@ -38,8 +38,7 @@ public sealed class RewardRow
         row.Cell = cell;
         var t = cell.Transform;
 
-        var halo = UIFactory.Image(t, "Halo", UIShapes.Circle, new Color(1f, 1f, 1f, 0.55f));
-        halo.RaycastTarget = false;
+        var halo = Decor.Shape(t, "Halo", UIShapes.Circle, new Color(1f, 1f, 1f, 0.55f));
         halo.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(26f + PictureSize * 0.5f, 0f), new Vector2(PictureSize + 10f, PictureSize + 10f));
         var picture = UIFactory.Image(t, "Picture");
         picture.PreserveAspect = true;

@@ -86,18 +86,7 @@ public sealed class LevelUpBonus : UIBehaviour
         dialog.content = panel.GameObject;
         var body = panel.Body.Transform;
 
-        var halo = UIFactory.Image(body, "Halo", UIShapes.Circle, new Color(1f, 0.9f, 0.45f, 0.45f));
-        halo.RaycastTarget = false;
-        halo.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(320f, 320f));
-        var spin = halo.GameObject.AddComponent<TweenAnimation>();
-        spin.kind = TweenAnimationKind.Scale;
-        spin.from = new Vector2(0.92f, 0.92f);
-        spin.to = new Vector2(1.08f, 1.08f);
-        spin.duration = 0.8f;
-        spin.ease = Ease.InOutSine;
-        spin.loops = -1;
-        spin.loopType = LoopType.Yoyo;
-        spin.playOnEnable = true;
+        Decor.Halo(body, "Halo", new Color(1f, 0.9f, 0.45f, 0.45f), new Vector2(0.5f, 1f), new Vector2(0f, -170f), 320f);
 
         dialog.rankIcon = RankIcon.Create(body, "RankIcon");
         dialog.rankIcon.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -170f), RankIcon.BadgeSize);
@@ -116,14 +105,9 @@ public sealed class LevelUpBonus : UIBehaviour
 
     private static UIText RewardRow(Transform parent, string name, string caption, UISkinPart iconPart, float y)
     {
-        var row = UIFactory.Image(parent, name);
-        UISkin.Cell("light").ApplyTo(row);
-        row.RaycastTarget = false;
+        var row = Decor.Image(parent, name, UISkin.Cell("light"));
         row.RectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 0.5f), new Vector2(0f, y), new Vector2(-60f, 110f));
-        var icon = UIFactory.Image(row.Transform, "Icon");
-        iconPart.ApplyTo(icon);
-        icon.PreserveAspect = true;
-        icon.RaycastTarget = false;
+        var icon = Decor.Icon(row.Transform, "Icon", iconPart);
         icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(84f, 84f));
         var label = UIFactory.Text(row.Transform, "Label", caption, 40f, UISkin.TextDark, TextAlign.MiddleLeft);
         label.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(130f, 0f), new Vector2(330f, 80f), new Vector2(0f, 0.5f));

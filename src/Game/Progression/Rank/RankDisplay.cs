@@ -63,23 +63,12 @@ public sealed class RankDisplay : Component
         root.GameObject.SetActive(false);
         var display = root.GameObject.AddComponent<RankDisplay>();
 
-        var plate = UIFactory.Image(root.Transform, "Plate");
-        UISkin.Pill.ApplyTo(plate);
-        plate.RaycastTarget = false;
+        var plate = Decor.Image(root.Transform, "Plate", UISkin.Pill);
         plate.RectTransform.Set(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 0f), new Vector2(90f, 30f), new Vector2(-100f, 150f));
 
-        var glow = UIFactory.Image(root.Transform, "Anim", UIShapes.Ring, new Color(1f, 0.86f, 0.30f, 0.9f));
-        glow.RaycastTarget = false;
+        var glow = Decor.Shape(root.Transform, "Anim", UIShapes.Ring, new Color(1f, 0.86f, 0.30f, 0.9f));
         glow.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(105f, 0f), new Vector2(220f, 220f));
-        var glowPulse = glow.GameObject.AddComponent<TweenAnimation>();
-        glowPulse.kind = TweenAnimationKind.Scale;
-        glowPulse.from = new Vector2(0.9f, 0.9f);
-        glowPulse.to = new Vector2(1.12f, 1.12f);
-        glowPulse.duration = 0.6f;
-        glowPulse.ease = Ease.InOutSine;
-        glowPulse.loops = -1;
-        glowPulse.loopType = LoopType.Yoyo;
-        glowPulse.playOnEnable = true;
+        Pulse.Breathe(glow.GameObject, 0.9f, 1.12f, 0.6f);
         glow.GameObject.SetActive(false);
         display.Anim = glow.GameObject;
 

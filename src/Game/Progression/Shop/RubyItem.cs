@@ -45,10 +45,7 @@ public sealed class RubyItem : Component
         UISkin.Cell("light").ApplyTo(cell);
         cell.RectTransform.SizeDelta = size;
         var item = cell.GameObject.AddComponent<RubyItem>();
-        var img = UIFactory.Image(cell.Transform, "Icon");
-        UISkin.IconPart("diamond_big", UISkin.DiamondColor).ApplyTo(img);
-        img.PreserveAspect = true;
-        img.RaycastTarget = false;
+        var img = Decor.Icon(cell.Transform, "Icon", UISkin.IconPart("diamond_big", UISkin.DiamondColor));
         img.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(130f, 130f));
         item.icon = img;
         var count = UIFactory.Text(cell.Transform, "Count", "", 56f, UISkin.TextDark, TextAlign.MiddleLeft);

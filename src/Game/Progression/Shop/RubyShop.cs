@@ -101,10 +101,7 @@ public sealed class RubyShop : SingleUiBehaviour<RubyShop>
         var row = UIFactory.Image(body, "VideoRow");
         UISkin.Cell("blue").ApplyTo(row);
         row.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -10f - 100f), new Vector2(RowSize.X, 200f));
-        var icon = UIFactory.Image(row.Transform, "Icon");
-        UISkin.IconPart("diamond_big", UISkin.DiamondColor).ApplyTo(icon);
-        icon.PreserveAspect = true;
-        icon.RaycastTarget = false;
+        var icon = Decor.Icon(row.Transform, "Icon", UISkin.IconPart("diamond_big", UISkin.DiamondColor));
         icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(140f, 140f));
         var label = UIFactory.Text(row.Transform, "Label", UITexts.T("ShopRuby_FreeDiamonds"), 42f, UISkin.TextDark, TextAlign.MiddleLeft);
         label.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(190f, 34f), new Vector2(330f, 60f), new Vector2(0f, 0.5f));

@@ -40,10 +40,7 @@ public sealed class DialogButton : Component
             var layout = row.GameObject.AddComponent<UIHorizontalLayout>();
             layout.ResizeToContent = true;
             layout.Spacing = 12f;
-            var iconImg = UIFactory.Image(row.Transform, "Icon");
-            ic.ApplyTo(iconImg);
-            iconImg.PreserveAspect = true;
-            iconImg.RaycastTarget = false;
+            var iconImg = Decor.Icon(row.Transform, "Icon", ic);
             float iconSize = size.Y * 0.62f;
             iconImg.RectTransform.SizeDelta = new Vector2(iconSize, iconSize);
             db.Icon = iconImg;

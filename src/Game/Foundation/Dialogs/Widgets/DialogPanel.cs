@@ -31,9 +31,7 @@ public sealed class DialogPanel : Component
         var panel = bg.GameObject.AddComponent<DialogPanel>();
         panel.Background = bg;
 
-        var strip = UIFactory.Image(bg.Transform, "Title");
-        UISkin.TitleStrip.ApplyTo(strip);
-        strip.RaycastTarget = false;
+        var strip = Decor.Image(bg.Transform, "Title", UISkin.TitleStrip);
         strip.RectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(-60f, TitleHeight));
         panel.TitleStrip = strip;
 

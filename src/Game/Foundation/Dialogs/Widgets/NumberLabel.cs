@@ -13,9 +13,7 @@ public sealed class NumberLabel : Component
 
     public static NumberLabel Create(Transform parent, string name, NumberIcon icon, Vector2 size, string value = "0")
     {
-        var plate = UIFactory.Image(parent, name);
-        UISkin.Pill.ApplyTo(plate);
-        plate.RaycastTarget = false;
+        var plate = Decor.Image(parent, name, UISkin.Pill);
         plate.RectTransform.SizeDelta = size;
         var label = plate.GameObject.AddComponent<NumberLabel>();
         label.Plate = plate;
@@ -23,10 +21,7 @@ public sealed class NumberLabel : Component
         float left = 16f;
         if (UISkin.Icon(icon) is { } part)
         {
-            var img = UIFactory.Image(plate.Transform, "Icon");
-            part.ApplyTo(img);
-            img.PreserveAspect = true;
-            img.RaycastTarget = false;
+            var img = Decor.Icon(plate.Transform, "Icon", part);
             img.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(iconSize * 0.35f, 0f), new Vector2(iconSize, iconSize));
             label.Icon = img;
             left = iconSize * 0.85f + 8f;

@@ -23,17 +23,13 @@ public sealed class ProgressBar : Component, ITweenFillTarget
     /// <summary>A bar with a fill of the skin's <paramref name="fillColour"/> ("green", "yellow", "blue", "orange").</summary>
     public static ProgressBar Create(Transform parent, string name, Vector2 size, string fillColour = "green", float inset = 6f)
     {
-        var frame = UIFactory.Image(parent, name);
-        UISkin.BarFrame.ApplyTo(frame);
-        frame.RaycastTarget = false;
+        var frame = Decor.Image(parent, name, UISkin.BarFrame);
         frame.RectTransform.SizeDelta = size;
         var bar = frame.GameObject.AddComponent<ProgressBar>();
         bar.Frame = frame;
         bar.Inset = inset;
 
-        var fill = UIFactory.Image(frame.Transform, "Fill");
-        UISkin.BarFillPart(fillColour).ApplyTo(fill);
-        fill.RaycastTarget = false;
+        var fill = Decor.Image(frame.Transform, "Fill", UISkin.BarFillPart(fillColour));
         fill.RectTransform.Set(new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(inset, 0f), new Vector2(0f, -2f * inset));
         bar.Fill = fill;
 

@@ -10,9 +10,7 @@ public sealed class RedPoint : Component
     /// <summary>A dot in the upper right corner of <paramref name="parent"/>, hidden until shown.</summary>
     public static RedPoint Create(Transform parent, float size = 40f)
     {
-        var img = UIFactory.Image(parent, "RedPoint");
-        UISkin.RedPoint.ApplyTo(img);
-        img.RaycastTarget = false;
+        var img = Decor.Image(parent, "RedPoint", UISkin.RedPoint);
         img.RectTransform.Place(Vector2.One, new Vector2(-size * 0.3f, -size * 0.3f), new Vector2(size, size));
         var rp = img.GameObject.AddComponent<RedPoint>();
         rp.Dot = img;
