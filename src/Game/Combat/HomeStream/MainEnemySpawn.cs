@@ -18,7 +18,7 @@ namespace HangarRush.Game.Combat;
 /// (they leave it through <see cref="EventManager.EnemyDestroyed"/>), and one of them is offered to homing
 /// bullets.
 /// </summary>
-public sealed class MainEnemySpawn : Singleton<MainEnemySpawn>, IEnemyTargetSource
+public sealed class MainEnemySpawn : Singleton<MainEnemySpawn>, IEnemyTargetSource, IRaiderSetup
 {
     /// <summary>Where the home scene puts the spawner: the left end of the entry strip, above the top edge.</summary>
     public static readonly Vector2 DefaultPosition = new(-2.3f, 7.6f);
@@ -41,25 +41,19 @@ public sealed class MainEnemySpawn : Singleton<MainEnemySpawn>, IEnemyTargetSour
 
     public const int FastRankLevel = 6;
 
-    private static readonly WaitForSeconds _fileGap = new(PathFileGap);
-
     /// <summary>Home raiders on the board.</summary>
-    public readonly List<Enemy> AllBoardEnemy = new();
+    public readonly List<Enemy> AllBoardEnemy;
 
+    private readonly RaiderFormations _formations;
     private readonly List<BaseEnemyData> _enemyList = new();
-    // Path groups still sending files: the kind, the next file and when it is due (walked by the stream's
-    // own routine, so a group costs no routine of its own).
-    private readonly List<(BaseEnemyData Kind, int NextFile, double DueAt)> _pathGroups = new(16);
     private readonly List<Enemy> _candidates = new();
     private readonly HashSet<int> _warnedIds = new();
-    private readonly HashSet<string> _warnedTemplates = new(StringComparer.Ordinal);
-    private readonly ClientEventListener _onEnemyDestroyed;
-    private bool _listening;
     private bool _warnedEmptyTable;
 
     public MainEnemySpawn()
     {
-        _onEnemyDestroyed = RemoveEnemyFromDestory;
+        _formations = new RaiderFormations(this, new RaiderEntry("[MainEnemySpawn]", PathFileLength, PathFileGap), this);
+        AllBoardEnemy = _formations.Board;
     }
 
     /// <summary>The home scene's speed boost is on (a boosted kill counts twice towards the rank).</summary>
@@ -98,7 +92,7 @@ public sealed class MainEnemySpawn : Singleton<MainEnemySpawn>, IEnemyTargetSour
 
     protected override void Start()
     {
-        StartListening();
+        _formations.StartListening();
         _enemyList.Clear();
         var table = GameConfigLoader.Ins?.BaseEnemyData;
         if (table != null) _enemyList.AddRange(table);
@@ -108,7 +102,7 @@ public sealed class MainEnemySpawn : Singleton<MainEnemySpawn>, IEnemyTargetSour
 
     protected override void OnDestroy()
     {
-        StopListening();
+        _formations.StopListening();
         if (ReferenceEquals(TraceTargets.HomeStream, this)) TraceTargets.HomeStream = null;
         base.OnDestroy();
     }
@@ -134,7 +128,7 @@ public sealed class MainEnemySpawn : Singleton<MainEnemySpawn>, IEnemyTargetSour
             do
             {
                 yield return null;
-                SendDuePathFiles();
+                _formations.Tick();
             }
             while (Engine.Time.Time < resumeAt);
         }
@@ -147,114 +141,21 @@ public sealed class MainEnemySpawn : Singleton<MainEnemySpawn>, IEnemyTargetSour
         SpawnCount++;
         float dx = (float)(Random.NextDouble() * RandomRange);
         var kind = ChooseKind();
-        if (kind == null) return;
-        if (kind.inPath > 0)
-        {
-            if (SpawnPathFile(kind) && PathFileLength > 1) _pathGroups.Add((kind, 1, Engine.Time.Time + PathFileGap));
-        }
-        else if (kind.inTroop <= 0)
-        {
-            var p = Transform.Position;
-            var enemy = Take(kind, new Vector2(p.X + dx, p.Y));
-            if (enemy == null) return;
-            enemy.Init(kind);
-            enemy.SetMain();
-            AllBoardEnemy.Add(enemy);
-        }
-        else
-        {
-            SpawnTroopEnemy(kind);
-        }
+        if (kind != null) _formations.Enter(kind, dx);
     }
 
     /// <summary>A formation of the kind: one raider at each of its places.</summary>
-    public void SpawnTroopEnemy(BaseEnemyData data)
-    {
-        ArgumentNullException.ThrowIfNull(data);
-        var paths = EnemyMovePaths.Ins;
-        if (paths == null)
-        {
-            Log.Error("[MainEnemySpawn] no path and formation data in the scene");
-            return;
-        }
-        var points = paths.GetTroop(data.inTroop);
-        if (points == null) return;
-        for (int i = 0; i < points.Length; i++)
-        {
-            var enemy = Take(data, new Vector2(points[i].X, points[i].Y));
-            if (enemy == null) return;
-            enemy.SetMain();
-            enemy.Init(data);
-            AllBoardEnemy.Add(enemy);
-        }
-    }
-
-    /// <summary>Sends the path groups' files that are due; a group ends after its last file or when one fails.</summary>
-    private void SendDuePathFiles()
-    {
-        double now = Engine.Time.Time;
-        for (int i = _pathGroups.Count - 1; i >= 0; i--)
-        {
-            var (kind, next, dueAt) = _pathGroups[i];
-            if (now < dueAt) continue;
-            if (!SpawnPathFile(kind) || next + 1 >= PathFileLength) _pathGroups.RemoveAt(i);
-            else _pathGroups[i] = (kind, next + 1, dueAt + PathFileGap);
-        }
-    }
-
-    /// <summary>One file of a path group: a raider at the start of each lane; false when none can come.</summary>
-    private bool SpawnPathFile(BaseEnemyData data)
-    {
-        var paths = EnemyMovePaths.Ins;
-        if (paths == null)
-        {
-            Log.Error("[MainEnemySpawn] no path and formation data in the scene");
-            return false;
-        }
-        var lanes = paths.GetEnemyMovePath(data.inPath);
-        if (lanes == null) return false;
-        for (int i = 0; i < lanes.Length; i++)
-        {
-            var points = lanes[i].Points;
-            Vector2 start = points.Length > 0 ? new Vector2(points[0].X, points[0].Y) : Transform.Position;
-            var enemy = Take(data, start);
-            if (enemy == null) return false;
-            enemy.SetMain();
-            enemy.Init(data);
-            enemy.SetMovePath(points);
-            AllBoardEnemy.Add(enemy);
-        }
-        return true;
-    }
+    public void SpawnTroopEnemy(BaseEnemyData data) => _formations.EnterTroop(data);
 
     /// <summary>A path group of the kind as a routine of its own: <see cref="PathFileLength"/> raiders along each
     /// lane, the first at once, then one every <see cref="PathFileGap"/> s. (The stream sends its groups from
     /// its own routine.)</summary>
-    public IEnumerator SpawnPathEnemy(BaseEnemyData data)
+    public IEnumerator SpawnPathEnemy(BaseEnemyData data) => _formations.PathGroup(data);
+
+    void IRaiderSetup.SetUp(Enemy raider, BaseEnemyData kind)
     {
-        var paths = EnemyMovePaths.Ins;
-        if (paths == null)
-        {
-            Log.Error("[MainEnemySpawn] no path and formation data in the scene");
-            yield break;
-        }
-        var lanes = paths.GetEnemyMovePath(data.inPath);
-        if (lanes == null) yield break;
-        for (int k = 0; k < PathFileLength; k++)
-        {
-            if (k > 0) yield return _fileGap;
-            for (int i = 0; i < lanes.Length; i++)
-            {
-                var points = lanes[i].Points;
-                Vector2 start = points.Length > 0 ? new Vector2(points[0].X, points[0].Y) : Transform.Position;
-                var enemy = Take(data, start);
-                if (enemy == null) yield break;
-                enemy.SetMain();
-                enemy.Init(data);
-                enemy.SetMovePath(points);
-                AllBoardEnemy.Add(enemy);
-            }
-        }
+        raider.SetMain();
+        raider.Init(kind);
     }
 
     /// <summary>A target for a homing bullet: drawn uniformly among the raiders on the board that are still in
@@ -279,12 +180,7 @@ public sealed class MainEnemySpawn : Singleton<MainEnemySpawn>, IEnemyTargetSour
     BaseEnemy? IEnemyTargetSource.GetRandomEnemy() => GetRandomEnemy();
 
     /// <summary>Handler of <see cref="EventManager.EnemyDestroyed"/>: the raider leaves the board list.</summary>
-    public void RemoveEnemyFromDestory(ClientEvent evt, EventArg[] args)
-    {
-        if (args == null || args.Length == 0) return;
-        var enemy = args[0].As<Enemy>();
-        if (enemy != null) AllBoardEnemy.Remove(enemy);
-    }
+    public void RemoveEnemyFromDestory(ClientEvent evt, EventArg[] args) => _formations.RemoveDestroyed(evt, args);
 
     private bool GateOpen()
     {
@@ -308,37 +204,5 @@ public sealed class MainEnemySpawn : Singleton<MainEnemySpawn>, IEnemyTargetSour
             if (_enemyList[i].id == id) return _enemyList[i];
         if (_warnedIds.Add(id)) Log.Warning("[MainEnemySpawn] the rank names the raider kind " + id + ", which the home enemy table does not have");
         return null;
-    }
-
-    private Enemy? Take(BaseEnemyData kind, Vector2 position)
-    {
-        var pool = EnemyPool.Ins;
-        if (pool == null)
-        {
-            if (_warnedTemplates.Add("")) Log.Error("[MainEnemySpawn] no enemy pool in the scene");
-            return null;
-        }
-        if (!pool.Engine.Templates.Contains(kind.TemplatePath))
-        {
-            if (_warnedTemplates.Add(kind.TemplatePath)) Log.Error("[MainEnemySpawn] there is no raider template " + kind.TemplatePath);
-            return null;
-        }
-        var enemy = pool.Take<Enemy>(kind.TemplatePath, position, 180f);
-        if (enemy == null && _warnedTemplates.Add(kind.TemplatePath)) Log.Error("[MainEnemySpawn] the template " + kind.TemplatePath + " makes no raider");
-        return enemy;
-    }
-
-    private void StartListening()
-    {
-        if (_listening) return;
-        EventManager.EnemyDestroyed.Register(_onEnemyDestroyed);
-        _listening = true;
-    }
-
-    private void StopListening()
-    {
-        if (!_listening) return;
-        EventManager.EnemyDestroyed.Remove(_onEnemyDestroyed);
-        _listening = false;
     }
 }

@@ -15,7 +15,7 @@ namespace HangarRush.Game.Combat;
 /// It keeps the raiders on the board in <see cref="allBoardEnemy"/> (they leave the list through
 /// <see cref="EventManager.EnemyDestroyed"/>) and offers one of them to homing bullets.
 /// </summary>
-public sealed class EnemySpawn : Component, IEnemyTargetSource
+public sealed class EnemySpawn : Component, IEnemyTargetSource, IRaiderSetup
 {
     /// <summary>Where a battle scene puts the spawner: the left end of the entry strip, above the top edge.</summary>
     public static readonly Vector2 DefaultPosition = new(-2.3f, 7.6f);
@@ -28,8 +28,6 @@ public sealed class EnemySpawn : Component, IEnemyTargetSource
 
     /// <summary>Raiders at or below this height are not offered to homing bullets.</summary>
     public const float TargetFloorY = -4.5f;
-
-    private static readonly WaitForSeconds _fileGap = new(PathFileGap);
 
     /// <summary>Width of the strip, to the right of the spawner, in which single raiders appear.</summary>
     public float RandomRange = 4.6f;
@@ -44,15 +42,20 @@ public sealed class EnemySpawn : Component, IEnemyTargetSource
     public string enemyTypes = "";
 
     /// <summary>Raiders on the board.</summary>
-    public readonly List<Enemy> allBoardEnemy = new();
+    public readonly List<Enemy> allBoardEnemy;
 
     /// <summary>The enemy kinds of this level (an id listed twice is drawn twice as often).</summary>
     public EnemyData[] datas = Array.Empty<EnemyData>();
 
     private readonly List<Enemy> _snapshot = new();
-    private ClientEventListener? _onEnemyDestroyed;
-    private bool _listening;
+    private readonly RaiderFormations _formations;
     private Routine? _spawnRoutine;
+
+    public EnemySpawn()
+    {
+        _formations = new RaiderFormations(this, new RaiderEntry("[EnemySpawn]", PathFileLength, PathFileGap), this);
+        allBoardEnemy = _formations.Board;
+    }
 
     public static EnemySpawn? Ins => Singletons.Get<EnemySpawn>();
 
@@ -87,12 +90,11 @@ public sealed class EnemySpawn : Component, IEnemyTargetSource
     {
         Engine.Singletons.Register(this);
         TraceTargets.BattleSpawner = this;
-        _onEnemyDestroyed = RemoveEnemyFromDestory;
     }
 
     protected override void OnDestroy()
     {
-        StopListening();
+        _formations.StopListening();
         Engine.Singletons.Unregister(this);
         if (ReferenceEquals(TraceTargets.BattleSpawner, this)) TraceTargets.BattleSpawner = null;
     }
@@ -143,7 +145,7 @@ public sealed class EnemySpawn : Component, IEnemyTargetSource
     {
         ArgumentNullException.ThrowIfNull(useEnemys);
         datas = useEnemys.ToArray();
-        StartListening();
+        _formations.StartListening();
         StopRoutine(_spawnRoutine);
         _spawnRoutine = null;
         WaveCount = 0;
@@ -159,6 +161,7 @@ public sealed class EnemySpawn : Component, IEnemyTargetSource
     public void StopSpawnEnemy()
     {
         StopAllRoutines();
+        _formations.StopGroups();
         _spawnRoutine = null;
     }
 
@@ -189,33 +192,10 @@ public sealed class EnemySpawn : Component, IEnemyTargetSource
     BaseEnemy? IEnemyTargetSource.GetRandomEnemy() => GetRandomEnemy();
 
     /// <summary>Handler of <see cref="EventManager.EnemyDestroyed"/>: the raider leaves the board list.</summary>
-    public void RemoveEnemyFromDestory(ClientEvent evt, EventArg[] args)
-    {
-        if (args == null || args.Length == 0) return;
-        var enemy = args[0].As<Enemy>();
-        if (enemy != null) allBoardEnemy.Remove(enemy);
-    }
+    public void RemoveEnemyFromDestory(ClientEvent evt, EventArg[] args) => _formations.RemoveDestroyed(evt, args);
 
     /// <summary>A formation of the kind: one raider at each of its places.</summary>
-    public void SpawnTroopEnemy(EnemyData data)
-    {
-        ArgumentNullException.ThrowIfNull(data);
-        var paths = EnemyMovePaths.Ins;
-        if (paths == null)
-        {
-            Log.Error("[EnemySpawn] no path and formation data in the scene");
-            return;
-        }
-        var points = paths.GetTroop(data.inTroop);
-        if (points == null) return;
-        for (int i = 0; i < points.Length; i++)
-        {
-            var enemy = Take(data, new Vector2(points[i].X, points[i].Y));
-            if (enemy == null) return;
-            allBoardEnemy.Add(enemy);
-            enemy.Init(data, BattleLevel);
-        }
-    }
+    public void SpawnTroopEnemy(EnemyData data) => _formations.EnterTroop(data);
 
     /// <summary>The waves: while the battle plays, a wave of raiders; in every state, a random pause.</summary>
     public IEnumerator SpawnEnemy()
@@ -229,57 +209,26 @@ public sealed class EnemySpawn : Component, IEnemyTargetSource
                 for (int i = 0; i < n; i++)
                 {
                     float dx = (float)(Random.NextDouble() * RandomRange);
-                    var kind = datas[Random.Next(datas.Length)];
-                    if (kind.inPath > 0)
-                    {
-                        StartRoutine(SpawnPathEnemy(kind));
-                    }
-                    else if (kind.inTroop <= 0)
-                    {
-                        var p = Transform.Position;
-                        var enemy = Take(kind, new Vector2(p.X + dx, p.Y));
-                        if (enemy == null) continue;
-                        allBoardEnemy.Add(enemy);
-                        enemy.Init(kind, BattleLevel);
-                    }
-                    else
-                    {
-                        SpawnTroopEnemy(kind);
-                    }
+                    _formations.Enter(datas[Random.Next(datas.Length)], dx);
                 }
             }
             // Counted down on the game clock frame by frame, so a pause allocates nothing; a pause of 0
             // still waits one frame.
             double resumeAt = Engine.Time.Time + DrawPause();
-            do yield return null;
+            do
+            {
+                yield return null;
+                _formations.Tick();
+            }
             while (Engine.Time.Time < resumeAt);
         }
     }
 
-    /// <summary>A path group of the kind: <see cref="PathFileLength"/> raiders along each lane, <see cref="PathFileGap"/> s apart.</summary>
-    public IEnumerator SpawnPathEnemy(EnemyData data)
-    {
-        var paths = EnemyMovePaths.Ins;
-        if (paths == null)
-        {
-            Log.Error("[EnemySpawn] no path and formation data in the scene");
-            yield break;
-        }
-        var lanes = paths.GetEnemyMovePath(data.inPath);
-        if (lanes == null) yield break;
-        for (int k = 0; k < PathFileLength; k++)
-        {
-            if (k > 0) yield return _fileGap;
-            for (int i = 0; i < lanes.Length; i++)
-            {
-                var enemy = Take(data, Transform.Position);
-                if (enemy == null) yield break;
-                enemy.Init(data, BattleLevel);
-                enemy.SetMovePath(lanes[i].Points);
-                allBoardEnemy.Add(enemy);
-            }
-        }
-    }
+    /// <summary>A path group of the kind as a routine of its own: <see cref="PathFileLength"/> raiders along
+    /// each lane, <see cref="PathFileGap"/> s apart. (The waves send their groups from their own routine.)</summary>
+    public IEnumerator SpawnPathEnemy(EnemyData data) => _formations.PathGroup(data);
+
+    void IRaiderSetup.SetUp(Enemy raider, BaseEnemyData kind) => raider.Init((EnemyData)kind, BattleLevel);
 
     private float DrawPause()
     {
@@ -287,32 +236,5 @@ public sealed class EnemySpawn : Component, IEnemyTargetSource
         if (!float.IsFinite(lo) || lo < 0f) lo = 0f;
         if (!float.IsFinite(hi) || hi < lo) hi = lo;
         return lo + (float)Random.NextDouble() * (hi - lo);
-    }
-
-    private Enemy? Take(EnemyData kind, Vector2 position)
-    {
-        var pool = EnemyPool.Ins;
-        if (pool == null)
-        {
-            Log.Error("[EnemySpawn] no enemy pool in the scene");
-            return null;
-        }
-        var enemy = pool.Take<Enemy>(kind.TemplatePath, position, 180f);
-        if (enemy == null) Log.Error("[EnemySpawn] the template " + kind.TemplatePath + " makes no raider");
-        return enemy;
-    }
-
-    private void StartListening()
-    {
-        if (_listening || _onEnemyDestroyed == null) return;
-        EventManager.EnemyDestroyed.Register(_onEnemyDestroyed);
-        _listening = true;
-    }
-
-    private void StopListening()
-    {
-        if (!_listening || _onEnemyDestroyed == null) return;
-        EventManager.EnemyDestroyed.Remove(_onEnemyDestroyed);
-        _listening = false;
     }
 }
