@@ -50,7 +50,7 @@ public sealed class SteadyFiringTests : IDisposable
                 var w = weapons[i];
                 Assert.Equal(i + 1, w.Level);
                 Assert.Equal(type, w.weaponType);
-                Assert.Equal(patterns[i].Kind, w.GetType().Name);
+                Assert.Equal(patterns[i].Kind, w.PatternName);
                 Assert.Equal(BulletTemplates.PathOf(patterns[i].Bullet, patterns[i].Style), w.baseBullet);
                 Assert.True(_fx.Engine.Templates.Contains(w.baseBullet), w.baseBullet);
                 if (w is FireSingleLaser laser)

@@ -67,7 +67,7 @@ public sealed class WeaponControllerTests : IDisposable
         Assert.NotNull(controller.UsingWeapon);
         Assert.Equal(expected, controller.UsingWeapon!.Level);
         Assert.Equal(expected, controller.GetWeapon(request)!.Level);
-        Assert.Equal(CombatFixture.LineKinds[expected - 1], controller.UsingWeapon.GetType().Name);
+        Assert.Equal(CombatFixture.LineKinds[expected - 1], controller.UsingWeapon.PatternName);
     }
 
     [Theory]
@@ -147,7 +147,7 @@ public sealed class WeaponControllerTests : IDisposable
         _fx.RunSeconds(0.1f);
 
         Assert.Equal(3, controller.ChangeWeaponLevel(2));
-        Assert.IsType<FireThreeLine>(controller.UsingWeapon);
+        Assert.Equal("FireThreeLine", controller.UsingWeapon!.PatternName);
         // The wait that was running goes on: the next shot comes at 0.3 s, with three bullets.
         _fx.RunSeconds(0.15f);
         Assert.Single(_fx.Flying());
@@ -178,7 +178,7 @@ public sealed class WeaponControllerTests : IDisposable
         var controller = _fx.Controller(families, false, Vector2.Zero);
         Assert.Equal(1, controller.InitWeapon(CombatFixture.Plane(WeaponType.Line, 1), 1, false));
         Assert.Equal(3, controller.InitWeapon(CombatFixture.Plane(WeaponType.Trace, 3, damage: 5), 1, false));
-        Assert.IsType<FireThreeTrace>(controller.UsingWeapon);
+        Assert.Equal("FireThreeTrace", controller.UsingWeapon!.PatternName);
         Assert.Equal(5, controller.UsingWeapon!.Power);
     }
 
@@ -336,7 +336,7 @@ public sealed class WeaponControllerTests : IDisposable
         int before = _fx.Pool.ActiveCount;
         _fx.RunSeconds(1f);
         // Level 2 (two bullets) every 0.3 × 0.98 ÷ 1.5 = 0.196 s: five shots in a second.
-        Assert.IsType<FireTwoLine>(unit.UsingWeapon);
+        Assert.Equal("FireTwoLine", unit.UsingWeapon!.PatternName);
         Assert.Equal(10, _fx.Pool.ActiveCount - before);
     }
 

@@ -1,31 +1,38 @@
 namespace HangarRush.Game.Combat;
 
 /// <summary>
-/// The Line patterns of two to five bullets: <see cref="fireLine"/> bullets appear together at the muzzle,
-/// unrotated, and each glides sideways until its x reaches the muzzle's x plus its entry of
-/// <see cref="bulletXPos"/>, while its own flight carries it up: the streams start from one point and spread
-/// to fixed lanes. A count of 0 or less fires nothing.
+/// The line patterns: <see cref="fireLine"/> bullets appear together at the muzzle, unrotated; with lanes,
+/// each glides sideways until its x reaches the muzzle's x plus its entry of <see cref="bulletXPos"/>, while
+/// its own flight carries it up, so the streams start from one point and spread to fixed lanes (without
+/// lanes they fly straight up). A count of 0 or less fires nothing.
 /// </summary>
-public abstract class LineWeapon : Weapon
+public sealed class LineWeapon : Weapon
 {
+    private readonly string _kind;
+
     /// <summary>Bullets per shot.</summary>
     public int fireLine;
 
     /// <summary>Sideways lane offset of each bullet, world units.</summary>
     public float[] bulletXPos;
 
-    protected LineWeapon(int count, float[] lanes)
+    public LineWeapon(FirePattern pattern)
     {
-        fireLine = count;
-        bulletXPos = lanes;
+        _kind = pattern.Kind;
+        fireLine = pattern.Count;
+        bulletXPos = (float[])pattern.Lanes.Clone();
     }
+
+    public override string PatternName => _kind;
 
     public override void Shoot()
     {
         var muzzle = Muzzle;
+        bool glide = bulletXPos.Length > 0;
         for (int i = 0; i < fireLine; i++)
         {
-            if (SpawnBullet(muzzle, 0f) is Bullet bullet) bullet.BulletMove(muzzle.X + At(bulletXPos, i));
+            var shot = SpawnBullet(muzzle, 0f);
+            if (glide && shot is Bullet bullet) bullet.BulletMove(muzzle.X + At(bulletXPos, i));
         }
     }
 }

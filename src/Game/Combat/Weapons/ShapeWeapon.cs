@@ -3,12 +3,14 @@ using System.Numerics;
 namespace HangarRush.Game.Combat;
 
 /// <summary>
-/// The spread patterns of two to five bullets: bullet i appears at the muzzle plus its entry of
-/// <see cref="bulletpos"/> (world axes), turned by its entry of <see cref="bulletZRotate"/> degrees, and flies
-/// on in that direction. A count of 0 or less fires nothing.
+/// The spread patterns: bullet i appears at the muzzle plus its entry of <see cref="bulletpos"/> (world axes),
+/// turned by its entry of <see cref="bulletZRotate"/> degrees, and flies on in that direction. A count of 0 or
+/// less fires nothing.
 /// </summary>
-public abstract class ShapeWeapon : Weapon
+public sealed class ShapeWeapon : Weapon
 {
+    private readonly string _kind;
+
     /// <summary>Bullets per shot.</summary>
     public int fireLine;
 
@@ -18,12 +20,15 @@ public abstract class ShapeWeapon : Weapon
     /// <summary>Offset of each bullet from the muzzle, world units.</summary>
     public Vector2[] bulletpos;
 
-    protected ShapeWeapon(int count, float[] turns, Vector2[] offsets)
+    public ShapeWeapon(FirePattern pattern)
     {
-        fireLine = count;
-        bulletZRotate = turns;
-        bulletpos = offsets;
+        _kind = pattern.Kind;
+        fireLine = pattern.Count;
+        bulletZRotate = (float[])pattern.Turns.Clone();
+        bulletpos = (Vector2[])pattern.Offsets.Clone();
     }
+
+    public override string PatternName => _kind;
 
     public override void Shoot()
     {

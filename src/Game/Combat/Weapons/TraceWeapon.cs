@@ -1,23 +1,28 @@
 namespace HangarRush.Game.Combat;
 
 /// <summary>
-/// The homing patterns of two to five bullets: all appear at the muzzle, bullet i turned by its entry of
+/// The homing patterns: all bullets appear at the muzzle, bullet i turned by its entry of
 /// <see cref="bulletZRotate"/> degrees, and start homing at once (they fan out in their own directions for
 /// the first steps, then curve into their targets). A count of 0 or less fires nothing.
 /// </summary>
-public abstract class TraceWeapon : Weapon
+public sealed class TraceWeapon : Weapon
 {
+    private readonly string _kind;
+
     /// <summary>Bullets per shot.</summary>
     public int fireLine;
 
     /// <summary>Starting turn of each bullet, degrees counter-clockwise.</summary>
     public float[] bulletZRotate;
 
-    protected TraceWeapon(int count, float[] turns)
+    public TraceWeapon(FirePattern pattern)
     {
-        fireLine = count;
-        bulletZRotate = turns;
+        _kind = pattern.Kind;
+        fireLine = pattern.Count;
+        bulletZRotate = (float[])pattern.Turns.Clone();
     }
+
+    public override string PatternName => _kind;
 
     public override void Shoot()
     {

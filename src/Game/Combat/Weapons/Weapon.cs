@@ -35,6 +35,9 @@ public abstract class Weapon : Component
 
     private bool _warned;
 
+    /// <summary>The pattern's name in the weapon families ("FireThreeLine").</summary>
+    public virtual string PatternName => GetType().Name;
+
     /// <summary>Fires once.</summary>
     public abstract void Shoot();
 
@@ -89,7 +92,7 @@ public abstract class Weapon : Component
     {
         if (_warned) return;
         _warned = true;
-        Log.Error("[Weapon] " + GetType().Name + " of " + Name + " fires nothing: " + problem);
+        Log.Error("[Weapon] " + PatternName + " of " + Name + " fires nothing: " + problem);
     }
 
     /// <summary>Entry <paramref name="i"/> of a per-bullet table; 0 past its end.</summary>

@@ -56,28 +56,17 @@ public static class WeaponTemplates
         return host.AddComponent(new WeaponController { isMain = isMain, allWeaponList = lists.ToArray() });
     }
 
-    /// <summary>The fire pattern class of a pattern name, with the table's fields; null for an unknown name.</summary>
-    public static Weapon? NewPattern(WeaponPatternData data) => data.Kind switch
+    /// <summary>The fire pattern of a pattern name, with the table's fields; null for an unknown name.</summary>
+    public static Weapon? NewPattern(WeaponPatternData data)
     {
-        "FireSingleLine" => new FireSingleLine(),
-        "FireTwoLine" => new FireTwoLine(),
-        "FireThreeLine" => new FireThreeLine(),
-        "FireFourLine" => new FireFourLine(),
-        "FireFiveLine" => new FireFiveLine(),
-        "FireSingleShape" => new FireSingleShape(),
-        "FireTwoShape" => new FireTwoShape(),
-        "FireThreeShape" => new FireThreeShape(),
-        "FireFourShape" => new FireFourShape(),
-        "FireFiveShape" => new FireFiveShape(),
-        "FireSingleTrace" => new FireSingleTrace(),
-        "FireTwoTrace" => new FireTwoTrace(),
-        "FireThreeTrace" => new FireThreeTrace(),
-        "FireFourTrace" => new FireFourTrace(),
-        "FireFiveTrace" => new FireFiveTrace(),
-        "FireSingleCircle" => data.FireCount > 0 ? new FireSingleCircle { fireCount = data.FireCount } : new FireSingleCircle(),
-        "FireSingleLaser" => new FireSingleLaser(),
-        _ => null,
-    };
+        if (FirePatterns.Find(data.Kind) is { } bullets) return FirePatterns.Create(bullets);
+        return data.Kind switch
+        {
+            "FireSingleCircle" => data.FireCount > 0 ? new FireSingleCircle { fireCount = data.FireCount } : new FireSingleCircle(),
+            "FireSingleLaser" => new FireSingleLaser(),
+            _ => null,
+        };
+    }
 
     /// <summary>Builds one pattern object under <paramref name="parent"/>; null (logged) for an unknown class.</summary>
     public static Weapon? CreatePattern(Transform parent, WeaponType type, WeaponPatternData data, Vector2 muzzle)

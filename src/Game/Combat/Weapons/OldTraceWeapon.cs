@@ -1,0 +1,30 @@
+namespace HangarRush.Game.Combat;
+
+/// <summary>
+/// The homing patterns of two to five bullets: all appear at the muzzle, bullet i turned by its entry of
+/// <see cref="bulletZRotate"/> degrees, and start homing at once (they fan out in their own directions for
+/// the first steps, then curve into their targets). A count of 0 or less fires nothing.
+/// </summary>
+public abstract class OldTraceWeapon : Weapon
+{
+    /// <summary>Bullets per shot.</summary>
+    public int fireLine;
+
+    /// <summary>Starting turn of each bullet, degrees counter-clockwise.</summary>
+    public float[] bulletZRotate;
+
+    protected OldTraceWeapon(int count, float[] turns)
+    {
+        fireLine = count;
+        bulletZRotate = turns;
+    }
+
+    public override void Shoot()
+    {
+        var muzzle = Muzzle;
+        for (int i = 0; i < fireLine; i++)
+        {
+            if (SpawnBullet(muzzle, At(bulletZRotate, i)) is TraceBullet trace) trace.StartTracePlane();
+        }
+    }
+}
