@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Collections;
 using HangarRush.Game;
 
@@ -366,6 +367,35 @@ public class JTokenAccessTests
         var cyclic = new List<object>();
         cyclic.Add(cyclic);
         Assert.Throws<JsonException>(() => JToken.Create(cyclic));
+    }
+
+    public static TheoryData<JToken, string> NumberNodeReads => new()
+    {
+        // node, then its int, long, float and double reads and its text
+        { new JInt(int.MinValue), "-2147483648 -2147483648 -2.1474836E+09 -2147483648 -2147483648" },
+        { new JLong(long.MinValue + 5), "5 -9223372036854775803 -9.223372E+18 -9.223372036854776E+18 -9223372036854775803" },
+        { new JFloat(-2.75f), "-2 -2 -2.75 -2.75 -2.75" },
+        { new JFloat(float.PositiveInfinity), "2147483647 9223372036854775807 Infinity Infinity Infinity" },
+        { new JDouble(double.NaN), "0 0 NaN NaN NaN" },
+        { new JDouble(1e300), "2147483647 9223372036854775807 Infinity 1E+300 1E+300" },
+        { new JDouble(-3e9), "-2147483648 -3000000000 -3E+09 -3000000000 -3000000000" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NumberNodeReads))]
+    public void Number_nodes_read_as_any_number_type_as_a_cast_would(JToken node, string expected)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        string reads = node.AsInt().ToString(inv) + " " + node.AsLong().ToString(inv) + " " + node.AsFloat().ToString(inv) + " " +
+            node.AsDouble().ToString(inv) + " " + node.OptString();
+        Assert.Equal(expected, reads);
+        Assert.True(node.Equals(node switch
+        {
+            JInt i => new JInt(i.AsInt()),
+            JLong l => new JLong(l.AsLong()),
+            JFloat f => new JFloat(f.AsFloat()),
+            _ => new JDouble(node.AsDouble()),
+        }), "a number node equals a node of its class with the same payload (not-a-number included)");
     }
 
     [Fact]
