@@ -46,17 +46,7 @@ public sealed class DailySignDialog : SingleUiBehaviour<DailySignDialog>
 
     public int TodayAmount => _todayAmount;
 
-    public static UIGroup? Show()
-    {
-        var menu = ModMenu.Ins;
-        if (menu == null || menu.IsDestroyed)
-        {
-            Log.Error("[DailySignDialog] there is no home dialog stack to open the sign-in on");
-            return null;
-        }
-        DailyTemplates.EnsureRegistered(menu.Engine);
-        return menu.Overlay(new[] { FoundationTemplates.AlphaBG, TemplateName });
-    }
+    public static UIGroup? Show() => DailyTemplates.Open(TemplateName, "[DailySignDialog] there is no home dialog stack to open the sign-in on");
 
     public override void OnUIShow(object?[] args)
     {

@@ -47,17 +47,7 @@ public sealed class DailyTaskDialog : SingleUiBehaviour<DailyTaskDialog>
     /// <summary>Complete steps in the list.</summary>
     public int AchievementCompleteNum => _achievementCompleteNum;
 
-    public static UIGroup? Show()
-    {
-        var menu = ModMenu.Ins;
-        if (menu == null || menu.IsDestroyed)
-        {
-            Log.Error("[DailyTaskDialog] there is no home dialog stack to open the tasks on");
-            return null;
-        }
-        DailyTemplates.EnsureRegistered(menu.Engine);
-        return menu.Overlay(new[] { FoundationTemplates.AlphaBG, TemplateName });
-    }
+    public static UIGroup? Show() => DailyTemplates.Open(TemplateName, "[DailyTaskDialog] there is no home dialog stack to open the tasks on");
 
     public override void OnUIShow(object?[] args)
     {

@@ -15,4 +15,18 @@ public static class DailyTemplates
         if (!t.Contains(LuckySpinDialog.TemplateName)) LuckySpinDialog.Register(engine);
         if (!t.Contains(RubyShop.TemplateName)) RubyShop.Register(engine);
     }
+
+    /// <summary>Opens a daily dialog over the home dialog stack (its templates registered first); without a stack
+    /// <paramref name="noStack"/> is logged and nothing opens.</summary>
+    public static UIGroup? Open(string templateName, string noStack)
+    {
+        var menu = ModMenu.Ins;
+        if (menu == null || menu.IsDestroyed)
+        {
+            Log.Error(noStack);
+            return null;
+        }
+        EnsureRegistered(menu.Engine);
+        return menu.Overlay(new[] { FoundationTemplates.AlphaBG, templateName });
+    }
 }

@@ -27,17 +27,7 @@ public sealed class RubyShop : SingleUiBehaviour<RubyShop>
 
     public IReadOnlyList<IAPProduct> Products => _products;
 
-    public static UIGroup? Show()
-    {
-        var menu = ModMenu.Ins;
-        if (menu == null || menu.IsDestroyed)
-        {
-            Log.Error("[RubyShop] there is no home dialog stack to open the diamond shop on");
-            return null;
-        }
-        DailyTemplates.EnsureRegistered(menu.Engine);
-        return menu.Overlay(new[] { FoundationTemplates.AlphaBG, TemplateName });
-    }
+    public static UIGroup? Show() => DailyTemplates.Open(TemplateName, "[RubyShop] there is no home dialog stack to open the diamond shop on");
 
     public override void OnUIShow(object?[] args)
     {
