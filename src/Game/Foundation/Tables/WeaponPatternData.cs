@@ -11,7 +11,7 @@ public sealed class WeaponPatternData
     /// <summary>Weapon level at which the pattern is used, 1-based.</summary>
     public int Level;
 
-    /// <summary>Pattern class name, for example "FireThreeLine" or "FireSingleLaser".</summary>
+    /// <summary>Pattern name, for example "FireThreeLine" (a bullet pattern of <c>FirePatterns</c>) or "FireSingleLaser".</summary>
     public string Kind = "";
 
     /// <summary>Bullet kind: "Bullet", "ShapeBullet", "TraceBullet" or "Laser".</summary>
