@@ -29,7 +29,7 @@ public sealed class AutoMergeDialog : UIBehaviour
     public UIText? rubyCost;
 
     private readonly Action _videoDone;
-    private bool _banner;
+    private readonly DialogBanner _banner = new();
 
     public AutoMergeDialog()
     {
@@ -53,7 +53,7 @@ public sealed class AutoMergeDialog : UIBehaviour
             StartRoutine(ShowClickHelp());
         }
         StatEvent.OpenWindow.Trigger(StatParam.Kind, "自动合成");
-        _banner = HomeDialogKit.ShowBanner();
+        _banner.Show();
     }
 
     private IEnumerator ShowClickHelp()
@@ -64,8 +64,7 @@ public sealed class AutoMergeDialog : UIBehaviour
 
     public override void OnUIClose()
     {
-        if (_banner) HomeDialogKit.HideBanner();
-        _banner = false;
+        _banner.Hide();
     }
 
     /// <summary>The first, free run.</summary>

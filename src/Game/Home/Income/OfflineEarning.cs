@@ -49,7 +49,7 @@ public sealed class OfflineEarning : UIBehaviour
     private bool _finished;
     private bool _videoRequested;
     private bool _doubled;
-    private bool _bannerShown;
+    private readonly DialogBanner _banner = new();
 
     public OfflineEarning()
     {
@@ -126,12 +126,7 @@ public sealed class OfflineEarning : UIBehaviour
         if (rubyText != null) rubyText.Text = RubyCost.ToString(CultureInfo.InvariantCulture);
         if (timeTxt != null) timeTxt.Text = UITexts.T("OfflineEarning_Away").Replace("{0}", FormatAway(time), StringComparison.Ordinal);
         Pay("opening");
-        var ads = Client.Ins?.Ads;
-        if (ads != null)
-        {
-            ads.ShowBanner("");
-            _bannerShown = true;
-        }
+        _banner.Show();
     }
 
     public override void OnUIClose()
@@ -139,7 +134,7 @@ public sealed class OfflineEarning : UIBehaviour
         _finished = true;
         var data = GameData.Ins;
         if (data != null) data.OfflineEarnShow = false;
-        HideBanner();
+        _banner.Hide();
     }
 
     protected override void OnDestroy()
@@ -147,7 +142,7 @@ public sealed class OfflineEarning : UIBehaviour
         var data = GameData.Ins;
         if (data != null && !_finished) data.OfflineEarnShow = false;
         _finished = true;
-        HideBanner();
+        _banner.Hide();
     }
 
     // ---------------------------------------------------------------- buttons
@@ -239,12 +234,6 @@ public sealed class OfflineEarning : UIBehaviour
         if (menu != null && !menu.IsDestroyed && menu.TopGroup?.Find(TemplateName) == GameObject) menu.Back(true);
     }
 
-    private void HideBanner()
-    {
-        if (!_bannerShown) return;
-        _bannerShown = false;
-        Client.Ins?.Ads?.HideBanner();
-    }
 
     // ---------------------------------------------------------------- template
 

@@ -34,7 +34,7 @@ public sealed class SavingPotDialog : UIBehaviour
     private readonly Action _doubleDone;
     private readonly Action _demotionDone;
     private Routine? _refresh;
-    private bool _banner;
+    private readonly DialogBanner _banner = new();
     private bool _paid;
 
     public SavingPotDialog()
@@ -56,7 +56,7 @@ public sealed class SavingPotDialog : UIBehaviour
         if (costAmount != null) costAmount.Text = "x" + RubyCost.ToString(CultureInfo.InvariantCulture);
         StatEvent.TakeSavingPot.Trigger(StatParam.OpenCount, 1);
         StatEvent.OpenWindow.Trigger(StatParam.Kind, "存钱罐");
-        _banner = HomeDialogKit.ShowBanner();
+        _banner.Show();
     }
 
     public override void OnUIClose()
@@ -65,8 +65,7 @@ public sealed class SavingPotDialog : UIBehaviour
         if (pot != null) pot.DialogIsShow = false;
         StopRoutine(_refresh);
         _refresh = null;
-        if (_banner) HomeDialogKit.HideBanner();
-        _banner = false;
+        _banner.Hide();
     }
 
     private IEnumerator RefreshEverySecond()

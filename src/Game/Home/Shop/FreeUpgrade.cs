@@ -41,7 +41,7 @@ public sealed class FreeUpgrade : UIBehaviour
     private ParkingPlace? _place;
     private int _level;
     private bool _done;
-    private bool _banner;
+    private readonly DialogBanner _banner = new();
     private readonly Action _videoDone;
 
     public FreeUpgrade()
@@ -108,13 +108,12 @@ public sealed class FreeUpgrade : UIBehaviour
         adButton?.GameObject.SetActive(video);
         rubyButton?.GameObject.SetActive(ruby);
         receiveButton?.GameObject.SetActive(free);
-        _banner = HomeDialogKit.ShowBanner();
+        _banner.Show();
     }
 
     public override void OnUIClose()
     {
-        if (_banner) HomeDialogKit.HideBanner();
-        _banner = false;
+        _banner.Hide();
     }
 
     public void AdClick()

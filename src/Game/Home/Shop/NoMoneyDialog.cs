@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 
 using HangarRush.Game.Foundation;
+using HangarRush.Game.Shell;
 namespace HangarRush.Game.Home;
 
 /// <summary>
@@ -26,7 +27,7 @@ public sealed class NoMoneyDialog : UIBehaviour
     public UIText? amountText;
 
     private readonly Action _videoDone;
-    private bool _banner;
+    private readonly DialogBanner _banner = new();
     private bool _paid;
 
     public NoMoneyDialog()
@@ -46,13 +47,12 @@ public sealed class NoMoneyDialog : UIBehaviour
         decimal amount = VideoCoins(HomeRank.IncomePerSecond);
         if (amountText != null) amountText.Text = Vantor.Utils.FormatCoin(amount, 2);
         amountText?.RectTransform.ForceLayout();
-        _banner = HomeDialogKit.ShowBanner();
+        _banner.Show();
     }
 
     public override void OnUIClose()
     {
-        if (_banner) HomeDialogKit.HideBanner();
-        _banner = false;
+        _banner.Hide();
     }
 
     public void GoClick()

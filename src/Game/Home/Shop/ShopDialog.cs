@@ -29,7 +29,7 @@ public sealed class ShopDialog : UIBehaviour
     public GameObject? planesPage;
     public GameObject? upgradesPage;
 
-    private bool _banner;
+    private readonly DialogBanner _banner = new();
 
     public static UIGroup? Show() => HomeDialogs.Open(TemplateName);
 
@@ -52,15 +52,14 @@ public sealed class ShopDialog : UIBehaviour
         }
         if (data != null) data.ShopRedPoint = false;
         StatEvent.OpenWindow.Trigger(StatParam.Kind, "飞机商店");
-        _banner = HomeDialogKit.ShowBanner();
+        _banner.Show();
     }
 
     public override void OnUIClose()
     {
         var boxes = GiftBoxController.Ins;
         if (boxes != null) boxes.pause_ = false;
-        if (_banner) HomeDialogKit.HideBanner();
-        _banner = false;
+        _banner.Hide();
     }
 
     private void SelectTab(int index)

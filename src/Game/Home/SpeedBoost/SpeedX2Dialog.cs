@@ -53,7 +53,7 @@ public sealed class SpeedX2Dialog : UIBehaviour
     private readonly Action _videoDone;
     private Tween _needle;
     private Routine? _ticker;
-    private bool _banner;
+    private readonly DialogBanner _banner = new();
 
     public SpeedX2Dialog()
     {
@@ -79,7 +79,7 @@ public sealed class SpeedX2Dialog : UIBehaviour
             StartRoutine(ShowClickHelp());
         }
         StatEvent.OpenWindow.Trigger(StatParam.Kind, "速度x2");
-        _banner = HomeDialogKit.ShowBanner();
+        _banner.Show();
     }
 
     private IEnumerator ShowClickHelp()
@@ -93,8 +93,7 @@ public sealed class SpeedX2Dialog : UIBehaviour
         _needle.Kill();
         StopRoutine(_ticker);
         _ticker = null;
-        if (_banner) HomeDialogKit.HideBanner();
-        _banner = false;
+        _banner.Hide();
     }
 
     protected override void OnDestroy() => _needle.Kill();

@@ -31,7 +31,7 @@ public sealed class DailySignDialog : SingleUiBehaviour<DailySignDialog>
     private int _todayAmount;
     private bool _signed;
     private bool _videoRequested;
-    private bool _bannerShown;
+    private readonly DialogBanner _banner = new();
     private readonly Action _videoDone;
     private readonly Action _videoStarted;
 
@@ -82,22 +82,17 @@ public sealed class DailySignDialog : SingleUiBehaviour<DailySignDialog>
                 day.ShowToday();
             }
         }
-        var ads = Client.Ins?.Ads;
-        if (ads != null)
-        {
-            ads.ShowBanner("");
-            _bannerShown = true;
-        }
+        _banner.Show();
     }
 
     public override void OnUIClose()
     {
         base.OnUIClose();
-        HideBanner();
+        _banner.Hide();
         DailyButtons.Recheck(Engine);
     }
 
-    protected override void OnDestroy() => HideBanner();
+    protected override void OnDestroy() => _banner.Hide();
 
     private void ShowButtons(bool show)
     {
@@ -150,12 +145,6 @@ public sealed class DailySignDialog : SingleUiBehaviour<DailySignDialog>
         SignClick(0);
     }
 
-    private void HideBanner()
-    {
-        if (!_bannerShown) return;
-        _bannerShown = false;
-        Client.Ins?.Ads?.HideBanner();
-    }
 
     // ---------------------------------------------------------------- template
 

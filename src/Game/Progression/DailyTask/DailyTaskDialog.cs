@@ -36,7 +36,7 @@ public sealed class DailyTaskDialog : SingleUiBehaviour<DailyTaskDialog>
     private List<AchievementInfo> _infos = new();
     private int _taskNum;
     private int _achievementCompleteNum;
-    private bool _bannerShown;
+    private readonly DialogBanner _banner = new();
 
     /// <summary>The achievement steps listed, in order.</summary>
     public IReadOnlyList<AchievementInfo> Steps => _infos;
@@ -66,23 +66,18 @@ public sealed class DailyTaskDialog : SingleUiBehaviour<DailyTaskDialog>
         ShowPage(0);
         StartRoutine(PrepareAchievements());
         StatEvent.OpenWindow.Trigger(StatParam.Kind, "任务成就");
-        var ads = Client.Ins?.Ads;
-        if (ads != null)
-        {
-            ads.ShowBanner("");
-            _bannerShown = true;
-        }
+        _banner.Show();
     }
 
     public override void OnUIClose()
     {
         base.OnUIClose();
-        HideBanner();
+        _banner.Hide();
         // The home buttons look again at their red points.
         EventManager.TaskComplete.Trigger();
     }
 
-    protected override void OnDestroy() => HideBanner();
+    protected override void OnDestroy() => _banner.Hide();
 
     private IEnumerator PrepareAchievements()
     {
@@ -170,12 +165,6 @@ public sealed class DailyTaskDialog : SingleUiBehaviour<DailyTaskDialog>
         SetData();
     }
 
-    private void HideBanner()
-    {
-        if (!_bannerShown) return;
-        _bannerShown = false;
-        Client.Ins?.Ads?.HideBanner();
-    }
 
     // ---------------------------------------------------------------- template
 

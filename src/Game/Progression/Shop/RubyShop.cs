@@ -23,7 +23,7 @@ public sealed class RubyShop : SingleUiBehaviour<RubyShop>
     public UIText? emptyNote;
 
     private List<IAPProduct> _products = new();
-    private bool _bannerShown;
+    private readonly DialogBanner _banner = new();
 
     public IReadOnlyList<IAPProduct> Products => _products;
 
@@ -40,21 +40,16 @@ public sealed class RubyShop : SingleUiBehaviour<RubyShop>
             if (!IsDestroyed) Fill();
         });
         StatEvent.OpenWindow.Trigger(StatParam.Kind, "钻石商店");
-        var ads = Client.Ins?.Ads;
-        if (ads != null)
-        {
-            ads.ShowBanner("");
-            _bannerShown = true;
-        }
+        _banner.Show();
     }
 
     public override void OnUIClose()
     {
         base.OnUIClose();
-        HideBanner();
+        _banner.Hide();
     }
 
-    protected override void OnDestroy() => HideBanner();
+    protected override void OnDestroy() => _banner.Hide();
 
     private void Fill()
     {
@@ -71,12 +66,6 @@ public sealed class RubyShop : SingleUiBehaviour<RubyShop>
         cell.GetComponent<RubyItem>()?.UpdateCell(_products[index]);
     }
 
-    private void HideBanner()
-    {
-        if (!_bannerShown) return;
-        _bannerShown = false;
-        Client.Ins?.Ads?.HideBanner();
-    }
 
     public static void Register(Engine engine) => engine.Templates.Register(TemplateName, Build);
 
