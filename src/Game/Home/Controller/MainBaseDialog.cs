@@ -2,6 +2,7 @@ using System.Numerics;
 
 using HangarRush.Game.Foundation;
 using HangarRush.Game.Progression;
+using HangarRush.Game.Shell;
 namespace HangarRush.Game.Home;
 
 /// <summary>
@@ -99,8 +100,34 @@ public sealed class MainBaseDialog : SingleUiBehaviour<MainBaseDialog>
         battleButton?.GameObject.SetActive(data != null && data.ExploreHelp);
     }
 
+    /// <summary>Seconds between the first rank-up's badge landing home and the battles' unlock.</summary>
+    public const float ExploreWaitSeconds = 2f;
+
     private float _unlockWait = -1f;
     private bool _sawFirstRank;
+    private SceneEvents? _events;
+    private Action<int>? _onBadgeLanded;
+
+    protected override void Awake()
+    {
+        _onBadgeLanded = OnRankBadgeLanded;
+        _events = SceneEvents.Of(Engine);
+        _events.RankBadgeLanded += _onBadgeLanded;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_events != null && _onBadgeLanded != null) _events.RankBadgeLanded -= _onBadgeLanded;
+        _events = null;
+        base.OnDestroy();
+    }
+
+    // The first rank-up's reward is claimed and its badge is home: the battles' unlock waits its two seconds
+    // from here (a rank-up left without the claim still unlocks them once the screen is free).
+    private void OnRankBadgeLanded(int rankLevel)
+    {
+        if (GameData.Ins is { ExploreHelp: false } && _sawFirstRank) _unlockWait = ExploreWaitSeconds;
+    }
 
     protected override void Update()
     {
@@ -120,11 +147,13 @@ public sealed class MainBaseDialog : SingleUiBehaviour<MainBaseDialog>
             RefreshBattleButton();
             return;
         }
-        // The rank has just opened battles: 2 s later, on a free screen, the button is unlocked with its help.
-        if (_unlockWait < 0f) _unlockWait = 2f;
+        // The rank has just opened battles: 2 s later (after the rank-up's badge has landed, when it is claimed),
+        // on a free screen, the button is unlocked with its help.
+        if (_unlockWait < 0f) _unlockWait = ExploreWaitSeconds;
         _unlockWait -= Engine.Time.UnscaledDeltaTime;
         var menu = ModMenu.Ins;
         if (_unlockWait > 0f || menu == null || menu.TopGroup?.Find(TemplateName) == null) return;
+        if (HomeController.Ins is { IsBusy: true }) return; // a plane is held: the unlock waits for it
         _unlockWait = -1f;
         data.ExploreHelp = true;
         UnlockBattles(menu);
