@@ -47,6 +47,7 @@ public sealed class LuckySpinDialog : SingleUiBehaviour<LuckySpinDialog>
     private bool isFree;
     private JArray luckyConf = new();
     private int _currentIndex = -1;
+    private int _lastTickSector;
     private bool _videoRequested;
     private bool _bannerShown;
     private readonly Action _videoDone;
@@ -280,6 +281,7 @@ public sealed class LuckySpinDialog : SingleUiBehaviour<LuckySpinDialog>
         Log.Info("[LuckySpinDialog] " + what + " draws sector " + index.ToString(CultureInfo.InvariantCulture));
         _isStarted = true;
         _finalAngle = -(_sectorsAngles[index] + 360f * TurnNum);
+        _lastTickSector = SectorUnderPointer(_startAngle);
     }
 
     protected override void Update()
@@ -292,12 +294,25 @@ public sealed class LuckySpinDialog : SingleUiBehaviour<LuckySpinDialog>
             float eased = a * a * a * (a * (6f * a - 15f) + 10f);
             float angle = _startAngle + (_finalAngle - _startAngle) * eased;
             if (circle != null) circle.LocalRotation = angle;
+            int sector = SectorUnderPointer(angle);
+            if (sector != _lastTickSector)
+            {
+                _lastTickSector = sector;
+                Sound.Ins?.PlayPath("Audio/SpinTick");
+            }
             return;
         }
         _isStarted = false;
         if (circle != null) circle.LocalRotation = _finalAngle;
         _startAngle = _finalAngle % 360f;
         PayPending(true);
+    }
+
+    private static int SectorUnderPointer(float angle)
+    {
+        float a = -angle % 360f;
+        if (a < 0f) a += 360f;
+        return (int)(a / 60f) % SectorCount;
     }
 
     /// <summary>Pays the prize booked in the store, if any, and clears it. With <paramref name="show"/> the

@@ -127,6 +127,28 @@ public sealed class LuckySpinTests : IDisposable
         Assert.Equal("Not enough diamonds!", _f.Tip);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_wheel_ticks_as_sectors_pass_the_pointer_through_the_sound_switch(bool soundOn)
+    {
+        _f.Start();
+        FreeSpinWaits();
+        Sound.Ins!.SetEnabled(soundOn);
+        _f.Open("Spin");
+        var dialog = _f.Top<LuckySpinDialog>()!;
+        dialog.Draws = DailyFixture.Fixed(95);
+        int before = _f.Home.Played().FindAll(p => p == "Audio/SpinTick").Count;
+
+        _f.Press(dialog.spinButton!.Plate);
+        _f.Run(LuckySpinDialog.maxLerpRotationTime + 0.5f);
+
+        int ticks = _f.Home.Played().FindAll(p => p == "Audio/SpinTick").Count - before;
+        // Several turns of six sectors: a tick for each sector, never more than one a frame.
+        if (soundOn) Assert.InRange(ticks, 6 * 3, (int)((LuckySpinDialog.maxLerpRotationTime + 0.5f) * 60f));
+        else Assert.Equal(0, ticks);
+    }
+
     [Fact]
     public void A_video_spin_turns_only_after_the_video_was_watched_to_the_end()
     {
