@@ -39,14 +39,15 @@ public sealed class BattleWindowTests : IDisposable
 
     private static void RequireDisplay() => Display.Require();
 
-    /// <summary>A player past the guide whose battles are open (the battle help was seen).</summary>
-    private void SeedSavedGame()
+    /// <summary>A player past the guide whose battles are open (the battle helps were seen, unless told otherwise).</summary>
+    private void SeedSavedGame(bool helpsSeen = true)
     {
         SeededGame.Into(DataDir, () =>
         {
             SecurePrefs.SetString(GameData.DataJsonKey,
                 "{\"TotalCoin\":\"250000\",\"unlocked_plane\":6,\"CombatHelp3\":true,\"RankHelp1\":true,\"RankHelp2\":true,\"MergePlaneHelp\":true," +
-                "\"CombatHelp1\":true,\"CombatHelp2\":true,\"CombatHelp\":true,\"ExploreHelp\":true,\"PlayHelp\":true,\"GameHelp\":true,\"UsingPlane\":4}");
+                "\"CombatHelp1\":true,\"CombatHelp2\":true,\"ExploreHelp\":true,\"UsingPlane\":4" +
+                (helpsSeen ? ",\"CombatHelp\":true,\"PlayHelp\":true,\"GameHelp\":true}" : "}"));
             SeededGame.SignedInToday();
         });
     }
@@ -122,6 +123,25 @@ public sealed class BattleWindowTests : IDisposable
         string log = File.ReadAllText(Path.Combine(DataDir, "logs", "game.log"));
         AssertCleanLog(log);
         Assert.Contains("[UIStack] opened UI/DisPlayLevelDialog", log);
+        var picture = Screenshot.Load(shot);
+        Assert.True(picture.DistinctColours() > 1000, "only " + picture.DistinctColours() + " colours in the frame");
+    }
+
+    [SkippableFact]
+    public void TheFirstBattleShowsTheSteeringHelpOverTheWaitingPlaneInChinese()
+    {
+        RequireDisplay();
+        SeedSavedGame(helpsSeen: false);
+        string shot = Path.Combine(_dir, "battle-help-zh.png");
+        var run = GameProcess.Run(new[] { "--data-dir", DataDir, "--screenshot", shot, "--frames", "330", "--lang", "zh", "--click", BattleButton + "@40", "--click", PlayButton + "@130" }, Timeout);
+        Assert.True(run.ExitCode == 0, "exit code " + run.ExitCode + "\n" + run.Output + run.Errors);
+        string log = File.ReadAllText(Path.Combine(DataDir, "logs", "game.log"));
+        AssertCleanLog(log);
+        int started = log.IndexOf("[LevelDisPlayDialog] level 1 started", StringComparison.Ordinal);
+        int help = log.IndexOf("[UIStack] opened UI/PlayHelp1", StringComparison.Ordinal);
+        Assert.True(started >= 0, "the battle did not start");
+        // The help comes after the level list has gone, over the plane waiting for the first touch.
+        Assert.True(help > started, "the steering help did not open after the level list");
         var picture = Screenshot.Load(shot);
         Assert.True(picture.DistinctColours() > 1000, "only " + picture.DistinctColours() + " colours in the frame");
     }
