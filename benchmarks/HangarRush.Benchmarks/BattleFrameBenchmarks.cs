@@ -63,7 +63,6 @@ public class BattleFrameBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        TraceTargets.Clear();
         _engine.Dispose();
         GameServices.Shutdown();
     }

@@ -83,7 +83,6 @@ public class BossFrameBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        TraceTargets.Clear();
         _engine.Dispose();
     }
 

@@ -39,8 +39,8 @@ public class HomeFrameBenchmarks
         var store = new MemoryKeyValueStore();
         GameServices.Install(_engine, store);
         SeededHome.Write(Rank);
-        Vantor.Utils.Random = new Random(7);
-        Enemy.Random = new Random(5);
+        Vantor.Utils.UseRandom(_engine, new Random(7));
+        Enemy.UseRandom(_engine, new Random(5));
         string first = GameBoot.RegisterScenes(_engine, new GameStartOptions { DataDirectory = "bench" });
         _engine.Scenes.LoadSceneNow(first);
         for (int i = 0; i < 3; i++) _engine.Tick(FrameSeconds);

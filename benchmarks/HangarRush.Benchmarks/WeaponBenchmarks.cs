@@ -49,7 +49,7 @@ public class WeaponBenchmarks
         var families = WeaponFamilyTable.Load();
 
         var raiders = new GameObject("Raiders").AddComponent<Raiders>();
-        TraceTargets.BattleSpawner = raiders;
+        TraceTargets.Of(_engine).BattleSpawner = raiders;
         var picture = _engine.Resources.LoadSprite("Art/Enemies");
         for (int i = 0; i < 8; i++)
         {
@@ -79,7 +79,6 @@ public class WeaponBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        TraceTargets.Clear();
         _engine.Dispose();
     }
 

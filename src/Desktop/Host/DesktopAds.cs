@@ -30,7 +30,7 @@ public sealed class DesktopAds : IDisposable
         _art = new AdArt(engine.Resources);
         engine.Input.Back += OnBack;
         _backClaim = () => _break != null || _backFrame == _engine.Time.FrameCount;
-        NativeBackPress.AddBackClaim(_backClaim);
+        NativeBackPress.AddBackClaim(engine, _backClaim);
     }
 
     public AdBreakOverlay? Break => _break;
@@ -109,7 +109,7 @@ public sealed class DesktopAds : IDisposable
     public void Dispose()
     {
         _engine.Input.Back -= OnBack;
-        NativeBackPress.RemoveBackClaim(_backClaim);
+        NativeBackPress.RemoveBackClaim(_engine, _backClaim);
         if (_break != null) Remove(_break);
         HideBanner();
         HideCard(SponsoredSlotKind.Native);

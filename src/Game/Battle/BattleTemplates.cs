@@ -27,7 +27,8 @@ public static class BattleTemplates
         _ => BuffType.Add_Coin,
     };
 
-    private static readonly Random _spread = new();
+    // The process's shared source: safe to draw from on every engine's thread.
+    private static Random _spread => Random.Shared;
 
     public static void Register(Engine engine)
     {

@@ -6,7 +6,7 @@ namespace HangarRush.Game.Battle;
 /// explosion, win, lose and warning sounds on the effect channel. Every sound respects the player's music and
 /// sound switches.
 /// </summary>
-public sealed class GamingSoundController : Component, IBattleSound
+public sealed class GamingSoundController : Component, IBattleSound, IEnemySoundPlayer
 {
     public enum ClipType
     {
@@ -38,9 +38,6 @@ public sealed class GamingSoundController : Component, IBattleSound
     public bool isAudioEnable = true;
     public bool isMusicEnable = true;
 
-    private Action? _bullet;
-    private Action<float>? _explosion;
-
     public static GamingSoundController? Ins => Singletons.Get<GamingSoundController>();
 
     public static string PathOf(ClipType type) => type switch
@@ -54,11 +51,8 @@ public sealed class GamingSoundController : Component, IBattleSound
     protected override void Awake()
     {
         Engine.Singletons.Register(this);
-        _bullet = PlayBulletClip;
-        _explosion = PlayExplosionClip;
         // Raiders' hit and explosion sounds come through this player (and its switches) in battle.
-        EnemySounds.PlayBulletClip = _bullet;
-        EnemySounds.PlayExplosionClip = _explosion;
+        Engine.Singletons.Register<IEnemySoundPlayer>(this);
     }
 
     protected override void Start()
@@ -73,8 +67,7 @@ public sealed class GamingSoundController : Component, IBattleSound
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(EnemySounds.PlayBulletClip, _bullet)) EnemySounds.PlayBulletClip = null;
-        if (ReferenceEquals(EnemySounds.PlayExplosionClip, _explosion)) EnemySounds.PlayExplosionClip = null;
+        Engine.Singletons.Unregister<IEnemySoundPlayer>(this);
         Engine.Singletons.Unregister(this);
     }
 

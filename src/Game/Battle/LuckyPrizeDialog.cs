@@ -28,8 +28,11 @@ public sealed class LuckyPrizeDialog : UIBehaviour
     /// <summary>The factor the reel stopped on (0 while it has not).</summary>
     public int Factor { get; private set; }
 
-    /// <summary>The draws of the reel; tests replace it.</summary>
-    public static Random Random { get; set; } = new();
+    /// <summary>The draws of the reel: the source of the engine running on this thread.</summary>
+    public static Random Random => EngineRandom<LuckyPrizeDialog>.Current;
+
+    /// <summary>Makes <paramref name="random"/> the source of the reel on <paramref name="engine"/>.</summary>
+    public static void UseRandom(Engine engine, Random random) => EngineRandom<LuckyPrizeDialog>.Use(engine, random);
 
     public static bool Show() => ModMenu.Ins?.Cover(new[] { FoundationTemplates.AlphaBG, TemplateName }, false) != null;
 

@@ -12,7 +12,11 @@ public sealed class PlayHelpDialog : UIBehaviour
     private Tween _pulse;
 
     /// <summary>The pointer is showing.</summary>
-    public static bool Showing { get; private set; }
+    public static bool Showing
+    {
+        get => PerEngine<ShownFlag>.Current.Shown;
+        private set => PerEngine<ShownFlag>.Current.Shown = value;
+    }
 
     public static bool Show() => ModMenu.Ins?.Overlay(new[] { TemplateName }) != null;
 
@@ -53,5 +57,11 @@ public sealed class PlayHelpDialog : UIBehaviour
         text.RaycastTarget = false;
         dialog.finger = BattleHud.Finger(root.Transform, engine, new Vector2(590f, 240f));
         return root.GameObject;
+    }
+
+    /// <summary>Whether it is on the screen of one engine's game.</summary>
+    private sealed class ShownFlag
+    {
+        public bool Shown;
     }
 }

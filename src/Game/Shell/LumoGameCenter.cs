@@ -29,36 +29,47 @@ public static class LumoGameCenter
     /// <summary>After a report did not get through, the next try waits this long (real seconds).</summary>
     public const double RetryDelaySeconds = 5;
 
-    private static bool _loaded;
-    private static double _retryAt;
-    private static bool _outageLogged;
-    private static readonly List<JObject> _pending = new();
-    private static List<JObject>? _inFlight;
+    private static readonly ReporterState _detached = new();
+
+    /// <summary>The reporter of the game running on this thread (each engine's game has its own, as each
+    /// process has one; code with no engine on its thread shares one of the process).</summary>
+    private static ReporterState S
+    {
+        get
+        {
+            var engine = Engine.CurrentOrNull;
+            return engine == null ? _detached : engine.Singletons.GetOrCreate(static () => new ReporterState());
+        }
+    }
 
     /// <summary>Receivers of each server configuration (the client configuration subscribes here).</summary>
-    public static event Action<JObject>? OnConfigInited;
+    public static event Action<JObject>? OnConfigInited
+    {
+        add => S.ConfigInited += value;
+        remove => S.ConfigInited -= value;
+    }
 
     /// <summary>The application identity given at start; null before <see cref="Init"/>.</summary>
-    public static LumoGameConfig? AppConfig { get; private set; }
+    public static LumoGameConfig? AppConfig { get => S.AppConfig; private set => S.AppConfig = value; }
 
     /// <summary>The current account id.</summary>
-    public static string CurUid { get; private set; } = "";
+    public static string CurUid { get => S.CurUid; private set => S.CurUid = value; }
 
     /// <summary>The last server configuration (an empty object until one arrives).</summary>
-    public static JObject Config { get; private set; } = new();
+    public static JObject Config { get => S.Config; private set => S.Config = value; }
 
-    public static string SessionId { get; private set; } = "";
+    public static string SessionId { get => S.SessionId; private set => S.SessionId = value; }
 
-    public static long SessionStart { get; private set; }
+    public static long SessionStart { get => S.SessionStart; private set => S.SessionStart = value; }
 
     /// <summary>Seconds between heartbeats; 0 for none.</summary>
-    public static int HeartbeatInterval { get; private set; }
+    public static int HeartbeatInterval { get => S.HeartbeatInterval; private set => S.HeartbeatInterval = value; }
 
     /// <summary>Records not sent yet (a copy), oldest first.</summary>
-    public static IReadOnlyList<JObject> Pending => _pending.ToArray();
+    public static IReadOnlyList<JObject> Pending => S.Pending.ToArray();
 
     /// <summary>True while a report is on its way.</summary>
-    public static bool ReportInFlight => _inFlight != null;
+    public static bool ReportInFlight => S.InFlight != null;
 
     /// <summary>The update service's address; null while the back end is not known.</summary>
     public static string? CheckUpdateURL => BackendLink.Current?.Url(BackendLink.UpdateCheckPath);
@@ -83,7 +94,7 @@ public static class LumoGameCenter
     /// session goes on, makes sure the driving object exists and hands out the cached configuration.</summary>
     public static void Init(LumoGameConfig? config)
     {
-        if (!_loaded) Load();
+        if (!S.Loaded) Load();
         AppConfig = config;
         DecideSession();
         EnsureDriver();
@@ -92,7 +103,7 @@ public static class LumoGameCenter
 
     private static void Load()
     {
-        _loaded = true;
+        S.Loaded = true;
         var store = Store;
         if (store == null) return;
         HeartbeatInterval = store.GetInt(HbIntervalKey, 0);
@@ -104,10 +115,10 @@ public static class LumoGameCenter
             SessionId = session.Substring(0, comma);
             SessionStart = start;
         }
-        _pending.Clear();
+        S.Pending.Clear();
         foreach (var item in JArray.OptParse(store.GetString(SessionLogKey, "")))
-            if (item is JObject o) _pending.Add(o);
-        if (_pending.Count > 0) Log.Info("[LumoGameCenter] " + _pending.Count + " records from an earlier run wait to be sent");
+            if (item is JObject o) S.Pending.Add(o);
+        if (S.Pending.Count > 0) Log.Info("[LumoGameCenter] " + S.Pending.Count + " records from an earlier run wait to be sent");
     }
 
     private static void DecideSession()
@@ -168,7 +179,7 @@ public static class LumoGameCenter
     public static void AddLog(JObject log)
     {
         ArgumentNullException.ThrowIfNull(log);
-        _pending.Add(log);
+        S.Pending.Add(log);
         Persist();
     }
 
@@ -200,9 +211,9 @@ public static class LumoGameCenter
         var store = Store;
         if (store == null) return;
         var all = new JArray();
-        if (_inFlight != null)
-            foreach (var r in _inFlight) all.Add(r);
-        foreach (var r in _pending) all.Add(r);
+        if (S.InFlight != null)
+            foreach (var r in S.InFlight) all.Add(r);
+        foreach (var r in S.Pending) all.Add(r);
         store.SetString(SessionLogKey, all.ToString());
     }
 
@@ -264,12 +275,12 @@ public static class LumoGameCenter
     /// <summary>Sends the pending records (at most <see cref="MaxRecordsPerReport"/>) unless a report is on its way.</summary>
     public static void SendLogs()
     {
-        if (_inFlight != null || _pending.Count == 0) return;
+        if (S.InFlight != null || S.Pending.Count == 0) return;
         var link = BackendLink.Current;
         if (link == null || !link.IsReady) return;
-        if (RealTime() < _retryAt) return;
-        int n = Math.Min(_pending.Count, MaxRecordsPerReport);
-        var batch = _pending.GetRange(0, n);
+        if (RealTime() < S.RetryAt) return;
+        int n = Math.Min(S.Pending.Count, MaxRecordsPerReport);
+        var batch = S.Pending.GetRange(0, n);
         var body = new JObject();
         var logs = new JArray();
         bool hasOpen = false;
@@ -294,28 +305,28 @@ public static class LumoGameCenter
             body["udid"] = app.UDID;
             body["info"] = app.DeviceInfo;
         }
-        _pending.RemoveRange(0, n);
-        _inFlight = batch;
+        S.Pending.RemoveRange(0, n);
+        S.InFlight = batch;
         RequestAPI("Client.Report", body, OnReportAnswer);
     }
 
     private static void OnReportAnswer(string? netErr, string? err, JToken? ret)
     {
-        var sent = _inFlight ?? new List<JObject>();
+        var sent = S.InFlight ?? new List<JObject>();
         if (netErr != null)
         {
             // Said once per outage; the records wait and go with the next try.
-            if (!_outageLogged) Log.Warning("[LumoGameCenter] Report failed: " + netErr);
-            _outageLogged = true;
-            _pending.InsertRange(0, sent);
-            _inFlight = null;
-            _retryAt = RealTime() + RetryDelaySeconds;
+            if (!S.OutageLogged) Log.Warning("[LumoGameCenter] Report failed: " + netErr);
+            S.OutageLogged = true;
+            S.Pending.InsertRange(0, sent);
+            S.InFlight = null;
+            S.RetryAt = RealTime() + RetryDelaySeconds;
             return;
         }
-        if (_outageLogged) Log.Info("[LumoGameCenter] the back end answers again; " + (_pending.Count + sent.Count) + " records go on their way");
-        _outageLogged = false;
+        if (S.OutageLogged) Log.Info("[LumoGameCenter] the back end answers again; " + (S.Pending.Count + sent.Count) + " records go on their way");
+        S.OutageLogged = false;
         if (err != null) Log.Error("[LumoGameCenter] Report error: " + err + " (" + sent.Count + " records are dropped)");
-        _inFlight = null;
+        S.InFlight = null;
         Persist();
         if (ret is JObject p)
         {
@@ -359,7 +370,7 @@ public static class LumoGameCenter
 
     private static void RaiseConfigInited(JObject config)
     {
-        var handlers = OnConfigInited;
+        var handlers = S.ConfigInited;
         if (handlers == null) return;
         foreach (Action<JObject> handler in handlers.GetInvocationList())
         {
@@ -386,17 +397,34 @@ public static class LumoGameCenter
     /// <summary>Forgets everything in memory, as a new process would (tests).</summary>
     public static void ResetProcessState()
     {
-        _loaded = false;
-        _pending.Clear();
-        _inFlight = null;
-        _retryAt = 0;
-        _outageLogged = false;
+        S.Loaded = false;
+        S.Pending.Clear();
+        S.InFlight = null;
+        S.RetryAt = 0;
+        S.OutageLogged = false;
         AppConfig = null;
         CurUid = "";
         Config = new JObject();
         SessionId = "";
         SessionStart = 0;
         HeartbeatInterval = 0;
+    }
+
+    /// <summary>What one game's reporter keeps in memory.</summary>
+    private sealed class ReporterState
+    {
+        public bool Loaded;
+        public double RetryAt;
+        public bool OutageLogged;
+        public readonly List<JObject> Pending = new();
+        public List<JObject>? InFlight;
+        public Action<JObject>? ConfigInited;
+        public LumoGameConfig? AppConfig;
+        public string CurUid = "";
+        public JObject Config = new();
+        public string SessionId = "";
+        public long SessionStart;
+        public int HeartbeatInterval;
     }
 }
 

@@ -31,12 +31,10 @@ public static class Utils
     /// <summary>Diamond price of the first six plane levels; higher levels cost 1.2 times more per level.</summary>
     public const int BaseRubyPrice = 20;
 
-    private static readonly Dictionary<string, int> _intDict = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, decimal> _decimalDict = new(StringComparer.Ordinal);
-    private static string?[] _buyNumKeys = Array.Empty<string?>();
-    private static string?[] _priceKeys = Array.Empty<string?>();
-    private static readonly HashSet<int> _missingPriceLogged = new();
-    private static readonly HashSet<int> _lowPriceLogged = new();
+    // The store keys of the levels, built once per thread (every engine runs on its own thread).
+    [ThreadStatic] private static string?[]? _buyNumKeys;
+    [ThreadStatic] private static string?[]? _priceKeys;
+    private static readonly PriceCache _detachedCache = new();
 
     // Coin notation steps, from the top: the amount reaches the threshold, it is divided by it.
     private static readonly decimal[] _thresholds =
@@ -49,8 +47,11 @@ public static class Utils
     // Fixed-point patterns by number of decimals ("F0" … "F28").
     private static readonly string[] _patterns = BuildPatterns();
 
-    /// <summary>The random source of <see cref="GetRandom"/> (replaceable for tests).</summary>
-    public static Random Random { get; set; } = new();
+    /// <summary>The random source of <see cref="GetRandom"/>: the one of the engine running on this thread.</summary>
+    public static Random Random => EngineRandom<PriceDraws>.Current;
+
+    /// <summary>Makes <paramref name="random"/> the source of <see cref="GetRandom"/> on <paramref name="engine"/>.</summary>
+    public static void UseRandom(Engine engine, Random random) => EngineRandom<PriceDraws>.Use(engine, random);
 
     // ---------------------------------------------------------------- coin prices
 
@@ -65,7 +66,7 @@ public static class Utils
         // would give planes away or stop buying, so the table's price is used.
         if (stored < table && table != decimal.MaxValue)
         {
-            if (_lowPriceLogged.Add(index))
+            if (Cache.LowPriceLogged.Add(index))
                 Log.Warning("[Utils] the saved price of plane level " + (index + 1).ToString(CultureInfo.InvariantCulture) + " (" +
                             stored.ToString(CultureInfo.InvariantCulture) + ") is below the table's " +
                             table.ToString(CultureInfo.InvariantCulture) + "; the table's price is used");
@@ -99,9 +100,9 @@ public static class Utils
     /// <summary>A whole number kept under <paramref name="key"/> (read from the store the first time).</summary>
     public static int GetInt(string key, int def)
     {
-        if (_intDict.TryGetValue(key, out int value)) return value;
+        if (Cache.Ints.TryGetValue(key, out int value)) return value;
         value = SecurePrefs.GetInt(key, def);
-        _intDict[key] = value;
+        Cache.Ints[key] = value;
         return value;
     }
 
@@ -109,7 +110,7 @@ public static class Utils
     /// first time; text that is no number gives <paramref name="def"/>, logged).</summary>
     public static decimal GetDecimal(string key, int def)
     {
-        if (_decimalDict.TryGetValue(key, out decimal value)) return value;
+        if (Cache.Decimals.TryGetValue(key, out decimal value)) return value;
         string? text = SecurePrefs.GetString(key, null);
         if (text == null)
         {
@@ -120,7 +121,7 @@ public static class Utils
             Log.Error("[Utils] the saved amount \"" + key + "\" is not a number; " + def.ToString(CultureInfo.InvariantCulture) + " is used");
             value = def;
         }
-        _decimalDict[key] = value;
+        Cache.Decimals[key] = value;
         return value;
     }
 
@@ -307,20 +308,44 @@ public static class Utils
 
     // ---------------------------------------------------------------- price memory
 
+    /// <summary>Names the random source of the price draws.</summary>
+    private sealed class PriceDraws
+    {
+    }
+
+    /// <summary>The values remembered for the game running on this thread.</summary>
+    private static PriceCache Cache
+    {
+        get
+        {
+            var engine = Engine.CurrentOrNull;
+            return engine == null ? _detachedCache : engine.Singletons.GetOrCreate(static () => new PriceCache());
+        }
+    }
+
+    /// <summary>What one game remembers of the stored counts and prices, and which problems it logged.</summary>
+    private sealed class PriceCache
+    {
+        public readonly Dictionary<string, int> Ints = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, decimal> Decimals = new(StringComparer.Ordinal);
+        public readonly HashSet<int> MissingPriceLogged = new();
+        public readonly HashSet<int> LowPriceLogged = new();
+    }
+
     /// <summary>Forgets every remembered value (tests, and a store that was replaced).</summary>
     internal static void ResetCache()
     {
-        _intDict.Clear();
-        _decimalDict.Clear();
-        _missingPriceLogged.Clear();
-        _lowPriceLogged.Clear();
+        Cache.Ints.Clear();
+        Cache.Decimals.Clear();
+        Cache.MissingPriceLogged.Clear();
+        Cache.LowPriceLogged.Clear();
     }
 
     private static decimal TablePrice(int index)
     {
         var tables = GameConfigLoader.Ins;
         if (tables != null && tables.PlaneData.TryGetValue(index + 1, out var row)) return row.Price;
-        if (_missingPriceLogged.Add(index))
+        if (Cache.MissingPriceLogged.Add(index))
         {
             Log.Error("[Utils] the table \"PlaneData\" has no price for plane level " + (index + 1).ToString(CultureInfo.InvariantCulture) +
                       (tables == null ? " (the tables are not loaded)" : "") + "; the plane cannot be bought");
@@ -330,7 +355,7 @@ public static class Utils
 
     private static void SetInt(string key, int value)
     {
-        _intDict[key] = value;
+        Cache.Ints[key] = value;
         try
         {
             SecurePrefs.SetInt(key, value);
@@ -343,7 +368,7 @@ public static class Utils
 
     private static void SetDecimal(string key, decimal value)
     {
-        _decimalDict[key] = value;
+        Cache.Decimals[key] = value;
         try
         {
             SecurePrefs.SetString(key, value.ToString(CultureInfo.InvariantCulture));
@@ -359,9 +384,10 @@ public static class Utils
     private static string PriceKey(int index) => CachedKey(ref _priceKeys, PlanePriceKey, index);
 
     // Key texts by index, made once, so that asking for a price does not build a new text each time.
-    private static string CachedKey(ref string?[] cache, string prefix, int index)
+    private static string CachedKey(ref string?[]? cache, string prefix, int index)
     {
         if (index < 0 || index > 1024) return prefix + index.ToString(CultureInfo.InvariantCulture);
+        cache ??= new string?[64];
         if (index >= cache.Length) Array.Resize(ref cache, Math.Max(index + 1, cache.Length * 2));
         return cache[index] ??= prefix + index.ToString(CultureInfo.InvariantCulture);
     }

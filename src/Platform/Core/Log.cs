@@ -25,6 +25,9 @@ public static class Log
     private static readonly object _lock = new();
     private static ILogSink[] _sinks = Array.Empty<ILogSink>();
 
+    // Sinks that hear only the lines written on their own thread (a test's record of its own game).
+    [ThreadStatic] private static List<ILogSink>? _threadSinks;
+
     /// <summary>Lowest level that is written.</summary>
     public static LogLevel MinLevel { get; set; } = LogLevel.Info;
 
@@ -50,6 +53,16 @@ public static class Log
         }
     }
 
+    /// <summary>Adds a sink that hears only the lines written on the calling thread (a test records the lines of
+    /// the game it runs on its thread, not those of games other tests run at the same time).</summary>
+    public static void AddThreadSink(ILogSink sink)
+    {
+        ArgumentNullException.ThrowIfNull(sink);
+        (_threadSinks ??= new List<ILogSink>()).Add(sink);
+    }
+
+    public static void RemoveThreadSink(ILogSink sink) => _threadSinks?.Remove(sink);
+
     public static void Info(string message) => Write(LogLevel.Info, message);
 
     public static void Warning(string message) => Write(LogLevel.Warning, message);
@@ -74,9 +87,18 @@ public static class Log
             try { hostSink.Write(level, message); }
             catch (Exception) { /* a broken sink must never take the game down */ }
         }
+        var threadSinks = _threadSinks;
+        if (threadSinks != null)
+        {
+            for (int i = 0; i < threadSinks.Count; i++)
+            {
+                try { threadSinks[i].Write(level, message); }
+                catch (Exception) { /* a broken sink must never take the game down */ }
+            }
+        }
         if (sinks.Length == 0)
         {
-            if (hostSink == null) ConsoleSink.Shared.Write(level, message);
+            if (hostSink == null && (threadSinks == null || threadSinks.Count == 0)) ConsoleSink.Shared.Write(level, message);
             return;
         }
         for (int i = 0; i < sinks.Length; i++)

@@ -49,7 +49,6 @@ public static class KnownReaches
         "HangarRush.Game.Progression.CareerDialog -> HangarRush.Game.Home.PlaneSprite",
         "HangarRush.Game.Progression.CareerDialog -> Vantor.Utils",
         "HangarRush.Game.Progression.MusicButton -> HangarRush.Game.Home.GameData",
-        "HangarRush.Game.Progression.MusicButton -> HangarRush.Game.Home.ParkingManager",
         "HangarRush.Game.Progression.RankCombatDialog -> HangarRush.Game.Home.GameData",
         "HangarRush.Game.Progression.RankCombatDialog -> Vantor.Utils",
         "HangarRush.Game.Progression.RankIcon -> HangarRush.Game.Home.PlaneSprite",

@@ -225,7 +225,7 @@ public sealed class BattleRulesTests : IDisposable
         Assert.True(_f.Fight(() => _f.Game.ResultShown, 300f));
         decimal second = GameManager.coinTotalGet;
         _f.VideosReady = true;
-        LuckyPrizeDialog.Random = new Random(3);
+        LuckyPrizeDialog.UseRandom(Engine.Current, new Random(3));
         _f.Click("Lucky");
         _f.FinishVideo(true);
         _f.Host.RunSeconds(4f);

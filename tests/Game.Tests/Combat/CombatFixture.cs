@@ -26,7 +26,7 @@ public sealed class CombatFixture : IDisposable
         Pool = BulletPool.Create("BulletPool");
         BulletTemplates.Register(Engine);
         ClientEvent.UseModule(Engine, Events);
-        Log.AddSink(LogLines);
+        Log.AddThreadSink(LogLines);
     }
 
     public Engine Engine { get; }
@@ -45,8 +45,7 @@ public sealed class CombatFixture : IDisposable
 
     public void Dispose()
     {
-        Log.RemoveSink(LogLines);
-        TraceTargets.Clear();
+        Log.RemoveThreadSink(LogLines);
         Engine.Dispose();
     }
 

@@ -52,9 +52,9 @@ public sealed class HomingTests : IDisposable
         var homeEnemy = _fx.Enemy(new Vector2(-1f, 3f), name: "home");
         var bossEnemy = _fx.Enemy(new Vector2(0f, 4f), name: "boss");
         var battleEnemy = _fx.Enemy(new Vector2(1f, 3f), name: "battle");
-        if (home) TraceTargets.HomeStream = MakeSpawner(homeEnemy);
-        if (boss) TraceTargets.Boss = bossEnemy;
-        if (battle) TraceTargets.BattleSpawner = MakeSpawner(battleEnemy);
+        if (home) TraceTargets.Of(Engine.Current).HomeStream = MakeSpawner(homeEnemy);
+        if (boss) TraceTargets.Of(Engine.Current).Boss = bossEnemy;
+        if (battle) TraceTargets.Of(Engine.Current).BattleSpawner = MakeSpawner(battleEnemy);
         Assert.Equal(expected, TraceTargets.Choose(bossOnly)?.Name);
     }
 
@@ -63,12 +63,12 @@ public sealed class HomingTests : IDisposable
     {
         var enemy = _fx.Enemy(new Vector2(1f, 3f), name: "battle");
         var gone = MakeSpawner(_fx.Enemy(Vector2.Zero, name: "home"));
-        TraceTargets.HomeStream = gone;
+        TraceTargets.Of(Engine.Current).HomeStream = gone;
         GameObject.DestroyImmediate(gone.GameObject);
         var boss = _fx.Enemy(new Vector2(0f, 4f), name: "boss");
         boss.GameObject.SetActive(false);
-        TraceTargets.Boss = boss;
-        TraceTargets.BattleSpawner = MakeSpawner(enemy);
+        TraceTargets.Of(Engine.Current).Boss = boss;
+        TraceTargets.Of(Engine.Current).BattleSpawner = MakeSpawner(enemy);
         Assert.Same(enemy, TraceTargets.Choose(false));
         Assert.Equal(0, gone.Draws);
     }
@@ -77,7 +77,7 @@ public sealed class HomingTests : IDisposable
     public void A_homing_bullet_flies_straight_for_two_steps_then_turns_its_nose_to_the_target_and_hits_it()
     {
         var target = _fx.Enemy(new Vector2(2.5f, 3f));
-        TraceTargets.BattleSpawner = MakeSpawner(target);
+        TraceTargets.Of(Engine.Current).BattleSpawner = MakeSpawner(target);
         _fx.RunFrames(2);
         var bullet = FireTrace(new Vector2(0f, -4f), rotation: 30f);
         Assert.Same(target, bullet.Target);
@@ -132,7 +132,7 @@ public sealed class HomingTests : IDisposable
     public void A_bullet_whose_target_dies_flies_on_from_where_it_was_in_its_last_direction()
     {
         var target = _fx.Enemy(new Vector2(2f, 2f));
-        TraceTargets.BattleSpawner = MakeSpawner(target);
+        TraceTargets.Of(Engine.Current).BattleSpawner = MakeSpawner(target);
         var bullet = FireTrace(new Vector2(0f, -4f));
         _fx.RunFrames(10);
         float heading = bullet.Transform.Rotation;
@@ -150,7 +150,7 @@ public sealed class HomingTests : IDisposable
     {
         var target = _fx.Enemy(new Vector2(2f, 2f));
         target.isInSceneView = false;
-        TraceTargets.BattleSpawner = MakeSpawner(target);
+        TraceTargets.Of(Engine.Current).BattleSpawner = MakeSpawner(target);
         _fx.Engine.MainCamera = null; // nothing changes the flag meanwhile
         var bullet = FireTrace(new Vector2(0f, -4f));
         _fx.RunFrames(20);
@@ -166,7 +166,7 @@ public sealed class HomingTests : IDisposable
         Assert.False(bullet.IsActive);
 
         var target = _fx.Enemy(new Vector2(3f, -2f));
-        TraceTargets.BattleSpawner = MakeSpawner(target);
+        TraceTargets.Of(Engine.Current).BattleSpawner = MakeSpawner(target);
         var again = FireTrace(new Vector2(0f, -4f), rotation: 90f);
         Assert.Same(bullet, again);
         _fx.RunFrames(2);
@@ -179,7 +179,7 @@ public sealed class HomingTests : IDisposable
     public void A_five_bullet_homing_shot_fans_out_and_every_bullet_ends_on_the_target()
     {
         var target = _fx.Enemy(new Vector2(-1.5f, 3f), size: 0.6f);
-        TraceTargets.BattleSpawner = MakeSpawner(target);
+        TraceTargets.Of(Engine.Current).BattleSpawner = MakeSpawner(target);
         var weapon = _fx.Pattern("FireFiveTrace", "TraceBullet", "Trace_I", new Vector2(0f, -4f));
         weapon.Power = 4;
         weapon.Shoot();

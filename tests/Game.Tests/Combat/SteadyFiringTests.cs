@@ -80,7 +80,7 @@ public sealed class SteadyFiringTests : IDisposable
     public void Five_top_weapons_firing_keep_a_steady_pool_and_allocate_nothing_per_frame()
     {
         var targets = new GameObject("Spawner").AddComponent<RoundRobin>();
-        TraceTargets.BattleSpawner = targets;
+        TraceTargets.Of(Engine.Current).BattleSpawner = targets;
         for (int i = 0; i < 8; i++)
         {
             var enemy = _fx.Enemy(new Vector2(-2.8f + i * 0.8f, 3.5f), size: 0.6f, name: "Enemy" + i);

@@ -17,7 +17,7 @@ public sealed class GameBootTests : IDisposable
 
     public GameBootTests()
     {
-        Log.AddSink(_log);
+        Log.AddThreadSink(_log);
         _engine = new Engine(ContentFolder.Path);
         _host = new HeadlessHost(_engine);
         GameServices.Install(_engine, _store);
@@ -28,7 +28,7 @@ public sealed class GameBootTests : IDisposable
     {
         _engine.Dispose();
         GameServices.Shutdown(_engine);
-        Log.RemoveSink(_log);
+        Log.RemoveThreadSink(_log);
         HangarRush.Game.Foundation.Localization.Init(LanguageEnum.unkonwn);
         System.Globalization.CultureInfo.CurrentCulture = _culture;
         LocalizedDict.UnLoad();

@@ -18,7 +18,7 @@ public sealed class InterfaceHooksTests : IDisposable
 
     public InterfaceHooksTests()
     {
-        Log.AddSink(_log);
+        Log.AddThreadSink(_log);
         _engine = new Engine(ContentFolder.Path);
         _host = new HeadlessHost(_engine);
         GameServices.Install(_engine, _store);
@@ -39,7 +39,7 @@ public sealed class InterfaceHooksTests : IDisposable
     {
         _engine.Dispose();
         GameServices.Shutdown(_engine);
-        Log.RemoveSink(_log);
+        Log.RemoveThreadSink(_log);
         HangarRush.Game.Foundation.Localization.Init(LanguageEnum.unkonwn);
         System.Globalization.CultureInfo.CurrentCulture = _culture;
         LocalizedDict.UnLoad();

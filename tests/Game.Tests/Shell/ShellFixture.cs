@@ -31,7 +31,7 @@ public sealed class ShellFixture : IDisposable
         WriteFile("Atlas/UpPlane.atlas.json",
             "{\"sprites\":[{\"name\":\"plane00\",\"rect\":[0,0,32,32]},{\"name\":\"plane01\",\"rect\":[32,0,32,32]}]}");
         WriteFile("Config.json", "{}");
-        Log.AddSink(LogSink);
+        Log.AddThreadSink(LogSink);
         Engine = new Engine(ContentRoot);
         Host = new HeadlessHost(Engine);
         Store = new MemoryKeyValueStore();
@@ -115,7 +115,7 @@ public sealed class ShellFixture : IDisposable
     {
         Engine.Dispose();
         SaveCoordinator.Ins?.Close();
-        Log.RemoveSink(LogSink);
+        Log.RemoveThreadSink(LogSink);
         LocalizedDict.UnLoad();
         Localization.Init(LanguageEnum.unkonwn);
         CultureInfo.CurrentCulture = _culture;

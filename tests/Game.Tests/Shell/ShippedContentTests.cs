@@ -13,14 +13,14 @@ public sealed class ShippedContentTests : IDisposable
 
     public ShippedContentTests()
     {
-        Log.AddSink(_log);
+        Log.AddThreadSink(_log);
         _engine = new Engine(ContentFolder.Path);
     }
 
     public void Dispose()
     {
         _engine.Dispose();
-        Log.RemoveSink(_log);
+        Log.RemoveThreadSink(_log);
         LocalizedDict.UnLoad();
         HangarRush.Game.Foundation.Localization.Init(LanguageEnum.unkonwn);
         System.Globalization.CultureInfo.CurrentCulture = System.Globalization.CultureInfo.InvariantCulture;

@@ -87,7 +87,7 @@ public sealed class TimeUtilTests : IDisposable
     public void FormatTime_turns_impossible_input_into_a_log_line_not_a_crash()
     {
         var sink = new MemoryLogSink();
-        Log.AddSink(sink);
+        Log.AddThreadSink(sink);
         try
         {
             Assert.Equal("9999-12-31 23:59:59", TimeUtil.FormatTime(long.MaxValue));
@@ -97,7 +97,7 @@ public sealed class TimeUtilTests : IDisposable
         }
         finally
         {
-            Log.RemoveSink(sink);
+            Log.RemoveThreadSink(sink);
         }
     }
 }

@@ -129,7 +129,7 @@ public sealed class Boss : BaseEnemy, IContactHandler
         _flashDone = OnFlashDone;
         _tumbleDone = OnTumbleDone;
         if (randomMove != null) randomMove.Enabled = false;
-        TraceTargets.Boss = this;
+        TraceTargets.Of(Engine).Boss = this;
     }
 
     /// <summary>Takes the table row: hit points, speed, weapon list, pause between patterns and score.</summary>
@@ -249,7 +249,8 @@ public sealed class Boss : BaseEnemy, IContactHandler
             battle?.AddBossScore(Score);
             if (randomMove != null) randomMove.Enabled = false;
             SetBoxes(false);
-            if (ReferenceEquals(TraceTargets.Boss, this)) TraceTargets.Boss = null;
+            var targets = TraceTargets.Of(Engine);
+        if (ReferenceEquals(targets.Boss, this)) targets.Boss = null;
             Log.Info("[Boss] " + Name + " shot down");
         }
         BossExploreTween();
@@ -307,7 +308,8 @@ public sealed class Boss : BaseEnemy, IContactHandler
     {
         tw.Kill();
         SetBoxes(false);
-        if (ReferenceEquals(TraceTargets.Boss, this)) TraceTargets.Boss = null;
+        var targets = TraceTargets.Of(Engine);
+        if (ReferenceEquals(targets.Boss, this)) targets.Boss = null;
         // A boss shot down counts as a kill for the daily tasks and the achievements.
         if (_dead) ProgressEvents.RaiseEnemyKilled();
     }

@@ -1,21 +1,36 @@
 namespace HangarRush.Game.Combat;
 
 /// <summary>
-/// Where homing bullets look for a target. The spawners and the boss announce themselves here while they
-/// live: the home scene's enemy stream sets <see cref="HomeStream"/>, the battle's wave spawner
-/// <see cref="BattleSpawner"/>, a boss on the board <see cref="Boss"/>; each clears its entry when it is
-/// destroyed (an entry whose component is destroyed counts as absent anyway).
+/// Where the homing bullets of one engine look for a target (<see cref="Of"/>). The spawners and the boss
+/// announce themselves here while they live: the home scene's enemy stream sets <see cref="HomeStream"/>, the
+/// battle's wave spawner <see cref="BattleSpawner"/>, a boss on the board <see cref="Boss"/>; each clears its
+/// entry when it is destroyed (an entry whose component is destroyed counts as absent anyway).
 /// </summary>
-public static class TraceTargets
+public sealed class TraceTargets
 {
     /// <summary>The home scene's enemy stream, while it exists.</summary>
-    public static IEnemyTargetSource? HomeStream { get; set; }
+    public IEnemyTargetSource? HomeStream { get; set; }
 
     /// <summary>The boss, while one is on the board.</summary>
-    public static BaseEnemy? Boss { get; set; }
+    public BaseEnemy? Boss { get; set; }
 
     /// <summary>The battle's wave spawner, while it exists.</summary>
-    public static IEnemyTargetSource? BattleSpawner { get; set; }
+    public IEnemyTargetSource? BattleSpawner { get; set; }
+
+    /// <summary>The targets of <paramref name="engine"/>'s homing bullets.</summary>
+    public static TraceTargets Of(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        return engine.Singletons.GetOrCreate(static () => new TraceTargets());
+    }
+
+    /// <summary>The target of a homing bullet of the engine running on this thread (<see cref="ChooseTarget"/>);
+    /// null without an engine.</summary>
+    public static BaseEnemy? Choose(bool bossOnly)
+    {
+        var engine = Engine.CurrentOrNull;
+        return engine == null ? null : Of(engine).ChooseTarget(bossOnly);
+    }
 
     /// <summary>
     /// The target of a homing bullet: a random enemy of the home stream when there is one; otherwise the boss
@@ -23,7 +38,7 @@ public static class TraceTargets
     /// <paramref name="bossOnly"/> (a bullet whose template never picks an ordinary enemy) an enemy drawn
     /// from a spawner is dropped, so only the boss can be the answer. Null: no target.
     /// </summary>
-    public static BaseEnemy? Choose(bool bossOnly)
+    public BaseEnemy? ChooseTarget(bool bossOnly)
     {
         var home = Live(HomeStream);
         if (home != null)
@@ -42,8 +57,8 @@ public static class TraceTargets
         return null;
     }
 
-    /// <summary>Forgets every source (a scene change or a test's clean-up).</summary>
-    public static void Clear()
+    /// <summary>Forgets every source.</summary>
+    public void Clear()
     {
         HomeStream = null;
         Boss = null;

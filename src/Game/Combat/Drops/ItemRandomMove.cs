@@ -19,9 +19,8 @@ public sealed class ItemRandomMove : Component
     public float MoveTime = 10f;
 
     /// <summary>The sideways draws; tests replace it.</summary>
-    public Random Random { get; set; } = Shared;
+    public Random Random { get; set; } = System.Random.Shared;
 
-    private static readonly Random Shared = new();
 
     protected override void Update()
     {

@@ -1,3 +1,4 @@
+using HangarRush.Game.Foundation;
 using System.Numerics;
 
 namespace HangarRush.Game.Combat;
@@ -34,8 +35,11 @@ internal sealed class CoinFlight
         _popDone = PopDone;
     }
 
-    /// <summary>Draws the coins' scatter around the raider; tests replace it.</summary>
-    public static Random Random { get; set; } = new();
+    /// <summary>Draws the coins' scatter around the raider: the source of the engine running on this thread.</summary>
+    public static Random Random => EngineRandom<CoinFlight>.Current;
+
+    /// <summary>Makes <paramref name="random"/> the source of the scatter on <paramref name="engine"/>.</summary>
+    public static void UseRandom(Engine engine, Random random) => EngineRandom<CoinFlight>.Use(engine, random);
 
     public static void Launch(Vector2 from, Transform target)
     {

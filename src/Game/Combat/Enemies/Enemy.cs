@@ -89,8 +89,11 @@ public sealed class Enemy : BaseEnemy, IContactHandler, IPoolable
     private Action? _pathDone;
     private static bool _warnedNoRank;
 
-    /// <summary>Draws of the sideways drift; tests replace it.</summary>
-    public static Random Random { get; set; } = new();
+    /// <summary>Draws of the sideways drift: the source of the engine running on this thread.</summary>
+    public static Random Random => EngineRandom<Enemy>.Current;
+
+    /// <summary>Makes <paramref name="random"/> the source of the drift on <paramref name="engine"/>.</summary>
+    public static void UseRandom(Engine engine, Random random) => EngineRandom<Enemy>.Use(engine, random);
 
     /// <summary>The raider belongs to the home scene.</summary>
     public bool IsMain => _isMain;

@@ -1,9 +1,19 @@
 namespace HangarRush.Game.Combat;
 
 /// <summary>
-/// The sounds of the raiders: a bullet hit and an explosion. The battle's sound player takes them over by
-/// setting <see cref="PlayBulletClip"/> and <see cref="PlayExplosionClip"/> (so that its sound setting and
-/// channels apply); until then they play on the scene's effect channel, where the sound switch applies.
+/// What plays the raiders' hit and explosion sounds in place of the scene's effect channel: the battle's sound
+/// player, which registers itself on its engine while it lives (so that its sound setting and channels apply).
+/// </summary>
+public interface IEnemySoundPlayer
+{
+    void PlayBulletClip();
+
+    void PlayExplosionClip(float volume);
+}
+
+/// <summary>
+/// The sounds of the raiders: a bullet hit and an explosion. The engine's <see cref="IEnemySoundPlayer"/> plays
+/// them when there is one; otherwise they play on the scene's effect channel, where the sound switch applies.
 /// </summary>
 public static class EnemySounds
 {
@@ -19,30 +29,14 @@ public static class EnemySounds
     /// <summary>Volume of the bullet hit when the engine plays it.</summary>
     public const float BulletHitVolume = 0.5f;
 
-    /// <summary><c>GamingSoundController.PlayBulletClip()</c>.</summary>
-    public static Action? PlayBulletClip { get; set; }
-
-    /// <summary><c>GamingSoundController.PlayExplosionClip(volume)</c>.</summary>
-    public static Action<float>? PlayExplosionClip { get; set; }
-
-    /// <summary>Effects are muted while no sound player has taken over.</summary>
-    public static bool Muted { get; set; }
-
-    public static void Reset()
-    {
-        PlayBulletClip = null;
-        PlayExplosionClip = null;
-        Muted = false;
-    }
-
     public static void BulletHitSound()
     {
-        var hook = PlayBulletClip;
-        if (hook != null)
+        var player = Singletons.Get<IEnemySoundPlayer>();
+        if (player != null)
         {
             try
             {
-                hook();
+                player.PlayBulletClip();
             }
             catch (Exception e)
             {
@@ -55,10 +49,17 @@ public static class EnemySounds
 
     public static void ExplosionSound(float volume)
     {
-        var hook = PlayExplosionClip;
-        if (hook != null)
+        var player = Singletons.Get<IEnemySoundPlayer>();
+        if (player != null)
         {
-            Guarded.Run(hook, volume, "the explosion sound");
+            try
+            {
+                player.PlayExplosionClip(volume);
+            }
+            catch (Exception e)
+            {
+                Engine.Guard("the explosion sound failed", e);
+            }
             return;
         }
         PlayDirect(Explosion, volume);
@@ -66,7 +67,7 @@ public static class EnemySounds
 
     private static void PlayDirect(string path, float volume)
     {
-        if (Muted || !Engine.HasCurrent) return;
+        if (!Engine.HasCurrent) return;
         // The scene's effect channel follows the sound switch of the settings.
         var effects = Singletons.Get<HangarRush.Game.Shell.ISoundEffects>();
         if (effects != null)

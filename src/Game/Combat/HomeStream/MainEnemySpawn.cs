@@ -87,7 +87,7 @@ public sealed class MainEnemySpawn : Singleton<MainEnemySpawn>, IEnemyTargetSour
     protected override void Awake()
     {
         base.Awake();
-        TraceTargets.HomeStream = this;
+        TraceTargets.Of(Engine).HomeStream = this;
     }
 
     protected override void Start()
@@ -103,7 +103,8 @@ public sealed class MainEnemySpawn : Singleton<MainEnemySpawn>, IEnemyTargetSour
     protected override void OnDestroy()
     {
         _formations.StopListening();
-        if (ReferenceEquals(TraceTargets.HomeStream, this)) TraceTargets.HomeStream = null;
+        var targets = TraceTargets.Of(Engine);
+        if (ReferenceEquals(targets.HomeStream, this)) targets.HomeStream = null;
         base.OnDestroy();
     }
 

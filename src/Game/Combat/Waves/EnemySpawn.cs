@@ -89,14 +89,15 @@ public sealed class EnemySpawn : Component, IEnemyTargetSource, IRaiderSetup
     protected override void Awake()
     {
         Engine.Singletons.Register(this);
-        TraceTargets.BattleSpawner = this;
+        TraceTargets.Of(Engine).BattleSpawner = this;
     }
 
     protected override void OnDestroy()
     {
         _formations.StopListening();
         Engine.Singletons.Unregister(this);
-        if (ReferenceEquals(TraceTargets.BattleSpawner, this)) TraceTargets.BattleSpawner = null;
+        var targets = TraceTargets.Of(Engine);
+        if (ReferenceEquals(targets.BattleSpawner, this)) targets.BattleSpawner = null;
     }
 
     /// <summary>Takes a level's wave settings and starts its waves.</summary>

@@ -7,8 +7,9 @@ namespace HangarRush.Game.Foundation;
 /// </summary>
 public sealed class MenuBackBtn : Component, IUIClickHandler
 {
-    private static Engine? _handledEngine;
-    private static int _handledFrame = -1;
+    // Every engine runs its frames on its own thread: the last back key handled on this one.
+    [ThreadStatic] private static Engine? _handledEngine;
+    [ThreadStatic] private static int _handledFrame;
 
     /// <summary>Whether the closed dialogs are destroyed (true) or kept in the pool.</summary>
     public bool destroy = true;

@@ -4,14 +4,15 @@ namespace HangarRush.Game.Foundation;
 
 /// <summary>
 /// The current interface language, its culture and the folder prefix of its resources ("en/", "zh/"). The
-/// language starts unknown; the start-up chooses one. Main thread only.
+/// language starts unknown; the start-up chooses one. Each engine's game has its own language (code that runs
+/// with no engine on its thread shares one of the process). Main thread only.
 /// </summary>
 public static class Localization
 {
     /// <summary>The streaming asset that may fix the language of a build.</summary>
     public const string LanguageFile = "language.txt";
 
-    private static LanguageEnum _language = LanguageEnum.unkonwn;
+    private static readonly LanguageState _detached = new();
 
     /// <summary>Folder prefix of each language's resources: its name and a slash; "" for an unknown one.</summary>
     public static readonly IReadOnlyDictionary<LanguageEnum, string> LanguagePath = BuildPaths();
@@ -21,8 +22,22 @@ public static class Localization
 
     private static readonly CultureInfo _fallbackCulture = CultureInfo.GetCultureInfo("en-US");
 
-    /// <summary>Raised after every change of <see cref="Language"/> with the old and the new language.</summary>
-    public static event Action<LanguageEnum, LanguageEnum>? OnLanguageChanged;
+    /// <summary>Raised after every change of <see cref="Language"/> with the old and the new language (the
+    /// handlers of the game running on this thread).</summary>
+    public static event Action<LanguageEnum, LanguageEnum>? OnLanguageChanged
+    {
+        add => State.Changed += value;
+        remove => State.Changed -= value;
+    }
+
+    private static LanguageState State
+    {
+        get
+        {
+            var engine = Engine.CurrentOrNull;
+            return engine == null ? _detached : engine.Singletons.GetOrCreate(static () => new LanguageState());
+        }
+    }
 
     public static void Init(LanguageEnum lang) => Language = lang;
 
@@ -30,14 +45,15 @@ public static class Localization
     /// language's one and raises <see cref="OnLanguageChanged"/>.</summary>
     public static LanguageEnum Language
     {
-        get => _language;
+        get => State.Language;
         set
         {
             Log.Info("设置语言:" + value);
-            LanguageEnum old = _language;
-            _language = value;
+            var state = State;
+            LanguageEnum old = state.Language;
+            state.Language = value;
             CultureInfo.CurrentCulture = CultureOf(value);
-            var handlers = OnLanguageChanged;
+            var handlers = state.Changed;
             if (handlers == null) return;
             foreach (Action<LanguageEnum, LanguageEnum> handler in handlers.GetInvocationList())
             {
@@ -54,7 +70,7 @@ public static class Localization
     }
 
     /// <summary>Folder prefix of the current language ("" while it is unknown).</summary>
-    public static string CurrentPath => PathOf(_language);
+    public static string CurrentPath => PathOf(State.Language);
 
     /// <summary>The path inside the current language's folder.</summary>
     public static string ConvertAssetPath(string path) => CurrentPath + path;
@@ -191,5 +207,12 @@ public static class Localization
             }
         }
         return cultures;
+    }
+
+    private sealed class LanguageState
+    {
+        public LanguageEnum Language = LanguageEnum.unkonwn;
+
+        public Action<LanguageEnum, LanguageEnum>? Changed;
     }
 }

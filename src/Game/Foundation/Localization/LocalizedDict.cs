@@ -4,17 +4,28 @@ namespace HangarRush.Game.Foundation;
 
 /// <summary>
 /// The texts of the current language: key → text, filled from the dictionary resources (one JSON object of
-/// key → text each; a line break inside a text is stored as "$$$"). One instance serves the process.
+/// key → text each; a line break inside a text is stored as "$$$"). Each engine's game has its own; code that
+/// runs with no engine on its thread shares one of the process.
 /// </summary>
 public sealed class LocalizedDict
 {
     public const string NewLineMark = "$$$";
 
+    private static readonly LocalizedDict _detached = new();
+
     private LocalizedDict()
     {
     }
 
-    public static LocalizedDict Ins { get; } = new();
+    /// <summary>The texts of the game running on this thread.</summary>
+    public static LocalizedDict Ins
+    {
+        get
+        {
+            var engine = Engine.CurrentOrNull;
+            return engine == null ? _detached : engine.Singletons.GetOrCreate(static () => new LocalizedDict());
+        }
+    }
 
     public Dictionary<string, string> Dict { get; } = new(StringComparer.Ordinal);
 

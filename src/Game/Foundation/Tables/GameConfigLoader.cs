@@ -21,7 +21,7 @@ public sealed class GameConfigLoader
         "BasePlayData", "RankData", "BaseEnemyData", "PlaneData",
     };
 
-    private static readonly Dictionary<(Type, string), FieldInfo?> _fieldCache = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), FieldInfo?> _fieldCache = new();
 
     /// <summary>The loader of the running scene; null before it is created and after it is destroyed.</summary>
     public static GameConfigLoader? Ins => Singletons.Get<GameConfigLoader>();
@@ -267,7 +267,7 @@ public sealed class GameConfigLoader
         if (!_fieldCache.TryGetValue(key, out FieldInfo? field))
         {
             field = type.GetField(name, BindingFlags.Public | BindingFlags.Instance);
-            _fieldCache[key] = field;
+            _fieldCache.TryAdd(key, field);
         }
         return field;
     }

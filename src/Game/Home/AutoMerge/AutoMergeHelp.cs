@@ -1,3 +1,4 @@
+using HangarRush.Game.Foundation;
 namespace HangarRush.Game.Home;
 
 /// <summary>The one-time pointer at the auto-merge button ("UI/AutoMergeHelp", shown alone).</summary>
@@ -5,7 +6,12 @@ public sealed class AutoMergeHelp : PointingHelp
 {
     public const string TemplateName = "UI/AutoMergeHelp";
 
-    private static AutoMergeHelp? _open;
+    // The help open on the screen of the game running on this thread.
+    private static AutoMergeHelp? _open
+    {
+        get => PerEngine<OpenHelp>.Current.Dialog;
+        set => PerEngine<OpenHelp>.Current.Dialog = value;
+    }
 
     /// <summary>The help is on screen.</summary>
     public static bool IsShow => _open != null && !_open.IsDestroyed;
@@ -29,4 +35,9 @@ public sealed class AutoMergeHelp : PointingHelp
     }
 
     public static GameObject Build(Transform? parent) => Build<AutoMergeHelp>(parent, "AutoMergeHelp", "AutoMergeHelp_Tip");
+
+    private sealed class OpenHelp
+    {
+        public AutoMergeHelp? Dialog;
+    }
 }

@@ -110,6 +110,7 @@ public static class HomeScene
         engine.Singletons.Register<IOfflineOfferView>(earnings);
         engine.Singletons.Register<IFiveRateMarker>(earnings); // where the five-times announcement flies its badge
         engine.Singletons.Register<IRaidGate>(grid);
+        engine.Singletons.Register<IRunwaySwitch>(new GridRunways(grid)); // the settings' runway switch
         HomeLinks.Register(engine); // the wallet, settings, videos and boost time the daily rewards reach
         DailyAlerts.Register(engine); // what the menu button's red point says waits in the daily features
         // The kills' coins fly to the home screen's coin counter.
@@ -125,6 +126,19 @@ public static class HomeScene
         new GameObject("BackKey").AddComponent<NativeBackPress>(); // Esc on the bare home screen saves and quits
         DailySign.Create(); // the week's sign-in; opens by itself, then the free lucky spin
         Log.Info("[HomeScene] home scene built");
+    }
+
+    /// <summary>The settings' runway switch on the home grid (nothing once the grid is gone).</summary>
+    private sealed class GridRunways : IRunwaySwitch
+    {
+        private readonly ParkingManager _grid;
+
+        public GridRunways(ParkingManager grid) => _grid = grid;
+
+        public void ShowAndHideCombat(bool show)
+        {
+            if (!_grid.IsDestroyed) _grid.ShowAndHideCombat(show);
+        }
     }
 
     /// <summary>The coin counter of the home screen's top bar, or null while the home screen is not up.</summary>

@@ -1,3 +1,4 @@
+using HangarRush.Game.Foundation;
 namespace HangarRush.Game.Home;
 
 /// <summary>The one-time pointer at the speed-boost button ("UI/SpeedX2Help", shown alone).</summary>
@@ -5,7 +6,12 @@ public sealed class SpeedX2Help : PointingHelp
 {
     public const string TemplateName = "UI/SpeedX2Help";
 
-    private static SpeedX2Help? _open;
+    // The help open on the screen of the game running on this thread.
+    private static SpeedX2Help? _open
+    {
+        get => PerEngine<OpenHelp>.Current.Dialog;
+        set => PerEngine<OpenHelp>.Current.Dialog = value;
+    }
 
     /// <summary>The help is on screen.</summary>
     public static bool IsShow => _open != null && !_open.IsDestroyed;
@@ -28,4 +34,9 @@ public sealed class SpeedX2Help : PointingHelp
     }
 
     public static GameObject Build(Transform? parent) => Build<SpeedX2Help>(parent, "SpeedX2Help", "SpeedX2Help_Tip");
+
+    private sealed class OpenHelp
+    {
+        public SpeedX2Help? Dialog;
+    }
 }

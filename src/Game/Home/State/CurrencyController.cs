@@ -7,23 +7,37 @@ namespace HangarRush.Game.Home;
 /// <summary>
 /// The diamond balance: a whole number, never below 0, stored under "TotalRuby" and kept in memory after the
 /// first read. Every change is written at once, so a gain whose diamonds are still flying to the counter is
-/// already safe, and changes that overlap a flight add up.
+/// already safe, and changes that overlap a flight add up. Each engine's game keeps its own balance in memory
+/// (code with no engine on its thread shares one of the process).
 /// </summary>
 public static class CurrencyController
 {
     /// <summary>The store key of the balance.</summary>
     public const string TotalRuby = "TotalRuby";
 
-    // -1 while nothing has been read.
-    private static int _ruby = -1;
+    private static readonly Balance _detached = new();
 
-    /// <summary>Raised after every write of the balance.</summary>
-    public static event Action? RubyChanged;
+    /// <summary>Raised after every write of the balance (the handlers of the game running on this thread).</summary>
+    public static event Action? RubyChanged
+    {
+        add => State.Changed += value;
+        remove => State.Changed -= value;
+    }
+
+    private static Balance State
+    {
+        get
+        {
+            var engine = Engine.CurrentOrNull;
+            return engine == null ? _detached : engine.Singletons.GetOrCreate(static () => new Balance());
+        }
+    }
 
     /// <summary>The balance (read from the store on the first call).</summary>
     public static int GetRuby()
     {
-        if (_ruby < 0)
+        var state = State;
+        if (state.Ruby < 0)
         {
             int stored = SecurePrefs.GetInt(TotalRuby, 0);
             if (stored < 0)
@@ -31,9 +45,9 @@ public static class CurrencyController
                 Log.Warning("[CurrencyController] the saved diamond balance " + stored.ToString(CultureInfo.InvariantCulture) + " is negative; 0 is used");
                 stored = 0;
             }
-            _ruby = stored;
+            state.Ruby = stored;
         }
-        return _ruby;
+        return state.Ruby;
     }
 
     /// <summary>Sets and stores the balance (a negative value is stored as 0) and raises <see cref="RubyChanged"/>.</summary>
@@ -44,7 +58,8 @@ public static class CurrencyController
             Log.Warning("[CurrencyController] a negative diamond balance (" + value.ToString(CultureInfo.InvariantCulture) + ") was set as 0");
             value = 0;
         }
-        _ruby = value;
+        var state = State;
+        state.Ruby = value;
         try
         {
             SecurePrefs.SetInt(TotalRuby, value);
@@ -54,7 +69,7 @@ public static class CurrencyController
         {
             // The store has logged why; the balance in memory stays right for this run.
         }
-        var handler = RubyChanged;
+        var handler = state.Changed;
         if (handler == null) return;
         try
         {
@@ -83,5 +98,13 @@ public static class CurrencyController
 
     /// <summary>Forgets the balance in memory, so that the next read takes it from the store (tests, and a
     /// store that was replaced).</summary>
-    internal static void ResetCache() => _ruby = -1;
+    internal static void ResetCache() => State.Ruby = -1;
+
+    private sealed class Balance
+    {
+        // -1 while nothing has been read.
+        public int Ruby = -1;
+
+        public Action? Changed;
+    }
 }

@@ -27,7 +27,11 @@ public sealed class RankCombatDialog : UIBehaviour
     private static readonly Vector2 PanelSize = new(940f, 1380f);
 
     /// <summary>The dialog is open.</summary>
-    public static bool Showing { get; private set; }
+    public static bool Showing
+    {
+        get => PerEngine<ShownFlag>.Current.Shown;
+        private set => PerEngine<ShownFlag>.Current.Shown = value;
+    }
 
     private bool _open;
     private bool _flying;
@@ -286,5 +290,11 @@ public sealed class RankCombatDialog : UIBehaviour
         value.MinFontSize = 24f;
         value.Wrap = false;
         return value;
+    }
+
+    /// <summary>Whether it is on the screen of one engine's game.</summary>
+    private sealed class ShownFlag
+    {
+        public bool Shown;
     }
 }

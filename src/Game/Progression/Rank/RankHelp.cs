@@ -23,7 +23,11 @@ public sealed class RankHelp : UIBehaviour
     private bool _open;
 
     /// <summary>The hint is open.</summary>
-    public static bool Showing { get; private set; }
+    public static bool Showing
+    {
+        get => PerEngine<ShownFlag>.Current.Shown;
+        private set => PerEngine<ShownFlag>.Current.Shown = value;
+    }
 
     /// <summary>The pointing finger.</summary>
     public GameObject? finger;
@@ -106,5 +110,11 @@ public sealed class RankHelp : UIBehaviour
         text.OutlineColor = new Color(0f, 0f, 0f, 0.6f);
         help.note = plate.GameObject;
         return root.GameObject;
+    }
+
+    /// <summary>Whether it is on the screen of one engine's game.</summary>
+    private sealed class ShownFlag
+    {
+        public bool Shown;
     }
 }

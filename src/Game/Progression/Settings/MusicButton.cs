@@ -20,12 +20,6 @@ public sealed class MusicButton : MyButton
 
     private bool _isOn;
 
-    /// <summary>Shows or hides the combat places' runway pictures (true shows them): the home grid's, by default.</summary>
-    public static Action<bool>? ShowAndHideCombat { get; set; } = DefaultShowAndHideCombat;
-
-    /// <summary>The home grid's runway switch (nothing happens off the home scene).</summary>
-    public static readonly Action<bool> DefaultShowAndHideCombat = static show => ParkingManager.Ins?.ShowAndHideCombat(show);
-
     public bool IsOn => _isOn;
 
     protected override void Start()
@@ -96,12 +90,12 @@ public sealed class MusicButton : MyButton
             case MusicType.HideTarmac:
                 if (GameData.Ins is { } hide) hide.HideTarmac = on;
                 else Log.Warning("[MusicButton] there is no game state to keep the runway setting in");
-                var show = ShowAndHideCombat;
-                if (show != null)
+                var runways = Singletons.Get<IRunwaySwitch>();
+                if (runways != null)
                 {
                     try
                     {
-                        show(!on);
+                        runways.ShowAndHideCombat(!on);
                     }
                     catch (Exception e)
                     {

@@ -26,11 +26,24 @@ public static class TesselPassLogin
     public static readonly Regex UserNameRule = new("^[a-zA-Z0-9_]{6,16}$", RegexOptions.CultureInvariant);
     public static readonly Regex PasswordRule = new("^[A-Za-z0-9+=-_.,<>?]{6,16}$", RegexOptions.CultureInvariant);
 
-    public static string AppID { get; private set; } = "";
+    // The signed-in account of the game running on this thread (each engine's game has its own; code with no
+    // engine on its thread shares one of the process).
+    private static readonly Account _detached = new();
 
-    public static string OpenID { get; private set; } = "";
+    private static Account Current
+    {
+        get
+        {
+            var engine = Engine.CurrentOrNull;
+            return engine == null ? _detached : engine.Singletons.GetOrCreate(static () => new Account());
+        }
+    }
 
-    public static string Token { get; private set; } = "";
+    public static string AppID { get => Current.AppID; private set => Current.AppID = value; }
+
+    public static string OpenID { get => Current.OpenID; private set => Current.OpenID = value; }
+
+    public static string Token { get => Current.Token; private set => Current.Token = value; }
 
     public static void SetAppID(string? id) => AppID = id ?? "";
 
@@ -217,5 +230,12 @@ public static class TesselPassLogin
         AppID = "";
         OpenID = "";
         Token = "";
+    }
+
+    private sealed class Account
+    {
+        public string AppID = "";
+        public string OpenID = "";
+        public string Token = "";
     }
 }

@@ -11,22 +11,29 @@ namespace HangarRush.Game.Shell;
 /// </summary>
 public sealed class NativeBackPress : Component
 {
-    private static readonly List<Func<bool>> _claims = new();
-
-    /// <summary>Adds a check that answers true while the back key belongs to something on screen (asked late
-    /// in the frame the key is pressed, after that thing may already have closed itself).</summary>
-    public static void AddBackClaim(Func<bool> claim)
+    /// <summary>Adds a check that answers true while <paramref name="engine"/>'s back key belongs to something
+    /// on screen (asked late in the frame the key is pressed, after that thing may already have closed itself).</summary>
+    public static void AddBackClaim(Engine engine, Func<bool> claim)
     {
+        ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(claim);
-        if (!_claims.Contains(claim)) _claims.Add(claim);
+        var claims = ClaimsOf(engine);
+        if (!claims.List.Contains(claim)) claims.List.Add(claim);
     }
 
-    public static void RemoveBackClaim(Func<bool> claim) => _claims.Remove(claim);
+    public static void RemoveBackClaim(Engine engine, Func<bool> claim) => ClaimsOf(engine).List.Remove(claim);
+
+    private static BackClaims ClaimsOf(Engine engine) => engine.Singletons.GetOrCreate(static () => new BackClaims());
+
+    private sealed class BackClaims
+    {
+        public readonly List<Func<bool>> List = new();
+    }
 
     protected override void LateUpdate()
     {
         if (!Engine.Input.BackPressedThisFrame) return;
-        if (MenuBackBtn.BackKeyHandled(Engine) || QRCodeDialog.Ins != null || IsClaimed()) return;
+        if (MenuBackBtn.BackKeyHandled(Engine) || QRCodeDialog.Ins != null || IsClaimed(Engine)) return;
         Log.Info("[NativeBackPress] the back key saves the game and quits");
         Engine.App.SetPaused(true);
         var native = Client.Ins?.Native;
@@ -40,13 +47,14 @@ public sealed class NativeBackPress : Component
         Engine.App.RequestQuit();
     }
 
-    private static bool IsClaimed()
+    private static bool IsClaimed(Engine engine)
     {
-        for (int i = 0; i < _claims.Count; i++)
+        var claims = ClaimsOf(engine).List;
+        for (int i = 0; i < claims.Count; i++)
         {
             try
             {
-                if (_claims[i]()) return true;
+                if (claims[i]()) return true;
             }
             catch (Exception e)
             {

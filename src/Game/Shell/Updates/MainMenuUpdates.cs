@@ -15,7 +15,12 @@ public sealed class MainMenuUpdates : Component, IUpdateListener
     /// <summary>A passed check is not repeated for this many seconds.</summary>
     public const long RecheckSeconds = 10801;
 
-    private static long _passTime;
+    // When the game running on this thread last passed the update check.
+    private static long _passTime
+    {
+        get => PerEngine<PassedCheck>.Current.Time;
+        set => PerEngine<PassedCheck>.Current.Time = value;
+    }
     private bool _patchPending;
     private bool _firstCheckDone;
     private AppLifecycle? _app;
@@ -116,4 +121,9 @@ public sealed class MainMenuUpdates : Component, IUpdateListener
 
     /// <summary>Forgets the pass time, as a new process would (tests).</summary>
     public static void ResetProcessState() => _passTime = 0;
+
+    private sealed class PassedCheck
+    {
+        public long Time;
+    }
 }

@@ -138,7 +138,6 @@ public sealed class BossFixture : IDisposable
     {
         ProgressEvents.EnemyKilled.Remove(_onKill);
         Tables.Destroy();
-        TraceTargets.Clear();
         Engine.Dispose();
     }
 }

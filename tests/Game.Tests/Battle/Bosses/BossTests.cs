@@ -105,7 +105,7 @@ public sealed class BossTests : IDisposable
         Assert.Single(_f.Battle.Killed);
         Assert.Equal(new[] { 74 }, _f.Battle.Scores);
         Assert.All(boss.GameObject.Components, c => { if (c is BoxShape box) Assert.False(box.Enabled); });
-        Assert.Null(TraceTargets.Boss);
+        Assert.Null(TraceTargets.Of(Engine.Current).Boss);
 
         // A second hit in the same frame changes nothing.
         boss.Hit(_f.Shot(50));

@@ -23,10 +23,9 @@ public sealed class EnemyScene : IDisposable, IBattleState
 
     public EnemyScene(bool playing = true, int level = 1)
     {
-        ResetStatics();
         Engine = new Engine(ContentFiles.Root);
         Host = new HeadlessHost(Engine, Frame);
-        Log.AddSink(LogLines);
+        Log.AddThreadSink(LogLines);
         Camera = new GameObject("Main Camera").AddComponent<Camera>();
         Engine.MainCamera = Camera;
         ClientEvent.UseModule(Engine, Events);
@@ -49,11 +48,22 @@ public sealed class EnemyScene : IDisposable, IBattleState
         // The board stands in for the battle that runs its raiders.
         Engine.Singletons.Register<IBattleState>(this);
         ProgressEvents.EnemyKilled.Register((_, _) => CountedKills++);
-        EnemySounds.PlayBulletClip = () => Sounds.Add((EnemySounds.BulletHit, 1f));
-        EnemySounds.PlayExplosionClip = volume => Sounds.Add((EnemySounds.Explosion, volume));
+        Engine.Singletons.Register<IEnemySoundPlayer>(new RecordedSounds(Sounds));
     }
 
     public Engine Engine { get; }
+
+    /// <summary>Stands in for the battle's sound player: the raiders' sounds are written down.</summary>
+    private sealed class RecordedSounds : IEnemySoundPlayer
+    {
+        private readonly List<(string Clip, float Volume)> _sounds;
+
+        public RecordedSounds(List<(string Clip, float Volume)> sounds) => _sounds = sounds;
+
+        public void PlayBulletClip() => _sounds.Add((EnemySounds.BulletHit, 1f));
+
+        public void PlayExplosionClip(float volume) => _sounds.Add((EnemySounds.Explosion, volume));
+    }
 
     public HeadlessHost Host { get; }
 
@@ -169,18 +179,11 @@ public sealed class EnemyScene : IDisposable, IBattleState
         return false;
     }
 
-    public static void ResetStatics()
-    {
-        EnemySounds.Reset();
-        TraceTargets.Clear();
-    }
-
     public void Dispose()
     {
         EventManager.EnemyDestroyed.Remove(_onDestroyed);
-        Log.RemoveSink(LogLines);
+        Log.RemoveThreadSink(LogLines);
         Tables.Destroy();
         Engine.Dispose();
-        ResetStatics();
     }
 }

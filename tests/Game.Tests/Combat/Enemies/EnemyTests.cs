@@ -181,7 +181,7 @@ public sealed class EnemyTests
     public void Own_movement_follows_the_kinds_path_and_formation(int inPath, int inTroop, bool selfMove, bool drifts)
     {
         using var scene = new EnemyScene();
-        Enemy.Random = new Random(7);
+        Enemy.UseRandom(Engine.Current, new Random(7));
         bool sawDrift = false;
         for (int i = 0; i < 12; i++)
         {

@@ -22,7 +22,6 @@ public sealed class StreamFixture : IDisposable
 
     public StreamFixture(int rankLevel = 1, bool guideDone = true, decimal coins = 1000m, int unlocked = 12)
     {
-        ResetStatics();
         Home = new HomeFixture();
         if (rankLevel > 1)
         {
@@ -35,9 +34,9 @@ public sealed class StreamFixture : IDisposable
         Spawner = HomeStreamSetup.Build(Engine);
         Spawner.Random = new Random(11);
         DropManager.Ins!.Random = new Random(13);
-        Enemy.Random = new Random(5);
-        CoinFlight.Random = new Random(3);
-        Vantor.Utils.Random = new Random(17);
+        Enemy.UseRandom(Engine.Current, new Random(5));
+        CoinFlight.UseRandom(Engine.Current, new Random(3));
+        Vantor.Utils.UseRandom(Engine.Current, new Random(17));
         _onDestroyed = (_, args) =>
         {
             var e = args[0].As<Enemy>()!;
@@ -100,18 +99,9 @@ public sealed class StreamFixture : IDisposable
         throw new InvalidOperationException("no home enemy row " + id);
     }
 
-    public static void ResetStatics()
-    {
-        EnemySounds.Reset();
-        TraceTargets.Clear();
-    }
-
     public void Dispose()
     {
         EventManager.EnemyDestroyed.Remove(_onDestroyed);
         Home.Dispose();
-        Enemy.Random = new Random();
-        CoinFlight.Random = new Random();
-        ResetStatics();
     }
 }

@@ -240,7 +240,7 @@ public sealed class EnemySpawnTests
         var spawner = Spawner(scene);
         spawner.InitData(Row("1"));
         Assert.Null(spawner.GetRandomEnemy());
-        Assert.Same(spawner, TraceTargets.BattleSpawner);
+        Assert.Same(spawner, TraceTargets.Of(Engine.Current).BattleSpawner);
 
         var high = scene.Spawn(scene.KindWith(1, 0, 0, speed: 0f), new Vector2(0f, 2f));
         spawner.allBoardEnemy.Add(high);
@@ -287,7 +287,7 @@ public sealed class EnemySpawnTests
         var enemy = spawner.allBoardEnemy[0];
         GameObject.Destroy(spawner.GameObject);
         scene.RunFrames(1);
-        Assert.Null(TraceTargets.BattleSpawner);
+        Assert.Null(TraceTargets.Of(Engine.Current).BattleSpawner);
         Assert.Null(EnemySpawn.Ins);
         enemy.DestoryByDespawn();
         Assert.Equal(2, spawner.allBoardEnemy.Count); // nothing removed any more: it no longer listens

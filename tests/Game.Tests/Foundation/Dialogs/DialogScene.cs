@@ -17,7 +17,7 @@ internal sealed class DialogScene : IDisposable
         Engine.TextMeasurer = new HalfEmMeasurer();
         Host = new HeadlessHost(Engine);
         Shell = TestShell.On(Engine);
-        Platform.Log.AddSink(Log);
+        Platform.Log.AddThreadSink(Log);
         Canvas = UIFactory.CreateCanvas("Canvas");
         if (withStack) Menu = Canvas.GameObject.AddComponent<ModMenu>();
     }
@@ -76,7 +76,7 @@ internal sealed class DialogScene : IDisposable
 
     public void Dispose()
     {
-        Platform.Log.RemoveSink(Log);
+        Platform.Log.RemoveThreadSink(Log);
         Engine.Dispose();
     }
 }

@@ -34,7 +34,7 @@ public sealed class AESKeyTests
     public void An_unusable_resource_gives_no_key_and_a_clear_error_without_the_key_text(string json, string error)
     {
         var sink = new MemoryLogSink();
-        Log.AddSink(sink);
+        Log.AddThreadSink(sink);
         try
         {
             Assert.Null(AESKey.Parse(json));
@@ -43,7 +43,7 @@ public sealed class AESKeyTests
         }
         finally
         {
-            Log.RemoveSink(sink);
+            Log.RemoveThreadSink(sink);
         }
     }
 }

@@ -18,7 +18,7 @@ public sealed class PrefsFixture : IDisposable
         Engine = new Engine();
         SecurePrefs.Use(Engine, Store);
         UseKey(TestKey, TestIv);
-        Log.AddSink(LogSink);
+        Log.AddThreadSink(LogSink);
     }
 
     public MemoryKeyValueStore Store { get; }
@@ -77,7 +77,7 @@ public sealed class PrefsFixture : IDisposable
 
     public void Dispose()
     {
-        Log.RemoveSink(LogSink);
+        Log.RemoveThreadSink(LogSink);
         Engine.Dispose();
     }
 }

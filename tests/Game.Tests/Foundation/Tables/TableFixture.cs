@@ -15,7 +15,7 @@ internal sealed class TableFixture : IDisposable
         Tables = tables;
         Engine = new Engine();
         GameConfigLoader.UseTextLoader(Engine, path => Tables.TryGetValue(path, out string? text) ? text : null);
-        Log.AddSink(LogLines);
+        Log.AddThreadSink(LogLines);
     }
 
     public Engine Engine { get; }
@@ -39,7 +39,7 @@ internal sealed class TableFixture : IDisposable
 
     public void Dispose()
     {
-        Log.RemoveSink(LogLines);
+        Log.RemoveThreadSink(LogLines);
         Engine.Dispose();
     }
 }

@@ -18,7 +18,7 @@ public sealed class FreeUpgradeAndNoMoneyTests : IDisposable
         if (diamonds > 0) SecurePrefs.SetInt("TotalRuby", diamonds);
         _f.StartWith(HomeFixture.FinishedGuide(coins, 20).TrimEnd('}') + extra + "}");
         GiftBoxController.Ins!.pause_ = true;
-        Vantor.Utils.Random = random;
+        Vantor.Utils.UseRandom(Engine.Current, random);
         _f.Run(0.2f);
     }
 

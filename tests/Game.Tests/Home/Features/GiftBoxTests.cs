@@ -17,7 +17,7 @@ public sealed class GiftBoxTests : IDisposable
     {
         if (diamonds > 0) SecurePrefs.SetInt("TotalRuby", diamonds);
         _f.StartWith(HomeFixture.FinishedGuide(unlocked: unlocked));
-        Vantor.Utils.Random = random;
+        Vantor.Utils.UseRandom(Engine.Current, random);
         _f.Run(0.2f);
     }
 

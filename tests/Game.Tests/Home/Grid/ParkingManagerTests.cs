@@ -177,6 +177,23 @@ public sealed class ParkingManagerTests : IDisposable
         Assert.True(combat.Sprite.Enabled);
     }
 
+    [Fact]
+    public void The_settings_runway_switch_reaches_the_home_grid()
+    {
+        var combat = _f.Grid.GetPlace(10)!;
+        _f.Put(0, 2);
+        _f.DragPlane(0, 10);
+        Assert.False(combat.Sprite!.Enabled); // hidden under the parked plane
+
+        HangarRush.Game.Progression.MusicButton.Apply(HangarRush.Game.Progression.MusicType.HideTarmac, false);
+
+        Assert.False(_f.Data.HideTarmac);
+        Assert.True(combat.Sprite.Enabled);
+
+        HangarRush.Game.Progression.MusicButton.Apply(HangarRush.Game.Progression.MusicType.HideTarmac, true);
+        Assert.False(combat.Sprite.Enabled);
+    }
+
     private sealed class Vector2Comparer : IEqualityComparer<Vector2>
     {
         private readonly float _tolerance;

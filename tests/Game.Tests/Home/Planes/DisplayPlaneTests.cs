@@ -29,7 +29,6 @@ public sealed class DisplayPlaneTests : IDisposable
 
     public void Dispose()
     {
-        TraceTargets.Clear();
         _f.Dispose();
     }
 
@@ -47,7 +46,7 @@ public sealed class DisplayPlaneTests : IDisposable
         raider.isInSceneView = true;
         var stream = new GameObject("Stream").AddComponent<Stream>();
         stream.Enemy = raider;
-        TraceTargets.HomeStream = stream;
+        TraceTargets.Of(Engine.Current).HomeStream = stream;
 
         MergePlane.Show(3);
         _f.Run(0.1f);

@@ -24,7 +24,7 @@ public sealed class FreeUpgradeOfferTests : IDisposable
     private void Start(int unlocked)
     {
         _f.StartWith(HomeFixture.FinishedGuide(100000m, unlocked));
-        Vantor.Utils.Random = new LowestRandom();
+        Vantor.Utils.UseRandom(Engine.Current, new LowestRandom());
     }
 
     /// <summary>The free-upgrade offer open on the screen once it had its moment to open, or null.</summary>

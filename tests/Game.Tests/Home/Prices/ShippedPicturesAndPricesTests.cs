@@ -17,7 +17,7 @@ public sealed class ShippedPicturesAndPricesTests : IDisposable
     public ShippedPicturesAndPricesTests()
     {
         EconomyFixture.ResetStatics();
-        Log.AddSink(_log);
+        Log.AddThreadSink(_log);
         SecurePrefs.Use(_engine, new MemoryKeyValueStore());
         AESKey.UseLoader(_engine, path => path == "AESKey" ? "{\"key\":\"test-key-16bytes\",\"iv\":\"test-iv-16-bytes\"}" : null);
         GameConfigLoader.UseTextLoader(_engine, path => _engine.Resources.LoadText(path));
@@ -27,7 +27,7 @@ public sealed class ShippedPicturesAndPricesTests : IDisposable
     {
         GameConfigLoader.Ins?.Destroy();
         _engine.Dispose();
-        Log.RemoveSink(_log);
+        Log.RemoveThreadSink(_log);
         EconomyFixture.ResetStatics();
     }
 

@@ -38,39 +38,25 @@ public sealed class UtilsTests
     [InlineData(250, 100)]
     public void A_percent_roll_is_true_for_exactly_that_many_of_the_hundred_possible_draws(int percent, int trues)
     {
-        var previous = Utils.Random;
+        using var engine = new Engine();
         var random = new CountingRandom();
-        Utils.Random = random;
-        try
-        {
-            int count = 0;
-            for (int i = 0; i < 100; i++)
-                if (Utils.GetRandom(percent)) count++;
-            Assert.Equal(trues, count);
-            Assert.Equal(100, random.Calls);
-        }
-        finally
-        {
-            Utils.Random = previous;
-        }
+        Utils.UseRandom(engine, random);
+        int count = 0;
+        for (int i = 0; i < 100; i++)
+            if (Utils.GetRandom(percent)) count++;
+        Assert.Equal(trues, count);
+        Assert.Equal(100, random.Calls);
     }
 
     [Fact]
     public void A_five_percent_roll_comes_up_about_once_in_twenty()
     {
-        var previous = Utils.Random;
-        Utils.Random = new Random(1234);
-        try
-        {
-            int count = 0;
-            for (int i = 0; i < 20000; i++)
-                if (Utils.GetRandom(5)) count++;
-            Assert.InRange(count, 850, 1150);
-        }
-        finally
-        {
-            Utils.Random = previous;
-        }
+        using var engine = new Engine();
+        Utils.UseRandom(engine, new Random(1234));
+        int count = 0;
+        for (int i = 0; i < 20000; i++)
+            if (Utils.GetRandom(5)) count++;
+        Assert.InRange(count, 850, 1150);
     }
 
     [Theory]

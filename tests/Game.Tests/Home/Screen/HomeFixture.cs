@@ -27,8 +27,7 @@ public sealed class HomeFixture : IDisposable
     {
         SaveStore = saveStore ?? Store;
         ResetStatics();
-        Log.AddSink(LogSink);
-        Vantor.Utils.Random = new Random(7);
+        Log.AddThreadSink(LogSink);
         NativeModule.ForgetDeviceId();
         NewEngine();
     }
@@ -100,6 +99,7 @@ public sealed class HomeFixture : IDisposable
         Host = new HeadlessHost(Engine) { Plugin = Plugin, Analytics = Sdk, Clock = _clock, TimeZone = _zone };
         Host.ReadSystemCulture = static () => System.Globalization.CultureInfo.GetCultureInfo("en-GB");
         GameServices.Install(Engine, SaveStore);
+        Vantor.Utils.UseRandom(Engine, new Random(7));
     }
 
     /// <summary>The player has signed in and used the free lucky spin today already, so neither opens by itself
@@ -290,12 +290,11 @@ public sealed class HomeFixture : IDisposable
         _disposed = true;
         Engine.Dispose();
         GameServices.Shutdown(Engine);
-        Log.RemoveSink(LogSink);
+        Log.RemoveThreadSink(LogSink);
         Localization.Init(LanguageEnum.unkonwn);
         System.Globalization.CultureInfo.CurrentCulture = _culture;
         LocalizedDict.UnLoad();
         NativeModule.ForgetDeviceId();
-        Vantor.Utils.Random = new Random();
         ResetStatics();
     }
 }

@@ -17,8 +17,6 @@ public sealed class HomeFrameAllocationTests : IDisposable
 
     public void Dispose()
     {
-        Enemy.Random = new Random();
-        CoinFlight.Random = new Random();
         _f.Dispose();
     }
 
@@ -64,8 +62,8 @@ public sealed class HomeFrameAllocationTests : IDisposable
     public void Kills_at_the_last_rank_with_the_boost_change_the_counters_without_allocating(int seed)
     {
         // A seeded raider stream: the same raiders, paths and coin flights every run.
-        Enemy.Random = new Random(seed);
-        CoinFlight.Random = new Random(seed + 10);
+        Enemy.UseRandom(Engine.Current, new Random(seed));
+        CoinFlight.UseRandom(Engine.Current, new Random(seed + 10));
         // The heaviest home frame: rank 300 (the toughest raiders, the largest payouts), the boost running with
         // its clock on the screen, five top planes on the combat places and eight more on the grid.
         SecurePrefs.SetInt(RankManager.RankLevelKey, 300);

@@ -137,7 +137,6 @@ public sealed class EconomyFixture : IDisposable
     public static void ResetStatics()
     {
         Vantor.Utils.ResetCache();
-        Vantor.Utils.Random = new Random();
         CurrencyController.ResetCache();
     }
 

@@ -100,7 +100,6 @@ public sealed class AudioFixture : IDisposable
 
     public static void ResetStatics()
     {
-        MusicButton.ShowAndHideCombat = MusicButton.DefaultShowAndHideCombat;
     }
 
     public void Dispose()

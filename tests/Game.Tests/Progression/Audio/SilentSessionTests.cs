@@ -19,8 +19,6 @@ public sealed class SilentSessionTests : IDisposable
 
     public void Dispose()
     {
-        Enemy.Random = new Random();
-        CoinFlight.Random = new Random();
         _f.Dispose();
     }
 
@@ -29,8 +27,8 @@ public sealed class SilentSessionTests : IDisposable
     [InlineData(0)] // what the window uses when there is no sound device
     public void Minutes_of_home_play_keep_the_silent_backend_the_same_size(int recordCapacity)
     {
-        Enemy.Random = new Random(3);
-        CoinFlight.Random = new Random(4);
+        Enemy.UseRandom(Engine.Current, new Random(3));
+        CoinFlight.UseRandom(Engine.Current, new Random(4));
         _f.StartWith(HomeFixture.FinishedGuide(0m, 40),
             "{\"listPlanes\":[{\"level\":3,\"parkId\":0},{\"level\":12,\"parkId\":2}," +
             "{\"level\":36,\"parkId\":10},{\"level\":37,\"parkId\":11},{\"level\":38,\"parkId\":12},{\"level\":39,\"parkId\":13},{\"level\":40,\"parkId\":14}]," +

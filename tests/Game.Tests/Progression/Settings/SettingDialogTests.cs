@@ -19,7 +19,7 @@ public sealed class SettingDialogTests : IDisposable
     {
         _menu = _fx.Menu();
         _data = _fx.Economy.CreateGameData();
-        MusicButton.ShowAndHideCombat = show => _runwayCalls.Add(show);
+        _fx.Engine.Singletons.Register<IRunwaySwitch>(new RecordedRunways(_runwayCalls));
     }
 
     public void Dispose()
@@ -106,25 +106,6 @@ public sealed class SettingDialogTests : IDisposable
 
         // Only the runway switch touches the runways: hidden (false shown) with the switch on.
         Assert.Equal(type == MusicType.HideTarmac ? new[] { true, false } : Array.Empty<bool>(), _runwayCalls);
-    }
-
-    [Fact]
-    public void Showing_the_runways_again_reaches_the_home_grid()
-    {
-        MusicButton.ShowAndHideCombat = MusicButton.DefaultShowAndHideCombat;
-        GridTemplates.Register(_fx.Engine);
-        var gridObject = new GameObject("ParkingManager");
-        for (int i = 0; i < ParkingManager.CombatNum; i++) GridTemplates.BuildCombatPlace(gridObject.Transform, i);
-        var grid = gridObject.AddComponent<ParkingManager>();
-        grid.SpawnPlaces();
-        var runway = grid.places[ParkingManager.PlaceNum].Sprite!;
-        runway.Enabled = false; // hidden under a parked plane
-        var dialog = Open();
-
-        _fx.Click(Switch(dialog, MusicType.HideTarmac).GameObject);
-
-        Assert.False(_data.HideTarmac);
-        Assert.True(runway.Enabled);
     }
 
     [Fact]
@@ -246,5 +227,14 @@ public sealed class SettingDialogTests : IDisposable
 
         Assert.Null(SettingDialog.Show());
         Assert.True(_fx.Economy.Logged(LogLevel.Error, "[SettingDialog]"));
+    }
+
+    private sealed class RecordedRunways : IRunwaySwitch
+    {
+        private readonly List<bool> _calls;
+
+        public RecordedRunways(List<bool> calls) => _calls = calls;
+
+        public void ShowAndHideCombat(bool show) => _calls.Add(show);
     }
 }

@@ -14,13 +14,13 @@ public sealed class EventBusTests : IDisposable
     public EventBusTests()
     {
         ClientEvent.UseModule(_engine, _module);
-        Log.AddSink(_log);
+        Log.AddThreadSink(_log);
     }
 
     public void Dispose()
     {
         _engine.Dispose();
-        Log.RemoveSink(_log);
+        Log.RemoveThreadSink(_log);
     }
 
     private ClientEventListener Recorder(string name) => (evt, args) => _calls.Add(name);

@@ -9,9 +9,9 @@ public sealed class NativeDelegateTests : IDisposable
 {
     private readonly MemoryLogSink _log = new();
 
-    public NativeDelegateTests() => Log.AddSink(_log);
+    public NativeDelegateTests() => Log.AddThreadSink(_log);
 
-    public void Dispose() => Log.RemoveSink(_log);
+    public void Dispose() => Log.RemoveThreadSink(_log);
 
     [Fact]
     public void Ids_start_at_one_follow_each_other_and_are_never_handed_out_again_after_an_answer()

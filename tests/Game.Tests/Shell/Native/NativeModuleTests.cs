@@ -298,7 +298,7 @@ public sealed class NativeModuleTests : IDisposable
         Assert.Equal(0, _fx.Plugin.CountOf(NativeMethod.Quit));
 
         Func<bool> dialogOpen = () => true;
-        NativeBackPress.AddBackClaim(dialogOpen);
+        NativeBackPress.AddBackClaim(_fx.Engine, dialogOpen);
         try
         {
             _fx.Host.Back();
@@ -307,7 +307,7 @@ public sealed class NativeModuleTests : IDisposable
         }
         finally
         {
-            NativeBackPress.RemoveBackClaim(dialogOpen);
+            NativeBackPress.RemoveBackClaim(_fx.Engine, dialogOpen);
         }
         _fx.Host.Back();
         Assert.Equal(1, _fx.Plugin.CountOf(NativeMethod.Quit));

@@ -8,9 +8,9 @@ public sealed class QRCodeImageTests : IDisposable
 {
     private readonly MemoryLogSink _log = new();
 
-    public QRCodeImageTests() => Log.AddSink(_log);
+    public QRCodeImageTests() => Log.AddThreadSink(_log);
 
-    public void Dispose() => Log.RemoveSink(_log);
+    public void Dispose() => Log.RemoveThreadSink(_log);
 
     /// <summary>True when a 7x7 finder pattern (dark ring, light ring, dark 3x3 centre) starts at (x, y).</summary>
     private static bool IsFinder(bool[,] m, int x, int y)
