@@ -31,9 +31,11 @@ public static class Utils
     /// <summary>Diamond price of the first six plane levels; higher levels cost 1.2 times more per level.</summary>
     public const int BaseRubyPrice = 20;
 
-    // The store keys of the levels, built once per thread (every engine runs on its own thread).
-    [ThreadStatic] private static string?[]? _buyNumKeys;
-    [ThreadStatic] private static string?[]? _priceKeys;
+    // The store keys of the levels, built once for the process: a grown table is published whole, so a reader on
+    // another engine's thread sees the old table or the new one, never half of one.
+    private static readonly object _keyLock = new();
+    private static string?[] _buyNumKeys = new string?[64];
+    private static string?[] _priceKeys = new string?[64];
     private static readonly PriceCache _detachedCache = new();
 
     // Coin notation steps, from the top: the amount reaches the threshold, it is divided by it.
@@ -384,12 +386,22 @@ public static class Utils
     private static string PriceKey(int index) => CachedKey(ref _priceKeys, PlanePriceKey, index);
 
     // Key texts by index, made once, so that asking for a price does not build a new text each time.
-    private static string CachedKey(ref string?[]? cache, string prefix, int index)
+    private static string CachedKey(ref string?[] cache, string prefix, int index)
     {
         if (index < 0 || index > 1024) return prefix + index.ToString(CultureInfo.InvariantCulture);
-        cache ??= new string?[64];
-        if (index >= cache.Length) Array.Resize(ref cache, Math.Max(index + 1, cache.Length * 2));
-        return cache[index] ??= prefix + index.ToString(CultureInfo.InvariantCulture);
+        var table = System.Threading.Volatile.Read(ref cache);
+        if (index < table.Length && table[index] is { } known) return known;
+        lock (_keyLock)
+        {
+            table = cache;
+            if (index < table.Length && table[index] is { } made) return made;
+            var grown = (string?[])table.Clone();
+            if (index >= grown.Length) Array.Resize(ref grown, Math.Max(index + 1, grown.Length * 2));
+            string key = prefix + index.ToString(CultureInfo.InvariantCulture);
+            grown[index] = key;
+            System.Threading.Volatile.Write(ref cache, grown);
+            return key;
+        }
     }
 
     private static string[] BuildPatterns()

@@ -6,6 +6,8 @@ using HangarRush.Game.Shell;
 namespace HangarRush.Game.Tests.Battle;
 
 /// <summary>A battle played by hand from the home screen's battle button to the result and back home.</summary>
+// A battle keeps its coins and trial plane in values the whole process shares.
+[Collection(ProcessWideCollection.Name)]
 public sealed class BattleFlowTests : IDisposable
 {
     private readonly BattleFixture _f = new();

@@ -8,6 +8,8 @@ namespace HangarRush.Game.Tests.Battle;
 
 /// <summary>The heaviest battle frame allocates nothing once warm: the top pattern of the last plane under the
 /// weapon-up firing into 60 raiders that take every hit, 100 items on the board and the magnet on.</summary>
+// A battle keeps its coins and trial plane in values the whole process shares.
+[Collection(ProcessWideCollection.Name)]
 public sealed class BattleFrameAllocationTests : IDisposable
 {
     private readonly BattleFixture _f = new();

@@ -5,6 +5,8 @@ namespace HangarRush.Game.Tests.Battle;
 
 /// <summary>The keys on the battle scene: the arrows move the focus over the level list, but once the plane
 /// flies they only steer it.</summary>
+// A battle keeps its coins and trial plane in values the whole process shares.
+[Collection(ProcessWideCollection.Name)]
 public sealed class BattleKeysTests : IDisposable
 {
     private readonly BattleFixture _f = new();

@@ -8,6 +8,8 @@ namespace HangarRush.Game.Tests.Battle;
 
 /// <summary>Revival, the bonus stage, the paid weapon upgrade, the trial plane and results that survive a quit,
 /// each played on the real battle scene.</summary>
+// A battle keeps its coins and trial plane in values the whole process shares.
+[Collection(ProcessWideCollection.Name)]
 public sealed class BattleRulesTests : IDisposable
 {
     private readonly BattleFixture _f = new();

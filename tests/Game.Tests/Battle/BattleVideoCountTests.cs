@@ -6,6 +6,8 @@ namespace HangarRush.Game.Tests.Battle;
 
 /// <summary>Every video watched to the end in a battle dialog counts once towards the daily video task and the
 /// video achievement; a video left before its end counts nothing.</summary>
+// A battle keeps its coins and trial plane in values the whole process shares.
+[Collection(ProcessWideCollection.Name)]
 public sealed class BattleVideoCountTests : IDisposable
 {
     private readonly BattleFixture _f = new();

@@ -11,6 +11,8 @@ namespace HangarRush.Game.Tests.Combat;
 /// The shipped weapon families as the game builds them, and five planes firing their top patterns for a while:
 /// the pool stops growing once warmed up and the frames allocate nothing.
 /// </summary>
+// Counts the bytes its frames allocate: measured alone, with no other game running beside it.
+[Collection(ProcessWideCollection.Name)]
 public sealed class SteadyFiringTests : IDisposable
 {
     private readonly CombatFixture _fx = new();

@@ -18,7 +18,13 @@ internal sealed class CoinFlight
     public const float FlightSeconds = 0.8f;
     public const float SparkleSeconds = 0.6f;
 
-    private static readonly Pool<CoinFlight> _flights = new(static () => new CoinFlight());
+    // The flights of the game running on this thread (a flight ends on the engine it started on).
+    private static Pool<CoinFlight> _flights => PerEngine<Flights>.Current.Pool;
+
+    private sealed class Flights
+    {
+        public readonly Pool<CoinFlight> Pool = new(static () => new CoinFlight());
+    }
 
     private readonly Action _arrived;
     private readonly Action _sparkleDone;

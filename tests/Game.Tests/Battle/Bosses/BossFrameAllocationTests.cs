@@ -6,6 +6,8 @@ using HangarRush.Platform;
 namespace HangarRush.Game.Tests.Battle.Bosses;
 
 /// <summary>A boss fight's frame makes no garbage once its pools are warm.</summary>
+// Counts the bytes its frames allocate: measured alone, with no other game running beside it.
+[Collection(ProcessWideCollection.Name)]
 public sealed class BossFrameAllocationTests : IDisposable
 {
     private readonly BossFixture _f = new(level: 50);

@@ -5,6 +5,8 @@ using HangarRush.Platform;
 namespace HangarRush.Game.Tests.Battle.Bosses;
 
 /// <summary>Boss levels played in the real battle scene, from the home screen's battle button.</summary>
+// A battle keeps its coins and trial plane in values the whole process shares.
+[Collection(ProcessWideCollection.Name)]
 public sealed class BossSceneTests : IDisposable
 {
     private readonly BattleFixture _f = new();

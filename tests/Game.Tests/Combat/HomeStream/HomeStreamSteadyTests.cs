@@ -8,6 +8,8 @@ namespace HangarRush.Game.Tests.Combat.HomeStream;
 
 /// <summary>A minute of steady play on the home scene: the stream reuses its raiders, coins and sparkles, and
 /// frames with spawns, kills, coin flights and crossings make no garbage once the pools are warm.</summary>
+// Counts the bytes its frames allocate: measured alone, with no other game running beside it.
+[Collection(ProcessWideCollection.Name)]
 public sealed class HomeStreamSteadyTests : IDisposable
 {
     private StreamFixture? _f;

@@ -7,6 +7,8 @@ using HangarRush.Game.Combat;
 using HangarRush.Game.Foundation;
 namespace HangarRush.Game.Tests.Combat.Waves;
 
+// Counts the bytes its frames allocate: measured alone, with no other game running beside it.
+[Collection(ProcessWideCollection.Name)]
 public sealed class EnemySpawnTests
 {
     private static EnemySpawn Spawner(EnemyScene scene, int seed = 1)

@@ -6,6 +6,8 @@ using HangarRush.Platform;
 using HangarRush.Game.Foundation;
 namespace HangarRush.Game.Tests.Foundation.Prefs;
 
+// Counts the bytes its frames allocate: measured alone, with no other game running beside it.
+[Collection(ProcessWideCollection.Name)]
 public sealed class SecurePrefsTests : IDisposable
 {
     private readonly PrefsFixture _fixture = new();

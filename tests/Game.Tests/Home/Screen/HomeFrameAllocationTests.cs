@@ -11,6 +11,8 @@ namespace HangarRush.Game.Tests.Home.Screen;
 /// <summary>A running home frame makes no garbage once its pools and tweens are warm: neither the planes'
 /// fire nor the raiders they shoot down, with the coin counter, the rank bar and the boost's clock changing,
 /// nor the autosave that keeps the coins and the rank they pay.</summary>
+// Counts the bytes its frames allocate: measured alone, with no other game running beside it.
+[Collection(ProcessWideCollection.Name)]
 public sealed class HomeFrameAllocationTests : IDisposable
 {
     private readonly HomeFixture _f = new();

@@ -6,6 +6,8 @@ using HangarRush.Game.Home;
 using HangarRush.Game.Shell;
 namespace HangarRush.Game.Tests.Home.State;
 
+// A battle keeps its coins and trial plane in values the whole process shares.
+[Collection(ProcessWideCollection.Name)]
 public sealed class OfflineEarnTests : IDisposable
 {
     private readonly EconomyFixture _fx = new();

@@ -6,6 +6,8 @@ namespace HangarRush.Game.Tests.Progression.Daily;
 
 /// <summary>The counts that the battle scene gives the daily tasks: the battle button, a battle started from
 /// the level list, and enemies shot down in battle (the task service lives on across the scene change).</summary>
+// A battle keeps its coins and trial plane in values the whole process shares.
+[Collection(ProcessWideCollection.Name)]
 public sealed class BattleCountTests : IDisposable
 {
     private readonly BattleFixture _f = new();

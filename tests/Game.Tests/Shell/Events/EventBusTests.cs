@@ -4,6 +4,8 @@ using HangarRush.Platform;
 using HangarRush.Game.Shell;
 namespace HangarRush.Game.Tests.Shell.Events;
 
+// Counts the bytes its frames allocate: measured alone, with no other game running beside it.
+[Collection(ProcessWideCollection.Name)]
 public sealed class EventBusTests : IDisposable
 {
     private readonly EventModule _module = new();

@@ -17,6 +17,8 @@ namespace HangarRush.Game.Tests.Shell.Saving;
 /// and pausing write the whole game once. "Killed" means: the store's files copied as they are on disk at
 /// that moment and opened again, as the next start would find them.
 /// </summary>
+// Counts the bytes its frames allocate: measured alone, with no other game running beside it.
+[Collection(ProcessWideCollection.Name)]
 public sealed class SavePointTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "hangar-rush-savepoint-" + Guid.NewGuid().ToString("N"));
