@@ -16,7 +16,6 @@ public sealed class ShippedPicturesAndPricesTests : IDisposable
 
     public ShippedPicturesAndPricesTests()
     {
-        EconomyFixture.ResetStatics();
         Log.AddThreadSink(_log);
         SecurePrefs.Use(_engine, new MemoryKeyValueStore());
         AESKey.UseLoader(_engine, path => path == "AESKey" ? "{\"key\":\"test-key-16bytes\",\"iv\":\"test-iv-16-bytes\"}" : null);
@@ -28,7 +27,6 @@ public sealed class ShippedPicturesAndPricesTests : IDisposable
         GameConfigLoader.Ins?.Destroy();
         _engine.Dispose();
         Log.RemoveThreadSink(_log);
-        EconomyFixture.ResetStatics();
     }
 
     [Fact]

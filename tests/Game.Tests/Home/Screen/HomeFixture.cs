@@ -26,9 +26,7 @@ public sealed class HomeFixture : IDisposable
     public HomeFixture(IKeyValueStore? saveStore = null)
     {
         SaveStore = saveStore ?? Store;
-        ResetStatics();
         Log.AddThreadSink(LogSink);
-        NativeModule.ForgetDeviceId();
         NewEngine();
     }
 
@@ -152,13 +150,12 @@ public sealed class HomeFixture : IDisposable
             if (levels[i] > 0) Put(i, levels[i]);
     }
 
-    /// <summary>Quits the game (as closing the window does), throws the engine and every static away and starts
+    /// <summary>Quits the game (as closing the window does), throws the engine and what it kept away and starts
     /// again on the same store.</summary>
     public void Restart()
     {
         Engine.App.RaiseQuitting();
         Engine.Dispose();
-        ResetStatics();
         NewEngine();
         Start();
     }
@@ -277,13 +274,6 @@ public sealed class HomeFixture : IDisposable
         return false;
     }
 
-    public static void ResetStatics()
-    {
-        Vantor.Utils.ResetCache();
-        CurrencyController.ResetCache();
-        GameConfigLoader.Ins?.Destroy();
-    }
-
     public void Dispose()
     {
         if (_disposed) return;
@@ -291,10 +281,7 @@ public sealed class HomeFixture : IDisposable
         Engine.Dispose();
         GameServices.Shutdown(Engine);
         Log.RemoveThreadSink(LogSink);
-        Localization.Init(LanguageEnum.unkonwn);
+        // The game set this thread's culture to its language's; the next test on the thread starts from the one before.
         System.Globalization.CultureInfo.CurrentCulture = _culture;
-        LocalizedDict.UnLoad();
-        NativeModule.ForgetDeviceId();
-        ResetStatics();
     }
 }

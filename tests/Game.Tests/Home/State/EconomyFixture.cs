@@ -26,7 +26,6 @@ public sealed class EconomyFixture : IDisposable
 
     public EconomyFixture(string? config = "{}", int planeCount = PlaneCount)
     {
-        ResetStatics();
         Now = StartTime;
         Host.Clock = () => Now;
         WritePlaneSet("Atlas/UpPlane", planeCount, i => PlaneSprite.PlaneName(i));
@@ -134,18 +133,11 @@ public sealed class EconomyFixture : IDisposable
         return list;
     }
 
-    public static void ResetStatics()
-    {
-        Vantor.Utils.ResetCache();
-        CurrencyController.ResetCache();
-    }
-
     public void Dispose()
     {
         var data = GameData.Ins;
         if (data != null) GameObject.DestroyImmediate(data.GameObject);
         GameConfigLoader.Ins?.Destroy();
         _host.Dispose();
-        ResetStatics();
     }
 }

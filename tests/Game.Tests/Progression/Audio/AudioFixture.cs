@@ -24,7 +24,6 @@ public sealed class AudioFixture : IDisposable
 
     public AudioFixture()
     {
-        ResetStatics();
         Economy = new EconomyFixture();
         foreach (var path in ClipPaths) WriteWav(path, 1f);
     }
@@ -98,15 +97,10 @@ public sealed class AudioFixture : IDisposable
         return null;
     }
 
-    public static void ResetStatics()
-    {
-    }
-
     public void Dispose()
     {
         foreach (var o in new GameObject?[] { Music.Ins?.GameObject, Sound.Ins?.GameObject, Canvas?.GameObject })
             if (o != null && !o.IsDestroyed) GameObject.DestroyImmediate(o);
         Economy.Dispose();
-        ResetStatics();
     }
 }
