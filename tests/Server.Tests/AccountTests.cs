@@ -107,6 +107,24 @@ public class AccountTests
     }
 
     [Theory]
+    [MemberData(nameof(TestServer.Backends), MemberType = typeof(TestServer))]
+    public async Task A_database_from_before_the_kept_login_limits_is_brought_up_to_date_at_the_start(string backend)
+    {
+        await using var s = await TestServer.StartAsync(backend, o => o.LoginFailuresPerAccount = 2);
+        Assert.Equal(0, (int)(await s.FormAsync("/ucenter/user/register_with_username", Form("pilot_old", "Right_pw1"))).Body["code"]!);
+        // The records of a server one release older: accounts and all, but no table of failed logins.
+        await s.ExecAsync("DROP TABLE login_failures");
+        await s.ExecAsync("DELETE FROM schema_version WHERE version > 1");
+        await s.RestartAsync();
+
+        Assert.Equal(2L, await s.Server.Database.SchemaVersionAsync());
+        Assert.Equal(0, (int)(await s.FormAsync("/ucenter/user/login_with_username", Form("pilot_old", "Right_pw1"))).Body["code"]!);
+        for (int i = 0; i < 2; i++)
+            Assert.Equal(2, (int)(await s.FormAsync("/ucenter/user/login_with_username", Form("pilot_old", "Wrong_pw1"))).Body["code"]!);
+        Assert.Equal(4, (int)(await s.FormAsync("/ucenter/user/login_with_username", Form("pilot_old", "Right_pw1"))).Body["code"]!);
+    }
+
+    [Theory]
     [InlineData("/ucenter/user/login_with_username")]
     [InlineData("/ucenter/user/register_with_username")]
     [InlineData("/ucenter/user/login_with_visitor")]
