@@ -28,14 +28,15 @@ public sealed class HomeDialogsWindowTests : IDisposable
 
     /// <summary>A player past the guide and every one-time help, with a high-grade box on place 3, some planes, a
     /// rank stepped down from 5 to 3, and a career's worth of merges, kills and battles counted.</summary>
-    private void SeedSavedGame()
+    private void SeedSavedGame(bool rankDialogSeen = true, int rankProgress = 0)
     {
         SeededGame.Into(DataDir, () =>
         {
             SecurePrefs.SetString(GameData.DataJsonKey,
                 "{\"TotalCoin\":\"250000\",\"unlocked_plane\":9,\"CombatHelp3\":true,\"RankHelp1\":true,\"RankHelp2\":true," +
-                "\"MergePlaneHelp\":true,\"CombatHelp1\":true,\"CombatHelp2\":true,\"RankHelp\":true,\"ExploreHelp\":true," +
-                "\"AutoMergeHelp\":true,\"SpeedX2Help\":true}");
+                "\"MergePlaneHelp\":true,\"CombatHelp1\":true,\"CombatHelp2\":true,\"RankHelp\":" + (rankDialogSeen ? "true" : "false") +
+                ",\"ExploreHelp\":true,\"AutoMergeHelp\":true,\"SpeedX2Help\":true}");
+            SecurePrefs.SetInt("RankProgress", rankProgress);
             SecurePrefs.SetString(HomeController.SaveKey,
                 "{\"listPlanes\":[{\"level\":4,\"parkId\":0},{\"level\":6,\"parkId\":6}]," +
                 "\"listBoxes\":[{\"planeLevel\":5,\"parkId\":3,\"higherBox\":true}]}");
@@ -87,6 +88,16 @@ public sealed class HomeDialogsWindowTests : IDisposable
         var presses = new List<string>();
         for (int frame = 60; frame <= 1500; frame += 12) presses.AddRange(new[] { "--click", "540,547@" + frame.ToString(System.Globalization.CultureInfo.InvariantCulture) });
         RunAndLook("Flyer", 1560, presses.ToArray(), "UI/AlphaBG, UI/FlyerDialog", lang);
+    }
+
+    [SkippableTheory]
+    [InlineData("en")]
+    [InlineData("zh")]
+    public void A_full_rank_bar_points_at_the_badge_until_the_rank_dialog_has_been_opened(string lang)
+    {
+        Display.Require();
+        SeedSavedGame(rankDialogSeen: false, rankProgress: 1000);
+        RunAndLook("RankHelp", 100, Array.Empty<string>(), "UI/RankHelp", lang);
     }
 
     private void RunAndLook(string name, int frames, string[] presses, string dialog, string lang)

@@ -48,7 +48,7 @@ public sealed class RankHelp : UIBehaviour
         Vector2 target = badge != null && !badge.IsDestroyed ? badge.Transform.Position : DefaultTarget;
         var t = finger.Transform;
         t.Position = target;
-        if (note != null) note.Transform.Position = target + new Vector2(330f, -170f);
+        if (note != null) note.Transform.Position = target + new Vector2(390f, -170f);
         _pulse.Kill();
         t.LocalScale = Vector2.One;
         _pulse = t.TweenScale(PulseScale, PulseSeconds).SetLoops(-1, LoopType.Yoyo);
@@ -101,7 +101,7 @@ public sealed class RankHelp : UIBehaviour
         var plate = UIFactory.Image(root.Transform, "Note");
         UISkin.Pill.ApplyTo(plate);
         plate.RaycastTarget = false;
-        plate.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520f, 150f));
+        plate.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640f, 150f));
         var text = UIFactory.Text(plate.Transform, "Text", UITexts.T("RankHelp_Tip"), 38f, UISkin.TextLight);
         text.RectTransform.Stretch(24f, 12f, 24f, 12f);
         text.BestFit = true;
