@@ -47,7 +47,9 @@ public sealed class SavePointTests : IDisposable
     private SavedGame Killed()
     {
         var savePoint = SaveCoordinator.Ins!;
-        for (int i = 0; i < 200 && savePoint.IsWriting; i++) System.Threading.Thread.Sleep(5);
+        // A write to the disk can take seconds on a busy machine (the flush waits for the disk).
+        for (int i = 0; i < 2000 && savePoint.IsWriting; i++) System.Threading.Thread.Sleep(5);
+        Assert.False(savePoint.IsWriting, "the save thread's write did not end within ten seconds");
         string copy = Path.Combine(_folder, "killed-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(copy);
         foreach (string file in Directory.GetFiles(Path.Combine(_folder, "data")))
