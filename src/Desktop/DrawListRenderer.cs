@@ -72,6 +72,7 @@ public sealed class DrawListRenderer : IDisposable
     public void Render(DrawList list, in Letterbox box, EngineColor background)
     {
         _box = box;
+        _textures.NextFrame();
         _textures.Prefetch(list);
         _view = XMatrix.CreateScale(box.ScaleX, box.ScaleY, 1f) * XMatrix.CreateTranslation(box.X, box.Y, 0f);
         _device.Clear(BarColor);

@@ -9,4 +9,7 @@ internal sealed class GpuTexture
     public Texture2D? Texture;
     public int Version;
     public bool Failed;
+
+    /// <summary>The renderer's frame in which the picture was last drawn.</summary>
+    public int LastUsedFrame;
 }

@@ -46,18 +46,67 @@ public sealed class TextureCache : IDisposable
 
     public int Count => _owned.Count;
 
+    /// <summary>A picture from a file that no frame has drawn for this many frames (a minute at 60 frames a
+    /// second: the map of an earlier rank, the battle's pictures back on the home board) gives its GPU memory
+    /// back; it is read again when a frame draws it.</summary>
+    public const int ReleaseAfterFrames = 60 * 60;
+
+    // Unused pictures are looked for once a second.
+    private const int SweepEveryFrames = 60;
+
+    private int _frame;
+
+    /// <summary>Frames counted so far (<see cref="NextFrame"/>).</summary>
+    public int Frame => _frame;
+
+    /// <summary>Pictures given back so far because no frame drew them.</summary>
+    public int Released { get; private set; }
+
+    /// <summary>Counts a frame (the renderer calls it once per painted frame) and, once a second, gives back the
+    /// pictures from files that no frame has drawn for <see cref="ReleaseAfterFrames"/>.</summary>
+    public void NextFrame()
+    {
+        _frame++;
+        if (_frame % SweepEveryFrames == 0) ReleaseUnused(ReleaseAfterFrames);
+    }
+
+    /// <summary>Gives back the GPU textures of pictures from files not drawn in the last
+    /// <paramref name="idleFrames"/> frames; they load again on their next use. Returns how many.</summary>
+    internal int ReleaseUnused(int idleFrames)
+    {
+        int released = 0;
+        for (int i = _touched.Count - 1; i >= 0; i--)
+        {
+            var texture = _touched[i];
+            // Pictures made in memory keep theirs: their pixels may be all there is of them.
+            if (texture.NativeHandle is not GpuTexture g || g.Texture == null || texture.Pixels != null || texture.FilePath == null) continue;
+            if (_frame - g.LastUsedFrame < idleFrames) continue;
+            _owned.Remove(g.Texture);
+            g.Texture.Dispose();
+            g.Texture = null;
+            texture.NativeHandle = null;
+            _touched[i] = _touched[^1];
+            _touched.RemoveAt(_touched.Count - 1);
+            released++;
+        }
+        Released += released;
+        return released;
+    }
+
     /// <summary>The GPU texture of an engine texture, or null when it cannot be had.</summary>
     public Texture2D? Get(EngineTexture? texture)
     {
         if (texture == null) return null;
         if (texture.NativeHandle is GpuTexture g)
         {
+            g.LastUsedFrame = _frame;
             if (g.Failed) return null;
             if (texture.Pixels == null || g.Version == texture.Version) return g.Texture;
             Upload(texture, g);
             return g.Texture;
         }
         g = Attach(texture);
+        g.LastUsedFrame = _frame;
         if (texture.Pixels != null) Upload(texture, g);
         else LoadFile(texture, g, DecodeNow(texture));
         return g.Texture;
@@ -82,7 +131,12 @@ public sealed class TextureCache : IDisposable
     {
         var decoded = new Decoded[_pending.Count];
         Parallel.For(0, _pending.Count, i => decoded[i] = DecodeNow(_pending[i]));
-        for (int i = 0; i < _pending.Count; i++) LoadFile(_pending[i], Attach(_pending[i]), decoded[i]);
+        for (int i = 0; i < _pending.Count; i++)
+        {
+            var g = Attach(_pending[i]);
+            g.LastUsedFrame = _frame;
+            LoadFile(_pending[i], g, decoded[i]);
+        }
         _pending.Clear();
     }
 

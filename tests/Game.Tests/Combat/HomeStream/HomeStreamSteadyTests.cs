@@ -54,10 +54,8 @@ public sealed class HomeStreamSteadyTests : IDisposable
         _f.RunFrames(1);
         decimal coins = _f.Data.GetTotalCoin();
 
-        // The save point commits the game about once a second while coins come in; what its commits allocate is
-        // the save's cost (measured on its own), not the stream's, and is left out.
+        // The save point commits the game about once a second while coins come in; its commits are counted too.
         var savePoint = HangarRush.Game.Shell.SaveCoordinator.Ins!;
-        long saveBytes = savePoint.AllocatedBytes;
         int commits = savePoint.Commits;
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 15 * 60; i++)
@@ -66,7 +64,7 @@ public sealed class HomeStreamSteadyTests : IDisposable
             _f.Engine.Tick(1f / 60f);
             _f.Engine.Draw(draw);
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before - (savePoint.AllocatedBytes - saveBytes);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.InRange(savePoint.Commits - commits, 10, 16);
 
         Assert.True(_f.Spawner.SpawnCount - spawnsWarm >= 6);
