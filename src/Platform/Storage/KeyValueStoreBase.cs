@@ -68,7 +68,8 @@ public abstract class KeyValueStoreBase : IKeyValueStore
             if (old.Kind == StoredValueKind.String && old.TextSpan.SequenceEqual(value)) return;
             buffer = old.Buffer;
         }
-        if (buffer == null || buffer.Length < value.Length) buffer = new char[Math.Max(value.Length, (buffer?.Length ?? 0) * 2)];
+        // Twice the room the text needs: a text that grows a little (a balance gaining a digit) still fits.
+        if (buffer == null || buffer.Length < value.Length) buffer = new char[Math.Max(value.Length * 2, 32)];
         value.CopyTo(buffer);
         _values[key] = StoredValue.FromBuffer(buffer, 0, value.Length);
         _dirtyKeys.Add(key);

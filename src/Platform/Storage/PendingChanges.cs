@@ -50,7 +50,7 @@ public sealed class PendingChanges
             if (_chars.Length - _used < text.Length)
             {
                 // The texts copied so far keep the old array; the larger one is kept for the next snapshots.
-                _chars = new char[Math.Max(text.Length, _chars.Length * 2 + 256)];
+                _chars = new char[Math.Max(text.Length * 2, _chars.Length * 2 + 256)];
                 _used = 0;
             }
             text.CopyTo(_chars.AsSpan(_used));

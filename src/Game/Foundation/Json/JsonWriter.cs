@@ -59,7 +59,9 @@ internal sealed class JsonWriter
     public ReadOnlySpan<char> Chars()
     {
         int length = _builder.Length;
-        if (_chars.Length < length) _chars = new char[Math.Max(length, _chars.Length * 2)];
+        if (_chars.Length < length) _chars = new char[Math.Max(length * 2, _chars.Length * 2)];
+        // The next text of this writer (the same record again, a little longer) fits the builder as it is.
+        if (_builder.Capacity < length * 2 && length * 2 <= MaxKeptCapacity) _builder.Capacity = length * 2;
         _builder.CopyTo(0, _chars.AsSpan(0, length), length);
         return _chars.AsSpan(0, length);
     }

@@ -134,7 +134,8 @@ public static class AESUtil
             int padded = (length + BlockSize - 1) / BlockSize * BlockSize;
             if (_plain.Length < padded)
             {
-                int size = Math.Max(padded, _plain.Length * 2);
+                // Twice the room the text needs, so that a text growing a little still fits.
+                int size = Math.Max(padded * 2, _plain.Length * 2);
                 _plain = new byte[size];
                 _cipher = new byte[size];
                 _base64 = new char[(size + 2) / 3 * 4];

@@ -145,6 +145,10 @@ public sealed class SavePointTests : IDisposable
     {
         var f = OnDisk(HomeFixture.FinishedGuide(coins: 1000m));
         f.Host.RunFrames(2);
+        // The start's own commit has reached the disk, so the payment's commit is not held back behind it.
+        var savePoint = SaveCoordinator.Ins!;
+        for (int i = 0; i < 400 && savePoint.IsWriting; i++) System.Threading.Thread.Sleep(5);
+        f.Host.RunFrames(1);
         AddCoinFromPlay.Ins!.AddCoinByTween(5000m, new Vector2(540f, 960f));
         f.Host.RunFrames(2);
         Assert.Equal(1000m, f.Data.GetTotalCoin());
