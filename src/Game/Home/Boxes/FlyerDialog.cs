@@ -34,7 +34,7 @@ public sealed class FlyerDialog : UIBehaviour
     public int planeIndex;
 
     private readonly Action _videoDone;
-    private bool _banner;
+    private readonly DialogBanner _banner = new();
     private bool _rewarded;
 
     public FlyerDialog()
@@ -67,7 +67,7 @@ public sealed class FlyerDialog : UIBehaviour
             planes[i].Sprite = sprite;
         }
         StatEvent.FlyerReward.Trigger(StatParam.AppearType, isFiveEarn ? "5倍收益" : "2架飞机");
-        _banner = HomeDialogKit.ShowBanner();
+        _banner.Show();
     }
 
     public override void OnUIClose()
@@ -78,8 +78,7 @@ public sealed class FlyerDialog : UIBehaviour
             boxes.pause_ = false;
             boxes.CloseFlyer();
         }
-        if (_banner) HomeDialogKit.HideBanner();
-        _banner = false;
+        _banner.Hide();
     }
 
     public void AdClick()

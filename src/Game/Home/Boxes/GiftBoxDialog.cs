@@ -39,7 +39,7 @@ public sealed class GiftBoxDialog : UIBehaviour
 
     private readonly Action _videoDone;
     private bool _rewarded;
-    private bool _banner;
+    private readonly DialogBanner _banner = new();
 
     public GiftBoxDialog()
     {
@@ -84,7 +84,7 @@ public sealed class GiftBoxDialog : UIBehaviour
             if (desc != null) desc.Text = UITexts.T("GiftBoxDialog_Planes");
             if (rubyText != null) rubyText.Text = RubyCost.ToString(CultureInfo.InvariantCulture);
         }
-        _banner = HomeDialogKit.ShowBanner();
+        _banner.Show();
     }
 
     public override void OnUIClose()
@@ -95,8 +95,7 @@ public sealed class GiftBoxDialog : UIBehaviour
         // The box is used up whatever the outcome.
         if (giftBox != null && !giftBox.IsDestroyed) giftBox.Remove();
         giftBox = null;
-        if (_banner) HomeDialogKit.HideBanner();
-        _banner = false;
+        _banner.Hide();
     }
 
     public void AdClick()

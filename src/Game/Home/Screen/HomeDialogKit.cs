@@ -60,15 +60,4 @@ public static class HomeDialogKit
         Pulse.Breathe(finger, 1f, 0.8f, 0.3f, Ease.OutBack);
         return finger;
     }
-
-    /// <summary>Shows the banner advert; answers whether there was an advert service to ask.</summary>
-    public static bool ShowBanner()
-    {
-        var ads = Shell.Client.Ins?.Ads;
-        if (ads == null) return false;
-        ads.ShowBanner("");
-        return true;
-    }
-
-    public static void HideBanner() => Shell.Client.Ins?.Ads?.HideBanner();
 }

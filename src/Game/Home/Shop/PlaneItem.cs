@@ -121,21 +121,11 @@ public sealed class PlaneItem : Component
         buy.OnClick.AddListener(item.BuyPlaneClick);
         buy.Label.GameObject.SetActive(false);
         item.buyBtn = buy;
-        var row = UIFactory.Rect(buy.Plate.Transform, "Row").Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10f, 80f));
-        var layout = row.GameObject.AddComponent<UIHorizontalLayout>();
-        layout.ResizeToContent = true;
-        layout.Spacing = 8f;
-        var icon = Decor.Icon(row.Transform, "Currency", NumberIcon.Coin);
-        icon.RectTransform.SizeDelta = new Vector2(56f, 56f);
-        item.currency = icon;
-        var value = UIFactory.Text(row.Transform, "Price", "0", 42f);
-        value.RectTransform.SizeDelta = new Vector2(10f, 80f);
-        value.ResizeWidthToText = true;
-        value.Wrap = false;
-        value.OutlineWidth = 3f;
-        value.OutlineColor = UISkin.Outline;
-        value.RaycastTarget = false;
-        item.price = value;
+        var price = AmountRow.Create(buy.Plate.Transform, "Row", NumberIcon.Coin, 56f, 80f, 42f, Color.White, 8f, "Currency", "0")
+            .Outlined(3f, UISkin.Outline);
+        price.Row.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10f, 80f));
+        item.currency = price.Icon;
+        item.price = price.Value;
         return cell.GameObject;
     }
 

@@ -16,7 +16,7 @@ public sealed class DialogBannerTests : IDisposable
 
     public static TheoryData<string> Dialogs() => new()
     {
-        "SavingPot", "NoMoney", "AutoMerge", "SpeedX2", "Shop", "DailySign", "RubyShop", "DailyTask",
+        "SavingPot", "NoMoney", "AutoMerge", "SpeedX2", "Shop", "Flyer", "DailySign", "RubyShop", "DailyTask",
     };
 
     private static UIGroup? Open(string which) => which switch
@@ -26,6 +26,7 @@ public sealed class DialogBannerTests : IDisposable
         "AutoMerge" => AutoMergeDialog.Show(),
         "SpeedX2" => SpeedX2Dialog.Show(),
         "Shop" => ShopDialog.Show(),
+        "Flyer" => FlyerDialog.Show(),
         "DailySign" => DailySignDialog.Show(),
         "RubyShop" => RubyShop.Show(),
         _ => DailyTaskDialog.Show(),
@@ -38,6 +39,7 @@ public sealed class DialogBannerTests : IDisposable
         "AutoMerge" => _f.TopDialog<AutoMergeDialog>(),
         "SpeedX2" => _f.TopDialog<SpeedX2Dialog>(),
         "Shop" => _f.TopDialog<ShopDialog>(),
+        "Flyer" => _f.TopDialog<FlyerDialog>(),
         "DailySign" => _f.TopDialog<DailySignDialog>(),
         "RubyShop" => _f.TopDialog<RubyShop>(),
         _ => _f.TopDialog<DailyTaskDialog>(),
