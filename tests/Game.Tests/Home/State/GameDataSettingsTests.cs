@@ -73,4 +73,31 @@ public sealed class GameDataSettingsTests
         data.UnlockPlaneLevel = 12;
         Assert.True(fx.Logged(LogLevel.Error, "there are no plane pictures"));
     }
+
+    [Fact]
+    public void Two_games_in_one_process_keep_their_own_buy_rules_and_run_time_marks()
+    {
+        using var first = new EconomyFixture("{\"BuyRate\":1.2,\"BuyMaxLv\":3,\"OtherVer\":\"_b\"}");
+        using var second = new EconomyFixture("{\"BuyRate\":1.5}");
+        var one = first.CreateGameData();
+        var two = second.CreateGameData();
+        one.AlreadyShowCombatDialog = true;
+        one.LastFlyerTime = 12345;
+        one.MinOfflineSeconds = 5;
+
+        first.Engine.MakeCurrent();
+        Assert.Same(one, GameData.Ins);
+        Assert.Equal(1.2f, GameData.BuyRate);
+        Assert.Equal(3, GameData.BuyMaxLv);
+        Assert.Equal("_b", GameData.OtherVer);
+
+        second.Engine.MakeCurrent();
+        Assert.Same(two, GameData.Ins);
+        Assert.Equal(1.5f, GameData.BuyRate);
+        Assert.Equal(GameData.DefaultBuyMaxLv, GameData.BuyMaxLv);
+        Assert.Equal("", GameData.OtherVer);
+        Assert.False(two.AlreadyShowCombatDialog);
+        Assert.Equal(0, two.LastFlyerTime);
+        Assert.Equal(GameData.DefaultMinOfflineSeconds, two.MinOfflineSeconds);
+    }
 }
