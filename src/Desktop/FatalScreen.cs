@@ -56,7 +56,7 @@ public sealed class FatalScreen : Microsoft.Xna.Framework.Game
     {
         try
         {
-            using var screen = new FatalScreen(options, fontFile, problems);
+            using var screen = WindowOpening.Make(() => new FatalScreen(options, fontFile, problems));
             screen.Run();
             return true;
         }

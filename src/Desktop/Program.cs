@@ -85,7 +85,7 @@ public static class Program
 
             int code;
             bool restart;
-            using (var window = new GameWindowHost(options, content, dataDir, store, signals))
+            using (var window = WindowOpening.Make(() => new GameWindowHost(options, content, dataDir, store, signals)))
             {
                 window.Run();
                 code = window.ExitCode;

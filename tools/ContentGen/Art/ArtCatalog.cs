@@ -17,6 +17,9 @@ internal sealed class ArtCatalog
 
     public IReadOnlyList<ArtItem> Items => _items;
 
+    // Pictures written in another format beside their PNG (the window icon's BMP).
+    private readonly List<(string path, SKBitmap bitmap)> _bitmaps = new();
+
     public long BytesWritten { get; private set; }
 
     public int FilesWritten { get; private set; }
@@ -24,6 +27,12 @@ internal sealed class ArtCatalog
     public void Single(string section, string path, SpriteImage image)
     {
         _items.Add(new ArtItem(path, section, image.Purpose, new List<SpriteImage> { image }, false, 0));
+    }
+
+    /// <summary>Also writes the picture as a 32-bit BMP at <paramref name="path"/> + ".bmp".</summary>
+    public void AlsoAsBmp(string path, SKBitmap bitmap)
+    {
+        _bitmaps.Add((path, bitmap));
     }
 
     public void Set(string section, string path, string purpose, List<SpriteImage> sprites)
@@ -47,6 +56,8 @@ internal sealed class ArtCatalog
         foreach (var list in files)
             foreach (var (path, data) in list)
                 Write(context, path, data);
+        foreach (var (path, bitmap) in _bitmaps)
+            Write(context, path + ".bmp", BmpFile.Encode(bitmap));
     }
 
     private static List<(string, byte[])> EncodeSingle(ArtItem item)

@@ -138,7 +138,10 @@ internal static class UiArt
             medals.Add(new SpriteImage("i_medal_" + i.ToString(CultureInfo.InvariantCulture), RankPainter.Medal(i), $"weapon level {i} medal"));
         catalog.Set("Ranks and medals", "Atlas/MedalIcon", "weapon-level medals i_medal_1..i_medal_10", medals);
 
-        catalog.Single("Interface", "Art/Icon", new SpriteImage("Icon", RankPainter.GameIcon(256), "game icon 256x256"));
+        var icon = new SpriteImage("Icon", RankPainter.GameIcon(256), "game icon 256x256");
+        catalog.Single("Interface", "Art/Icon", icon);
+        // The desktop window's icon, built into the executable.
+        catalog.AlsoAsBmp("Art/Icon", icon.Bitmap);
         catalog.Single("Interface", "Art/Icon64", new SpriteImage("Icon64", RankPainter.GameIcon(64), "game icon 64x64"));
     }
 }
