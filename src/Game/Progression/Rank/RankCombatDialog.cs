@@ -101,10 +101,10 @@ public sealed class RankCombatDialog : UIBehaviour
         long current = CurrentPower(now, power);
         if (curCombat != null)
         {
-            curCombat.Text = Vantor.Utils.FormatCoin(current);
+            curCombat.Text = PowerText(current);
             curCombat.Color = current < now.Recommended ? WeakColor : StrongColor;
         }
-        if (recCombat != null) recCombat.Text = Vantor.Utils.FormatCoin(now.Recommended);
+        if (recCombat != null) recCombat.Text = PowerText(now.Recommended);
 
         int nextLevel = Math.Clamp(level + 1, 1, RankManager.MaxRankLevel);
         var next = manager.GetRankData(nextLevel) ?? now;
@@ -133,6 +133,9 @@ public sealed class RankCombatDialog : UIBehaviour
         var rect = button.GetComponent<UIRect>();
         if (rect != null) rect.Place(new Vector2(anchorX, 0f), rect.AnchoredPosition, rect.SizeDelta);
     }
+
+    /// <summary>Combat power reads as the whole number it is, never in the coin notation.</summary>
+    public static string PowerText(long power) => power.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>The summed power of the planes in the combat places (0 without a grid).</summary>
     public static int CombatPower()
