@@ -49,8 +49,10 @@ public sealed class RewardRow
         float textLeft = 180f;
         float textWidth = size.X - textLeft - ButtonSize.X - 50f;
         float top = withDetail ? size.Y * 0.5f - 40f : size.Y * 0.5f - 48f;
+        // The count "(done/target)" ends the title line, clear of the bar's moving fill edge.
+        float countWidth = 160f;
         var title = UIFactory.Text(t, "Title", "", 40f, UISkin.TextDark, TextAlign.MiddleLeft);
-        title.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(textLeft, top), new Vector2(textWidth, 54f), new Vector2(0f, 0.5f));
+        title.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(textLeft, top), new Vector2(textWidth - countWidth - 10f, 54f), new Vector2(0f, 0.5f));
         title.BestFit = true;
         title.MinFontSize = 22f;
         title.Wrap = false;
@@ -73,8 +75,14 @@ public sealed class RewardRow
         var bar = ProgressBar.Create(t, "Bar", new Vector2(barWidth, 42f));
         bar.Frame.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(textLeft, barY), new Vector2(barWidth, 42f), new Vector2(0f, 0.5f));
         row.Bar = bar;
-        row.Progress = bar.Label;
-        bar.Label.FontSize = 28f;
+        bar.Label.GameObject.SetActive(false);
+        var count = UIFactory.Text(t, "Count", "", 30f, UISkin.TextDark, TextAlign.MiddleRight);
+        count.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(textLeft + textWidth, top), new Vector2(countWidth, 54f), new Vector2(1f, 0.5f));
+        count.BestFit = true;
+        count.MinFontSize = 18f;
+        count.Wrap = false;
+        count.RaycastTarget = false;
+        row.Progress = count;
 
         // The reward beside the bar: its picture and the amount.
         var rewardImg = UIFactory.Image(t, "RewardImg");

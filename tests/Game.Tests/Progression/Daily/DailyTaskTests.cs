@@ -121,6 +121,30 @@ public sealed class DailyTaskTests : IDisposable
     }
 
     [Fact]
+    public void The_done_and_target_count_sits_clear_of_the_bar_and_the_title_and_fits_its_box()
+    {
+        _f.Start();
+        _f.Tasks.AddTask(TaskType.KillEnemy, 120);
+        _f.Open("Task");
+        var dialog = _f.Top<DailyTaskDialog>()!;
+        int checkedRows = 0;
+        foreach (var slot in dialog.tasks)
+        {
+            if (!slot.GameObject.ActiveInHierarchy) continue;
+            var row = slot.row!;
+            var count = row.Progress.RectTransform.CanvasBounds;
+            Assert.True(row.Progress.GameObject.ActiveInHierarchy);
+            // The fill's edge moves anywhere along the bar, so the count keeps off the whole bar.
+            Assert.False(count.Overlaps(row.Bar.Frame.RectTransform.CanvasBounds), row.Progress.Text + " lies on the bar");
+            Assert.False(count.Overlaps(row.Title.RectTransform.CanvasBounds), row.Progress.Text + " runs into the title");
+            Assert.True(row.Progress.PreferredWidth <= count.Width, row.Progress.Text + " does not fit its box");
+            checkedRows++;
+        }
+        Assert.True(checkedRows >= 4);
+        Assert.Equal("(120/300)", dialog.tasks.Find(s => s.taskType == TaskType.KillEnemy)!.row!.Progress.Text);
+    }
+
+    [Fact]
     public void A_task_not_complete_shows_grey_and_its_button_pays_nothing()
     {
         _f.Start();
