@@ -93,9 +93,9 @@ public static class BattleHud
         up.GameObject.SetActive(false);
         parts.UpWeapon = up.GameObject;
 
-        // "Tap to take off!" while the plane waits.
+        // "Tap to take off!" while the plane waits, just above it and its waiting circle.
         var tap = UIFactory.Text(hud.Transform, "TapHint", UITexts.T("PlayPanel_Tap"), 64f, Color.White);
-        tap.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -520f), new Vector2(900f, 100f));
+        tap.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -270f), new Vector2(900f, 100f));
         tap.OutlineWidth = 5f;
         tap.OutlineColor = UISkin.Outline;
         tap.RaycastTarget = false;

@@ -82,7 +82,8 @@ public static class PlayScene
         EnemyPool.Create("EnemyPool");
         ExplosionPool.Create("ExplosionPool");
         EnemyMovePaths.Create();
-        DestroyWall.Create(-camera.OrthographicSize - 1.2f, 12f, null, 0);
+        // The wall under the board takes what leaves at the bottom; it glows as the home board's does.
+        DestroyWall.Create(-camera.OrthographicSize - 1.2f, 12f, engine.Resources.LoadSprite(HomeStreamSetup.WallSet, HomeStreamSetup.WallPicture), HomeStreamSetup.WallOrder);
         var spawner = EnemySpawn.Create(EnemySpawn.DefaultPosition);
         spawner.Battle = game;
         parts.Spawner = spawner;

@@ -21,6 +21,9 @@ public sealed class SpeedBoostTests : IDisposable
         if (diamonds > 0) SecurePrefs.SetInt("TotalRuby", diamonds);
         _f.StartWith(HomeFixture.FinishedGuide(unlocked: 6).TrimEnd('}') + ",\"SpeedX2Help\":" + (helpSeen ? "true" : "false") + "}",
             "{\"listPlanes\":[{\"level\":3,\"parkId\":12}],\"listBoxes\":[]}");
+        // A weapon-up caught from a home kill raises a plane's level for a while on its own: none falls here, so
+        // the levels seen are the boost's.
+        DropManager.Ins!.Random = FeatureRandom.Lowest;
         _f.Run(0.5f);
     }
 
