@@ -19,6 +19,9 @@ public sealed class RankHelp : UIBehaviour
     /// <summary>Where the finger stands when there is no home badge to point at (canvas units).</summary>
     private static readonly Vector2 DefaultTarget = new(200f, 1600f);
 
+    /// <summary>From the badge to the middle of the note (canvas units).</summary>
+    private static readonly Vector2 NoteOffset = new(570f, -10f);
+
     private Tween _pulse;
     private bool _open;
 
@@ -48,7 +51,9 @@ public sealed class RankHelp : UIBehaviour
         Vector2 target = badge != null && !badge.IsDestroyed ? badge.Transform.Position : DefaultTarget;
         var t = finger.Transform;
         t.Position = target;
-        if (note != null) note.Transform.Position = target + new Vector2(390f, -170f);
+        // The note stands right of the rank panel, level with the badge: below it are the shop and the free
+        // rewards, whose captions it must not hide.
+        if (note != null) note.Transform.Position = target + NoteOffset;
         _pulse.Kill();
         t.LocalScale = Vector2.One;
         _pulse = t.TweenScale(PulseScale, PulseSeconds).SetLoops(-1, LoopType.Yoyo);
@@ -101,9 +106,9 @@ public sealed class RankHelp : UIBehaviour
         var plate = UIFactory.Image(root.Transform, "Note");
         UISkin.Pill.ApplyTo(plate);
         plate.RaycastTarget = false;
-        plate.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640f, 150f));
+        plate.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400f, 130f));
         var text = UIFactory.Text(plate.Transform, "Text", UITexts.T("RankHelp_Tip"), 38f, UISkin.TextLight);
-        text.RectTransform.Stretch(24f, 12f, 24f, 12f);
+        text.RectTransform.Stretch(20f, 10f, 20f, 10f);
         text.BestFit = true;
         text.MinFontSize = 20f;
         text.OutlineWidth = 2f;
