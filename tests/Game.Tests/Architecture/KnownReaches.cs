@@ -4,7 +4,7 @@ namespace HangarRush.Game.Tests.Architecture;
 /// Reaches outside the table that the game made before the table existed, as "from -> to". The list only
 /// shrinks: a new reach is fixed (an event, or an interface of the lower side that the scene builder
 /// connects), never added here. What is left: the home grid's combat places carry the shooting core's
-/// weapons; everyone plays sounds and music through the audio of the settings; the rank, the daily tasks,
+/// weapons; the rank, the daily tasks,
 /// the rewards and the battle read and pay the game state's coins and diamonds.
 /// </summary>
 public static class KnownReaches
@@ -31,16 +31,10 @@ public static class KnownReaches
         "HangarRush.Game.Home.DisplayPlane -> HangarRush.Game.Combat.WeaponTemplates",
         "HangarRush.Game.Home.FlyerDialog -> HangarRush.Game.Progression.FiveRate",
         "HangarRush.Game.Home.GridTemplates -> HangarRush.Game.Combat.WeaponController",
-        "HangarRush.Game.Home.HomeController -> HangarRush.Game.Progression.Music",
         "HangarRush.Game.Home.HomeController -> HangarRush.Game.Progression.SettingDialog",
-        "HangarRush.Game.Home.HomeDialogKit -> HangarRush.Game.Progression.AutoAudioBtn",
-        "HangarRush.Game.Home.HomeFeatureButton -> HangarRush.Game.Progression.AutoAudioBtn",
-        "HangarRush.Game.Home.HomeSounds -> HangarRush.Game.Progression.Sound",
-        "HangarRush.Game.Home.MainBaseDialog -> HangarRush.Game.Progression.AutoAudioBtn",
         "HangarRush.Game.Home.MainBaseDialog -> HangarRush.Game.Progression.DailyButtons",
         "HangarRush.Game.Home.MainBaseDialog -> HangarRush.Game.Progression.RankDisplay",
         "HangarRush.Game.Home.MainBaseDialog -> HangarRush.Game.Progression.RankManager",
-        "HangarRush.Game.Home.PackButton -> HangarRush.Game.Progression.AutoAudioBtn",
         "HangarRush.Game.Home.ParkingPlace -> HangarRush.Game.Combat.WeaponController",
         "HangarRush.Game.Home.SpeedX2Controller -> HangarRush.Game.Combat.ISpeedBoostSource",
         "HangarRush.Game.Progression.AchievementItem -> HangarRush.Game.Home.GameData",

@@ -1,4 +1,4 @@
-using HangarRush.Game.Progression;
+using HangarRush.Game.Shell;
 
 namespace HangarRush.Game.Home;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 
 using HangarRush.Game.Foundation;
-using HangarRush.Game.Progression;
+using HangarRush.Game.Shell;
+
 namespace HangarRush.Game.Home;
 
 /// <summary>

@@ -1,6 +1,8 @@
 using System.Numerics;
 
 using HangarRush.Game.Foundation;
+using HangarRush.Game.Shell;
+
 namespace HangarRush.Game.Progression;
 
 /// <summary>

@@ -2,6 +2,8 @@ using System.Numerics;
 
 using HangarRush.Game.Foundation;
 using HangarRush.Game.Home;
+using HangarRush.Game.Shell;
+
 namespace HangarRush.Game.Progression;
 
 /// <summary>

@@ -1,5 +1,7 @@
 using HangarRush.Game.Foundation;
 
+using HangarRush.Game.Shell;
+
 namespace HangarRush.Game.Progression;
 
 /// <summary>

@@ -1,4 +1,4 @@
-namespace HangarRush.Game.Progression;
+namespace HangarRush.Game.Shell;
 
 /// <summary>
 /// The base of buttons that click audibly: it attaches itself to the button on its object, and each click plays

@@ -1,4 +1,4 @@
-namespace HangarRush.Game.Progression;
+namespace HangarRush.Game.Shell;
 
 /// <summary>
 /// The sound effects of a scene and the button clicks: one channel for effects that may overlap, one for a

@@ -1,6 +1,6 @@
 using HangarRush.Game.Foundation;
 
-namespace HangarRush.Game.Progression;
+namespace HangarRush.Game.Shell;
 
 /// <summary>
 /// The two sound switches as the player left them: "music_enabled" and "sound_enabled" in the enciphered

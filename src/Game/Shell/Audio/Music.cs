@@ -1,8 +1,6 @@
 using System.Collections;
 
-using HangarRush.Game.Home;
-using HangarRush.Game.Shell;
-namespace HangarRush.Game.Progression;
+namespace HangarRush.Game.Shell;
 
 /// <summary>
 /// The home scene's background music: the main track, and a faster one while the speed boost runs. The music

@@ -1,6 +1,6 @@
 using HangarRush.Game.Foundation;
 
-namespace HangarRush.Game.Progression;
+namespace HangarRush.Game.Shell;
 
 /// <summary>
 /// A sound channel that remembers its volume: the level lives in the plain store under <see cref="saveKey"/>
