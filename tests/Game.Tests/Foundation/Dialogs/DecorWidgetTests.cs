@@ -61,6 +61,24 @@ public sealed class DecorWidgetTests
     }
 
     [Fact]
+    public void A_pulse_added_to_an_object_already_shown_breathes_at_once()
+    {
+        using var s = new DialogScene(withStack: false);
+        var icon = Decor.Icon(s.Canvas.Transform, "Icon", NumberIcon.Coin);
+        s.Host.RunFrames(1);
+        Pulse.Glow(icon.GameObject);
+        float smallest = float.MaxValue, largest = float.MinValue;
+        for (int i = 0; i < 120; i++)
+        {
+            s.Host.RunFrames(1);
+            float x = icon.Transform.LocalScale.X;
+            smallest = MathF.Min(smallest, x);
+            largest = MathF.Max(largest, x);
+        }
+        Assert.True(largest - smallest > 0.1f, "the glow breathes: its scale went from " + smallest + " to " + largest);
+    }
+
+    [Fact]
     public void An_amount_row_keeps_icon_and_number_centred_as_the_number_grows()
     {
         using var s = new DialogScene(withStack: false);

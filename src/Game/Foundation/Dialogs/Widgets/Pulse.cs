@@ -3,8 +3,8 @@ using System.Numerics;
 namespace HangarRush.Game.Foundation;
 
 /// <summary>The breathing scale of buttons, badges, halos and hints: from one size to another and back,
-/// forever, in real time, starting each time the object is shown (an object that is already shown when the
-/// pulse is added starts breathing the next time it is shown).</summary>
+/// forever, in real time, starting each time the object is shown, and at once when the object is already
+/// shown as the pulse is added.</summary>
 public static class Pulse
 {
     public const float SlowSeconds = 0.8f;
@@ -24,6 +24,8 @@ public static class Pulse
         pulse.loops = -1;
         pulse.loopType = LoopType.Yoyo;
         pulse.playOnEnable = true;
+        // The component was enabled as it was added, before it knew it should play.
+        if (target.ActiveInHierarchy) pulse.Restart();
         return pulse;
     }
 
