@@ -1,0 +1,70 @@
+using HangarRush.Game.Battle;
+using HangarRush.Game.Foundation;
+
+namespace HangarRush.Game.Tests.Battle;
+
+/// <summary>The first visit's hints on the level list and at take-off: one pointing finger at a time, and no
+/// hint lying over the list's energy price.</summary>
+public sealed class LevelListHintTests : IDisposable
+{
+    private readonly BattleFixture _f = new();
+
+    public void Dispose() => _f.Dispose();
+
+    private static void Collect(Transform t, string name, List<UIRect> into)
+    {
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var c = t.GetChild(i);
+            if (!c.GameObject.ActiveInHierarchy) continue;
+            var rect = c.GameObject.GetComponent<UIRect>();
+            if (c.GameObject.Name == name && rect != null) into.Add(rect);
+            Collect(c, name, into);
+        }
+    }
+
+    private static readonly Rect Screen = new(0f, 0f, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+
+    /// <summary>Steps through the given seconds checking every frame's hints.</summary>
+    private void Watch(float seconds, List<string> faults)
+    {
+        var canvas = _f.Engine.FindObjectOfType<Canvas>()!;
+        var fingers = new List<UIRect>();
+        var tips = new List<UIRect>();
+        var costs = new List<UIRect>();
+        for (float t = 0f; t < seconds; t += 1f / 60f)
+        {
+            _f.Host.RunFrames(1);
+            fingers.Clear(); tips.Clear(); costs.Clear();
+            Collect(canvas.Transform, "Finger", fingers);
+            Collect(canvas.Transform, "Tip", tips);
+            Collect(canvas.Transform, "Cost", costs);
+            if (fingers.Count > 1) faults.Add(fingers.Count + " fingers at once");
+            foreach (var cost in costs)
+            {
+                var price = cost.CanvasBounds;
+                if (!price.Overlaps(Screen)) continue;
+                foreach (var tip in tips)
+                    if (tip.CanvasBounds.Overlaps(price)) faults.Add("a tip " + tip.CanvasBounds + " lies on the price " + price);
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(1.0f)]   // the list's pointer is on Play when it is pressed
+    [InlineData(0.05f)]  // Play is pressed as the list comes in, before its pointer shows
+    public void From_the_list_to_take_off_one_finger_points_and_no_tip_hides_the_price(float pressAfter)
+    {
+        _f.StartHome(BattleFixture.Veteran(helpsSeen: false));
+        var button = _f.Home.Screen.battleButton!;
+        _f.Host.Click(_f.Home.OnScreen(button.Transform));
+        _f.Host.RunFrames(3);
+        var faults = new List<string>();
+        Watch(pressAfter, faults);
+        Assert.NotNull(LevelDisPlayDialog.Ins);
+        _f.Click("Play");
+        Watch(3f, faults);
+        Assert.True(_f.Plane.IsHelpShown, "the steering help did not open");
+        Assert.True(faults.Count == 0, string.Join("\n", System.Linq.Enumerable.Distinct(faults)));
+    }
+}
