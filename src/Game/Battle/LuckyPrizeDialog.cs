@@ -94,7 +94,7 @@ public sealed class LuckyPrizeDialog : UIBehaviour
         // The battle's coins were put aside when the result opened; the prize adds the rest.
         BattleSave.AddUnpaidCoins(after - before);
         _isTween = false;
-        if (amountText != null) Vantor.Utils.FormatCoin(amountText, after, 2);
+        if (amountText != null) CoinText.Format(amountText, after, 2);
         if (coinObj != null)
         {
             coinObj.SetActive(true);
@@ -102,7 +102,7 @@ public sealed class LuckyPrizeDialog : UIBehaviour
             coinObj.Transform.TweenScale(1f, 0.2f);
         }
         GamingSoundController.Ins?.PlayWinClip();
-        Log.Info("[LuckyPrizeDialog] x" + factor.ToString(CultureInfo.InvariantCulture) + ": " + Vantor.Utils.FormatCoin(after, 2) + " coins");
+        Log.Info("[LuckyPrizeDialog] x" + factor.ToString(CultureInfo.InvariantCulture) + ": " + CoinText.Format(after, 2) + " coins");
     }
 
     /// <summary>Close: ignored while the reel spins; otherwise back to the level list.</summary>

@@ -71,9 +71,9 @@ public sealed class OverDialog : UIBehaviour
             BattleSave.SaveGameNow();
             sounds?.PlayLoseClip();
         }
-        if (coinLabel != null) Vantor.Utils.FormatCoin(coinLabel, GameManager.coinTotalGet, 2);
+        if (coinLabel != null) CoinText.Format(coinLabel, GameManager.coinTotalGet, 2);
         Log.Info("[OverDialog] " + (isWin ? "won" : "lost") + " level " + level.ToString(CultureInfo.InvariantCulture) +
-                 ": coins " + Vantor.Utils.FormatCoin(GameManager.coinTotalGet, 2) + ", diamonds " + PaidDiamonds.ToString(CultureInfo.InvariantCulture));
+                 ": coins " + CoinText.Format(GameManager.coinTotalGet, 2) + ", diamonds " + PaidDiamonds.ToString(CultureInfo.InvariantCulture));
     }
 
     public override void OnUIClose()

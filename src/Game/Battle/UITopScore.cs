@@ -68,7 +68,7 @@ public sealed class UITopScore : Component
     public void FreshCoin(decimal count)
     {
         Pop(CoinIcon);
-        if (coinText != null) coinText.Text = Vantor.Utils.FormatCoin(count, 2);
+        if (coinText != null) coinText.Text = CoinText.Format(count, 2);
     }
 
     public void FreshDiamond(int diamond)

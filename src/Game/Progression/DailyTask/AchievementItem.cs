@@ -39,7 +39,7 @@ public sealed class AchievementItem : Component
         if (row.Detail != null) row.Detail.Text = DetailText(step);
         row.Progress.Text = "(" + Math.Min(step.Progress, step.Target).ToString(CultureInfo.InvariantCulture) + "/" +
                             step.Target.ToString(CultureInfo.InvariantCulture) + ")";
-        row.Reward.Text = "+" + Vantor.Utils.FormatCoin(step.RewardAmount, 2);
+        row.Reward.Text = "+" + CoinText.Format(step.RewardAmount, 2);
         row.Bar.Value = Math.Clamp(step.ProgressRatio, 0f, 1f);
         row.SetRewardKind((RewardType)step.RewardType);
         bool claimable = step.IsComplete && !step.IsReceive;

@@ -56,7 +56,7 @@ public sealed class TaskItem : Component
         row.Title.Text = UITexts.T(TitleKey(taskType));
         row.Progress.Text = "(" + Math.Min(_info.Progress, _info.Target).ToString(CultureInfo.InvariantCulture) + "/" +
                             _info.Target.ToString(CultureInfo.InvariantCulture) + ")";
-        row.Reward.Text = "+" + Vantor.Utils.FormatCoin(_info.RewardAmount, 2);
+        row.Reward.Text = "+" + CoinText.Format(_info.RewardAmount, 2);
         row.Bar.Value = Math.Clamp(_info.ProgressRatio, 0f, 1f);
         row.SetRewardKind((RewardType)_info.RewardType);
         row.SetClaimable(_complete, UITexts.T("DailyTaskDialog_Going"));

@@ -109,7 +109,7 @@ public sealed class CareerDialog : UIBehaviour
         bestRankIcon?.SetRankInfo(best);
         if (bestRankName != null) bestRankName.Text = manager != null ? RankManager.RankName(manager.GetRankData(best)) : Text(best);
         if (earningPerSecondTxt != null)
-            earningPerSecondTxt.Text = Vantor.Utils.FormatCoin(manager?.NowRankData.OfflineEarning ?? 0m) + "/s";
+            earningPerSecondTxt.Text = CoinText.Format(manager?.NowRankData.OfflineEarning ?? 0m) + "/s";
 
         var task = DailyTask.Ins;
         long merges = 0;
@@ -122,7 +122,7 @@ public sealed class CareerDialog : UIBehaviour
     private void ShowCoins()
     {
         if (totalEarningTxt == null) return;
-        Vantor.Utils.FormatCoin(totalEarningTxt, GameData.Ins?.GetTotalCoin() ?? 0m, 2);
+        CoinText.Format(totalEarningTxt, GameData.Ins?.GetTotalCoin() ?? 0m, 2);
     }
 
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
