@@ -19,6 +19,14 @@ public sealed class CloudMoveMent : Component
 
     protected override void Start() => _start = Transform.Position;
 
+    /// <summary>Puts the layer back on its cloud, ready to cross the board again.</summary>
+    public void Restart()
+    {
+        Transform.LocalPosition = Vector2.Zero;
+        _offset = 0f;
+        _start = Transform.Position;
+    }
+
     protected override void Update()
     {
         var game = GameManager.Ins;
