@@ -17,6 +17,9 @@ public sealed class BossFrameAllocationTests : IDisposable
     [Fact]
     public void Rings_missiles_lasers_and_splitters_allocate_nothing_per_frame_while_the_plane_hits_the_boss()
     {
+        // The boss wanders to spots drawn from the game's random: seeded, so every cycle of the patterns meets the
+        // plane from the same spots and the warm-up's peaks are the measured window's.
+        Vantor.Utils.UseRandom(_f.Engine, new Random(3));
         var boss = _f.Spawn(50, "1002,8;1006,20;1009,13;1005,13;1004,5");
         boss.Life = 1e12f;
         boss.Init(new BossData { id = 10, level = 50, life = 1e12f, score = 489, movespeed = 1f, shootrate = 0.3f, usingWeapons = "1002,8;1006,20;1009,13;1005,13;1004,5" });
