@@ -57,8 +57,13 @@ public sealed class BuyStrengthDialog : UIBehaviour
     public void OnVideoClick()
     {
         GamingSoundController.Ins?.PlayClick();
-        Vantor.Utils.ShowVideo(() =>
+        BattleVideo.Show(watched =>
         {
+            if (!watched)
+            {
+                CommonTip.Show(LocalizedUtil.t("Watch_Ad_Not_Complete"));
+                return;
+            }
             BattleProfile.RestStrength += AdGetCount;
             BattleSave.SaveGameNow();
             CommonTip.Show(LocalizedUtil.t("GetEnergy", AdGetCount));

@@ -103,8 +103,13 @@ public sealed class ChoosePlaneDialog : UIBehaviour
     {
         GamingSoundController.Ins?.PlayClick();
         int level = NowIndex + 1;
-        Vantor.Utils.ShowVideo(() =>
+        BattleVideo.Show(watched =>
         {
+            if (!watched)
+            {
+                CommonTip.Show(LocalizedUtil.t("Watch_Ad_Not_Complete"));
+                return;
+            }
             Preview(level);
             GameManager.tryPlaneLevel = level;
             Log.Info("[ChoosePlaneDialog] trial plane " + level.ToString(CultureInfo.InvariantCulture) + " for the next battle");

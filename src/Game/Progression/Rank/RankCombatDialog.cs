@@ -177,7 +177,21 @@ public sealed class RankCombatDialog : UIBehaviour
     }
 
     /// <summary>The rank-down button: after a watched video the rank steps down and its badge flies home.</summary>
-    public void LowerRank() => Vantor.Utils.ShowVideo(OnLowerWatched);
+    public void LowerRank()
+    {
+        var video = IRewardVideo.Current;
+        if (video == null)
+        {
+            Log.Warning("[RankCombatDialog] the scene has no reward video");
+            CommonTip.Show(LocalizedUtil.t("WatchAd_NoVideo"));
+            return;
+        }
+        video.ShowVideo(watched =>
+        {
+            if (watched) OnLowerWatched();
+            else CommonTip.Show(LocalizedUtil.t("Watch_Ad_Not_Complete"));
+        }, null);
+    }
 
     private void OnLowerWatched()
     {

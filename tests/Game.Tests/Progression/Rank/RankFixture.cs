@@ -65,6 +65,7 @@ public sealed class RankFixture : IDisposable
 
         Canvas = UIFactory.CreateCanvas("Canvas");
         RankTemplates.Register(Engine);
+        HomeLinks.Register(Engine); // the home scene connects the reward video the rank dialog asks for
         Engine.Templates.Register(HomeTemplate, parent =>
         {
             var root = UIFactory.Stretched(parent, "Home");
