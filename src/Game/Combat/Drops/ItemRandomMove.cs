@@ -1,4 +1,5 @@
 using System.Numerics;
+using HangarRush.Game.Foundation;
 
 namespace HangarRush.Game.Combat;
 
@@ -18,8 +19,17 @@ public sealed class ItemRandomMove : Component
     public float Timer = 10f;
     public float MoveTime = 10f;
 
-    /// <summary>The sideways draws; tests replace it.</summary>
-    public Random Random { get; set; } = System.Random.Shared;
+    private Random? _random;
+
+    /// <summary>The sideways draws: the running engine's own source unless one is given (tests replace it).</summary>
+    public Random Random
+    {
+        get => _random ?? EngineRandom<ItemRandomMove>.Current;
+        set => _random = value;
+    }
+
+    /// <summary>Makes <paramref name="random"/> the sideways draws of every item on <paramref name="engine"/>.</summary>
+    public static void UseRandom(Engine engine, Random random) => EngineRandom<ItemRandomMove>.Use(engine, random);
 
 
     protected override void Update()

@@ -98,6 +98,7 @@ public sealed class HomeFixture : IDisposable
         Host.ReadSystemCulture = static () => System.Globalization.CultureInfo.GetCultureInfo("en-GB");
         GameServices.Install(Engine, SaveStore);
         Vantor.Utils.UseRandom(Engine, new Random(7));
+        ItemRandomMove.UseRandom(Engine, new Random(17));
     }
 
     /// <summary>The player has signed in and used the free lucky spin today already, so neither opens by itself
