@@ -402,7 +402,8 @@ public sealed class DrawListRenderer : IDisposable
         float rotation = MathF.Atan2(ux.Y, ux.X);
         var origin = new XVector2(m.M31, m.M32);
 
-        var layout = LayoutOf(text, cmd.FontSize, boxW);
+        float spacing = cmd.LetterSpacing > 0f ? cmd.LetterSpacing : 0f;
+        var layout = LayoutOf(text, cmd.FontSize, boxW, spacing);
         float total = layout.Height;
         float y = cmd.Align switch
         {
@@ -416,6 +417,7 @@ public sealed class DrawListRenderer : IDisposable
         if (font == null) return;
         float glyphScale = cmd.FontSize * k / px;
         var scale = new XVector2(glyphScale, glyphScale);
+        float fontSpacing = GameFont.FontSpacing(spacing, cmd.FontSize, px);
         var color = ToXna(cmd.Color);
         bool outline = cmd.OutlineWidth > 0f && cmd.OutlineColor.A > 0f;
         var outlineColor = ToXna(cmd.OutlineColor);
@@ -440,10 +442,10 @@ public sealed class DrawListRenderer : IDisposable
                 {
                     var dir = OutlineDirections[d];
                     var offset = (ux * dir.X + uy * dir.Y) * outlineWidth;
-                    font.DrawText(_batch, segment, at + offset, outlineColor, rotation, XVector2.Zero, scale, 0f, 0f, 0f, TextStyle.None, FontSystemEffect.None, 0);
+                    font.DrawText(_batch, segment, at + offset, outlineColor, rotation, XVector2.Zero, scale, 0f, fontSpacing, 0f, TextStyle.None, FontSystemEffect.None, 0);
                 }
             }
-            font.DrawText(_batch, segment, at, color, rotation, XVector2.Zero, scale, 0f, 0f, 0f, TextStyle.None, FontSystemEffect.None, 0);
+            font.DrawText(_batch, segment, at, color, rotation, XVector2.Zero, scale, 0f, fontSpacing, 0f, TextStyle.None, FontSystemEffect.None, 0);
         }
     }
 
@@ -462,7 +464,8 @@ public sealed class DrawListRenderer : IDisposable
         float rotation = MathF.Atan2(ux.Y, ux.X);
         var origin = new XVector2(m.M31, m.M32);
 
-        var size = _font.Measure(chars, cmd.FontSize);
+        float spacing = cmd.LetterSpacing > 0f ? cmd.LetterSpacing : 0f;
+        var size = _font.Measure(chars, cmd.FontSize, spacing);
         float lineWidth = size.X, lineHeight = size.Y;
         float y = cmd.Align switch
         {
@@ -482,6 +485,7 @@ public sealed class DrawListRenderer : IDisposable
         if (font == null) return;
         float glyphScale = cmd.FontSize * k / px;
         var scale = new XVector2(glyphScale, glyphScale);
+        float fontSpacing = GameFont.FontSpacing(spacing, cmd.FontSize, px);
         var at = origin + ux * (x * k) + uy * (y * k);
         if (cmd.OutlineWidth > 0f && cmd.OutlineColor.A > 0f)
         {
@@ -491,24 +495,32 @@ public sealed class DrawListRenderer : IDisposable
             {
                 var dir = OutlineDirections[d];
                 var offset = (ux * dir.X + uy * dir.Y) * outlineWidth;
-                font.DrawText(_batch, chars, at + offset, outlineColor, rotation, XVector2.Zero, scale, 0f, 0f, 0f, TextStyle.None, FontSystemEffect.None, 0);
+                font.DrawText(_batch, chars, at + offset, outlineColor, rotation, XVector2.Zero, scale, 0f, fontSpacing, 0f, TextStyle.None, FontSystemEffect.None, 0);
             }
         }
-        font.DrawText(_batch, chars, at, ToXna(cmd.Color), rotation, XVector2.Zero, scale, 0f, 0f, 0f, TextStyle.None, FontSystemEffect.None, 0);
+        font.DrawText(_batch, chars, at, ToXna(cmd.Color), rotation, XVector2.Zero, scale, 0f, fontSpacing, 0f, TextStyle.None, FontSystemEffect.None, 0);
     }
 
-    private TextLayout LayoutOf(string text, float fontSize, float width)
+    private TextLayout LayoutOf(string text, float fontSize, float width, float spacing)
     {
-        var key = new LayoutKey(text, fontSize, width);
+        var key = new LayoutKey(text, fontSize, width, spacing);
         if (_layouts.TryGetValue(key, out var layout)) return layout;
         // Texts that change every frame (timers, counters) would grow the cache without end.
         if (_layouts.Count >= MaxCachedLayouts) _layouts.Clear();
-        layout = TextLayout.Build(text, fontSize, width, _font);
+        ITextMeasurer measurer = _font;
+        if (spacing > 0f)
+        {
+            if (_spaced == null || _spaced.LetterSpacing != spacing) _spaced = new SpacedTextMeasurer(_font, spacing);
+            measurer = _spaced;
+        }
+        layout = TextLayout.Build(text, fontSize, width, measurer);
         _layouts[key] = layout;
         return layout;
     }
 
-    private readonly record struct LayoutKey(string Text, float Size, float Width);
+    private SpacedTextMeasurer? _spaced;
+
+    private readonly record struct LayoutKey(string Text, float Size, float Width, float Spacing);
 
     // ------------------------------------------------------------------ helpers
     private static XRectangle SourceOf(Texture2D tex, RectInt source)

@@ -108,6 +108,42 @@ public sealed class GameFont : ITextMeasurer, IDisposable
         return new System.Numerics.Vector2(size.X * k, font.LineHeight * k);
     }
 
+    /// <summary>A line measured with <paramref name="letterSpacing"/> (font size units) between characters, as
+    /// the renderer draws an outlined text.</summary>
+    public System.Numerics.Vector2 Measure(System.Text.StringBuilder text, float fontSize, float letterSpacing)
+    {
+        var size = Measure(text, fontSize);
+        if (!(letterSpacing > 0f)) return size;
+        int chars = 0;
+        foreach (var chunk in text.GetChunks())
+            foreach (char c in chunk.Span)
+                if (!char.IsLowSurrogate(c)) chars++;
+        size.X += letterSpacing * Math.Max(0, chars - 1);
+        return size;
+    }
+
+    /// <summary>The letter spacing in the rasterised font's own pixels (what the glyph run takes; it is
+    /// scaled with the glyphs when drawn at <paramref name="fontSize"/> from a font of <paramref name="pixelSize"/>).</summary>
+    public static float FontSpacing(float letterSpacing, float fontSize, int pixelSize) =>
+        letterSpacing > 0f && fontSize > 0f ? letterSpacing * pixelSize / fontSize : 0f;
+
+    /// <summary>Where each character's ink lies on a line drawn at <paramref name="fontSize"/> with
+    /// <paramref name="letterSpacing"/> (both in reference units), left to right; the same glyph run the
+    /// renderer draws. Empty without a usable font.</summary>
+    public List<System.Drawing.RectangleF> InkBoxes(string text, float fontSize, float letterSpacing)
+    {
+        var boxes = new List<System.Drawing.RectangleF>();
+        int px = PixelSizeFor(fontSize);
+        var font = Get(px);
+        if (font == null || string.IsNullOrEmpty(text)) return boxes;
+        float k = fontSize / px;
+        var glyphs = font.GetGlyphs(text, Microsoft.Xna.Framework.Vector2.Zero, Microsoft.Xna.Framework.Vector2.Zero,
+            new Microsoft.Xna.Framework.Vector2(k, k), FontSpacing(letterSpacing, fontSize, px));
+        foreach (var g in glyphs)
+            boxes.Add(new System.Drawing.RectangleF(g.Bounds.X, g.Bounds.Y, g.Bounds.Width, g.Bounds.Height));
+        return boxes;
+    }
+
     public void Dispose()
     {
         _fonts.Clear();

@@ -62,6 +62,8 @@ public struct DrawCommand
     public TextAlign Align;
     public Color OutlineColor;
     public float OutlineWidth;
+    /// <summary>Room between two characters of a line, in the units of <see cref="FontSize"/>.</summary>
+    public float LetterSpacing;
     public FillMethod Fill;
     public float FillAmount;
     public bool FillClockwise;

@@ -16,6 +16,51 @@ public interface ITextMeasurer
     Vector2 Measure(System.Text.StringBuilder text, float fontSize) => Measure(text.ToString(), fontSize);
 }
 
+/// <summary>
+/// Measures with extra room between letters (an outlined text: each letter's outline would otherwise close
+/// the gap to its neighbour). The renderer adds the same room between every two characters of a line.
+/// </summary>
+public sealed class SpacedTextMeasurer : ITextMeasurer
+{
+    public SpacedTextMeasurer(ITextMeasurer inner, float letterSpacing)
+    {
+        Inner = inner;
+        LetterSpacing = letterSpacing;
+    }
+
+    public ITextMeasurer Inner { get; }
+
+    /// <summary>Room added between two characters, in the same units as the font size.</summary>
+    public float LetterSpacing { get; }
+
+    public Vector2 Measure(string text, float fontSize)
+    {
+        var size = Inner.Measure(text, fontSize);
+        size.X += LetterSpacing * Gaps(text);
+        return size;
+    }
+
+    public Vector2 Measure(System.Text.StringBuilder text, float fontSize)
+    {
+        var size = Inner.Measure(text, fontSize);
+        int chars = 0;
+        foreach (var chunk in text.GetChunks()) chars += Characters(chunk.Span);
+        size.X += LetterSpacing * System.Math.Max(0, chars - 1);
+        return size;
+    }
+
+    /// <summary>Gaps between the characters of a line (a surrogate pair is one character).</summary>
+    public static int Gaps(System.ReadOnlySpan<char> text) => System.Math.Max(0, Characters(text) - 1);
+
+    private static int Characters(System.ReadOnlySpan<char> text)
+    {
+        int n = 0;
+        foreach (char c in text)
+            if (!char.IsLowSurrogate(c)) n++;
+        return n;
+    }
+}
+
 /// <summary>A close estimate: Latin glyphs about 0.55 em wide, CJK glyphs 1 em, lines 1.2 em high.</summary>
 public sealed class ApproximateTextMeasurer : ITextMeasurer
 {

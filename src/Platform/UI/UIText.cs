@@ -109,6 +109,13 @@ public sealed class UIText : UIGraphic
     /// <summary>Outline thickness in canvas units (0 = none).</summary>
     public float OutlineWidth { get; set; }
 
+    /// <summary>Room between letters in canvas units: an outline grows every letter by its width, so an
+    /// outlined text is spaced by that width to keep each letter's outline as far from the next letter as the
+    /// plain letters are from each other ("+1" ran together). More would make words look loose.</summary>
+    public float LetterSpacing => OutlineWidth > 0f ? OutlineWidth : 0f;
+
+    private SpacedTextMeasurer? _spaced;
+
     /// <summary>Lines wrap at the rectangle's width (otherwise they only break at explicit line breaks).</summary>
     public bool Wrap { get; set; } = true;
 
@@ -180,7 +187,19 @@ public sealed class UIText : UIGraphic
         }
     }
 
-    private ITextMeasurer Measurer => IsAttached ? Engine.TextMeasurer : ApproximateTextMeasurer.Instance;
+    private ITextMeasurer Measurer
+    {
+        get
+        {
+            var inner = IsAttached ? Engine.TextMeasurer : ApproximateTextMeasurer.Instance;
+            float spacing = LetterSpacing;
+            if (spacing <= 0f) return inner;
+            // Made again only when the outline or the engine changes, which also lays the text out again.
+            if (_spaced == null || !ReferenceEquals(_spaced.Inner, inner) || _spaced.LetterSpacing != spacing)
+                _spaced = new SpacedTextMeasurer(inner, spacing);
+            return _spaced;
+        }
+    }
 
     internal void ApplyWidthToText()
     {
@@ -336,6 +355,7 @@ public sealed class UIText : UIGraphic
             oc.A *= color.A;
             cmd.OutlineColor = oc;
             cmd.OutlineWidth = OutlineWidth * sy;
+            cmd.LetterSpacing = LetterSpacing * sy;
         }
     }
 }

@@ -164,18 +164,20 @@ public sealed class UIDrawTests
     {
         using var scene = new UIScene();
         var text = UIFactory.Text(scene.Root, "t", "hello world foo", 20);
-        text.RectTransform.SizeDelta = new Vector2(120, 100);
+        text.RectTransform.SizeDelta = new Vector2(140, 100);
         text.Alignment = TextAlign.UpperLeft;
         text.OutlineWidth = 2;
         text.OutlineColor = new Color(0, 0, 0, 0.5f);
         text.Transform.LocalScale = new Vector2(0.5f, 0.5f);
         var cmd = Assert.Single(Commands(scene.Draw()));
         Assert.Equal(DrawKind.Text, cmd.Kind);
-        // 116 units to wrap in (the outline takes 2 on each side): "hello world" is 110.
+        // 136 units to wrap in (the outline takes 2 on each side): "hello world" is 110 plus 2 between each
+        // two of its 11 characters; with "foo" it would be 193.
         Assert.Equal("hello world\nfoo", cmd.Text);
         Assert.Equal(10f, cmd.FontSize);
-        AssertNear(new Vector2(60, 50), cmd.Size);
+        AssertNear(new Vector2(70, 50), cmd.Size);
         Assert.Equal(1f, cmd.OutlineWidth);
+        Assert.Equal(1f, cmd.LetterSpacing);
         Assert.Equal(0.5f, cmd.OutlineColor.A);
         Assert.Equal(TextAlign.UpperLeft, cmd.Align);
     }

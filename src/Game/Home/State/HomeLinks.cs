@@ -44,6 +44,10 @@ public sealed class HomeLinks : IPlayerWallet, IPlayerSettings, IBoostRewards, I
 
     public bool ShowVideo(Action<bool> done, Action? started) => Vantor.Utils.ShowVideo(done, started);
 
+    public void PurchaseStarted() => GameData.Ins?.AdvertStarted();
+
+    public void PurchaseEnded() => GameData.Ins?.AdvertEnded();
+
     public void AddSpeedTime(long seconds)
     {
         if (seconds <= 0) return;

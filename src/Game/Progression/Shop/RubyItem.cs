@@ -36,7 +36,10 @@ public sealed class RubyItem : Component
     public void OnClick()
     {
         if (product == null) return;
-        IAPModule.Buy(product);
+        // The store's sheet may send the game to the background; its return must not offer offline earnings.
+        var settings = IPlayerSettings.Current;
+        settings?.PurchaseStarted();
+        IAPModule.Buy(product, settings == null ? null : _ => settings.PurchaseEnded());
     }
 
     public static GameObject Build(Transform parent, Vector2 size)

@@ -23,5 +23,12 @@ public interface IPlayerSettings
     /// (with none ready the player is told so and nothing runs).</summary>
     void ShowRewardedVideo(Action finished, Action? started);
 
+    /// <summary>The player goes to the store's payment sheet: coming back from it is not time away and offers
+    /// no offline earnings (the same mark a video sets).</summary>
+    void PurchaseStarted();
+
+    /// <summary>The payment sheet answered; a sheet drawn inside the game never left it, so the mark goes.</summary>
+    void PurchaseEnded();
+
     static IPlayerSettings? Current => Singletons.Get<IPlayerSettings>();
 }

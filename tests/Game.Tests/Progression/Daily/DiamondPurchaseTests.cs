@@ -105,6 +105,42 @@ public sealed class DiamondPurchaseTests : IDisposable
         Assert.Equal(ruby + 70, _f.Ruby);
     }
 
+    [Theory]
+    [InlineData(true)]  // a store sheet that sent the game to the background and back
+    [InlineData(false)] // the desktop's sheet, drawn inside the game
+    public void The_trip_to_the_payment_sheet_offers_no_offline_earnings_but_the_next_real_one_does(bool sheetLeftTheGame)
+    {
+        var item = OpenShopAtThePack();
+        _f.Home.Data.MinOfflineSeconds = 60;
+        _payResult = "[{\"payload\":[60,10],\"count\":1}]";
+        _f.Press(item.prize!);
+        _f.Run(0.1f);
+        var args = _f.Home.Plugin.LastArgs(NativeMethod.Order);
+        Assert.True(_f.Home.Data.AdPause);
+        if (sheetLeftTheGame)
+        {
+            Away(600);
+            Assert.Null(_f.Home.TopDialog<OfflineEarning>());
+        }
+        _f.Home.Plugin.Answer((int)args[1]!, "{\"state\":\"paid\"}");
+        _f.Run(0.3f);
+        Assert.False(_f.Home.Data.AdPause);
+        Assert.NotNull(_f.Top<RubyShop>());
+        _f.CloseTop();
+        _f.Run(0.5f);
+
+        Away(600);
+        Assert.NotNull(_f.Home.TopDialog<OfflineEarning>());
+    }
+
+    private void Away(double seconds)
+    {
+        _f.Home.Engine.App.SetPaused(true);
+        _f.Now += TimeSpan.FromSeconds(seconds);
+        _f.Home.Engine.App.SetPaused(false);
+        _f.Run(1.5f);
+    }
+
     [Fact]
     public void A_payment_whose_answer_is_lost_fails_now_and_is_credited_once_at_the_next_start()
     {

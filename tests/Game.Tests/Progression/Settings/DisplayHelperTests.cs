@@ -80,6 +80,7 @@ public sealed class DisplayHelperTests : IDisposable
     {
         var root = UIFactory.Rect(null, "Pair");
         var icon = UIFactory.Image(root.Transform, "Icon");
+        icon.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40f, 40f));
         var text = UIFactory.Text(root.Transform, "Text", "12345", 40f);
         var pair = root.GameObject.AddComponent<TextWithIcon>();
         pair.icon = icon.GameObject;
@@ -95,6 +96,37 @@ public sealed class DisplayHelperTests : IDisposable
         Assert.Equal(210f / 3f, text.RectTransform.AnchoredPosition.X, 3);
         Assert.Equal(-210f / 1.5f, icon.RectTransform.AnchoredPosition.X, 3);
         Assert.Equal(0f, icon.RectTransform.AnchoredPosition.Y);
+    }
+
+    [Theory]
+    [InlineData("免费", true)]
+    [InlineData("领取", true)]
+    [InlineData("Free", false)]
+    [InlineData("05:00", false)]
+    [InlineData("免费领取钻石", true)]
+    public void A_short_caption_keeps_clear_of_its_icon_in_either_language(string caption, bool spread)
+    {
+        // The home video buttons' caption row: a 34-wide sign before an outlined 30-size text.
+        var root = UIFactory.Rect(null, "Pair");
+        var icon = UIFactory.Image(root.Transform, "Icon");
+        icon.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(34f, 34f));
+        var text = UIFactory.Text(root.Transform, "Text", caption, 30f);
+        text.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 40f));
+        text.Wrap = false;
+        text.OutlineWidth = 3f;
+        var pair = root.GameObject.AddComponent<TextWithIcon>();
+        pair.icon = icon.GameObject;
+        pair.text = text;
+
+        _fx.Host.RunSeconds(0.05f);
+        float iconRight = icon.RectTransform.AnchoredPosition.X + 17f;
+        float textLeft = text.RectTransform.AnchoredPosition.X - text.PreferredWidth / 2f;
+        Assert.True(textLeft - iconRight >= 0.25f * 30f - 0.01f,
+            $"'{caption}': the icon ends at {iconRight:0.0} and the text starts at {textLeft:0.0}");
+        // A Latin caption the length rule already keeps clear stays where that rule puts it.
+        float byLength = TextWithIcon.Width(caption.Length, 30f);
+        if (spread) Assert.True(text.RectTransform.AnchoredPosition.X > byLength / 3f + 0.5f);
+        else Assert.Equal(byLength / 3f, text.RectTransform.AnchoredPosition.X, 3);
     }
 
     private (SimpleMap Map, UIImage[] Icons, UIText[] Levels, GameObject Line) BuildStrip(int slots)
