@@ -115,6 +115,7 @@ public sealed class UIText : UIGraphic
     public float LetterSpacing => OutlineWidth > 0f ? OutlineWidth : 0f;
 
     private SpacedTextMeasurer? _spaced;
+    private SpacedTextMeasurer? _spacedRough;
 
     /// <summary>Lines wrap at the rectangle's width (otherwise they only break at explicit line breaks).</summary>
     public bool Wrap { get; set; } = true;
@@ -194,10 +195,13 @@ public sealed class UIText : UIGraphic
             var inner = IsAttached ? Engine.TextMeasurer : ApproximateTextMeasurer.Instance;
             float spacing = LetterSpacing;
             if (spacing <= 0f) return inner;
-            // Made again only when the outline or the engine changes, which also lays the text out again.
-            if (_spaced == null || !ReferenceEquals(_spaced.Inner, inner) || _spaced.LetterSpacing != spacing)
-                _spaced = new SpacedTextMeasurer(inner, spacing);
-            return _spaced;
+            // One for the rough measurer a detached text uses and one for the engine's, so that a pooled
+            // label going in and out of its scene makes none; made again only when the outline changes.
+            bool rough = ReferenceEquals(inner, ApproximateTextMeasurer.Instance);
+            ref var slot = ref rough ? ref _spacedRough : ref _spaced;
+            if (slot == null || !ReferenceEquals(slot.Inner, inner) || slot.LetterSpacing != spacing)
+                slot = new SpacedTextMeasurer(inner, spacing);
+            return slot;
         }
     }
 
