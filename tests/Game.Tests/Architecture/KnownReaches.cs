@@ -42,7 +42,6 @@ public static class KnownReaches
         "HangarRush.Game.Progression.RankManager -> HangarRush.Game.Home.GameData",
         "HangarRush.Game.Progression.RankManager -> HangarRush.Game.Home.HomeController",
         "HangarRush.Game.Progression.RankManager -> Vantor.Utils",
-        "HangarRush.Game.Progression.SimpleMap -> HangarRush.Game.Home.GameData",
         "HangarRush.Game.Shell.ContentCheck -> HangarRush.Game.Home.PlaneSprite",
         "HangarRush.Game.Shell.GameMaster -> HangarRush.Game.Home.GameData",
     };

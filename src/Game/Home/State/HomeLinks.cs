@@ -40,6 +40,8 @@ public sealed class HomeLinks : IPlayerWallet, IPlayerSettings, IBoostRewards, I
 
     public bool GuideDone => Vantor.Utils.IsGuideDone();
 
+    public int PlayLevel => GameData.Ins?.PlayLevel ?? 1;
+
     public void ShowRewardedVideo(Action finished, Action? started) => Vantor.Utils.ShowVideo(finished, started);
 
     public bool ShowVideo(Action<bool> done, Action? started) => Vantor.Utils.ShowVideo(done, started);

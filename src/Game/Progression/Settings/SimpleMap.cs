@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 
 using HangarRush.Game.Foundation;
-using HangarRush.Game.Home;
+using HangarRush.Game.Shell;
 namespace HangarRush.Game.Progression;
 
 /// <summary>
@@ -22,7 +22,7 @@ public sealed class SimpleMap : Component
 
     public GameObject? leftLine;
 
-    protected override void Start() => Fill(GameData.Ins?.PlayLevel ?? 1);
+    protected override void Start() => Fill(IPlayerSettings.Current?.PlayLevel ?? 1);
 
     /// <summary>Fills the slots for the highest open level <paramref name="playLevel"/>.</summary>
     public void Fill(int playLevel)

@@ -16,6 +16,9 @@ public interface IPlayerSettings
     /// <summary>The suffix that picks a variant wording of some texts (empty for none).</summary>
     string TextVariant { get; }
 
+    /// <summary>The highest battle level the player has opened (1 at the start).</summary>
+    int PlayLevel { get; }
+
     /// <summary>The first-time guide is finished.</summary>
     bool GuideDone { get; }
 

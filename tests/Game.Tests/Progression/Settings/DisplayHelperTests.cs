@@ -154,6 +154,7 @@ public sealed class DisplayHelperTests : IDisposable
     {
         for (int i = 0; i < SimpleMap.MapCount; i++) WritePicture("MapIcon/" + i);
         _fx.Economy.CreateGameData().PlayLevel = 9;
+        HangarRush.Game.Home.HomeLinks.Register(_fx.Engine); // the home scene connects the player's state this way
         var (_, icons, levels, line) = BuildStrip(8);
 
         _fx.Host.RunFrames(1);
