@@ -33,7 +33,6 @@ public static class KnownReaches
         "HangarRush.Game.Home.ParkingPlace -> HangarRush.Game.Combat.WeaponController",
         "HangarRush.Game.Home.SpeedX2Controller -> HangarRush.Game.Combat.ISpeedBoostSource",
         "HangarRush.Game.Progression.AchievementItem -> HangarRush.Game.Home.GameData",
-        "HangarRush.Game.Progression.CareerDialog -> HangarRush.Game.Home.GameData",
         "HangarRush.Game.Progression.CareerDialog -> HangarRush.Game.Home.PlaneSprite",
         "HangarRush.Game.Progression.MusicButton -> HangarRush.Game.Home.GameData",
         "HangarRush.Game.Progression.RankCombatDialog -> HangarRush.Game.Home.GameData",

@@ -20,6 +20,8 @@ public sealed class HomeLinks : IPlayerWallet, IPlayerSettings, IBoostRewards, I
         engine.Singletons.Register<IRewardVideo>(links);
     }
 
+    public decimal Coins => GameData.Ins?.GetTotalCoin() ?? 0m;
+
     public int Diamonds => CurrencyController.GetRuby();
 
     public void ChangeDiamonds(int delta) => CurrencyController.ChangeRuby(delta);
@@ -41,6 +43,8 @@ public sealed class HomeLinks : IPlayerWallet, IPlayerSettings, IBoostRewards, I
     public bool GuideDone => Vantor.Utils.IsGuideDone();
 
     public int PlayLevel => GameData.Ins?.PlayLevel ?? 1;
+
+    public int UnlockedPlaneLevel => GameData.Ins?.UnlockPlaneLevel ?? 1;
 
     public void ShowRewardedVideo(Action finished, Action? started) => Vantor.Utils.ShowVideo(finished, started);
 

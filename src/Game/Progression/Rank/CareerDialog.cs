@@ -86,8 +86,7 @@ public sealed class CareerDialog : UIBehaviour
     /// <summary>Fills the panel: ranks, best plane, coins, income and the career's counts.</summary>
     public void UpdateInfo()
     {
-        var data = GameData.Ins;
-        int unlocked = Math.Max(data?.UnlockPlaneLevel ?? 1, 1);
+        int unlocked = Math.Max(IPlayerSettings.Current?.UnlockedPlaneLevel ?? 1, 1);
         if (unlockedPlane != null)
         {
             int index = unlocked - 1;
@@ -122,7 +121,7 @@ public sealed class CareerDialog : UIBehaviour
     private void ShowCoins()
     {
         if (totalEarningTxt == null) return;
-        CoinText.Format(totalEarningTxt, GameData.Ins?.GetTotalCoin() ?? 0m, 2);
+        CoinText.Format(totalEarningTxt, IPlayerWallet.Current?.Coins ?? 0m, 2);
     }
 
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);

@@ -19,6 +19,9 @@ public interface IPlayerSettings
     /// <summary>The highest battle level the player has opened (1 at the start).</summary>
     int PlayLevel { get; }
 
+    /// <summary>The level of the best plane the player has made (1 at the start).</summary>
+    int UnlockedPlaneLevel { get; }
+
     /// <summary>The first-time guide is finished.</summary>
     bool GuideDone { get; }
 

@@ -5,6 +5,9 @@ namespace HangarRush.Game.Shell;
 /// wallet as this.</summary>
 public interface IPlayerWallet
 {
+    /// <summary>The coin balance.</summary>
+    decimal Coins { get; }
+
     /// <summary>The diamond balance.</summary>
     int Diamonds { get; }
 
