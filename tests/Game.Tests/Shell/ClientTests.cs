@@ -5,6 +5,8 @@ using HangarRush.Game.Foundation;
 using HangarRush.Game.Shell;
 namespace HangarRush.Game.Tests.Shell;
 
+// Its probe event takes a number from the process-wide event count, which another test checks runs on.
+[Collection(ProcessWideCollection.Name)]
 public sealed class ClientTests : IDisposable
 {
     private readonly ShellFixture _fx = new();

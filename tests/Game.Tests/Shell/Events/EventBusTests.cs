@@ -30,6 +30,8 @@ public sealed class EventBusTests : IDisposable
     [Fact]
     public void Events_get_consecutive_ids_and_the_game_events_are_made_together_in_order()
     {
+        // The game's events are numbered when first used; that happens before the two made here, not between them.
+        _ = EventManager.CoinChanged;
         var first = new ClientEvent();
         var second = new ClientEvent();
         Assert.Equal(first.ID + 1, second.ID);
