@@ -4,6 +4,7 @@ using HangarRush.Platform;
 namespace HangarRush.Platform.Tests.Graphics;
 
 /// <summary>World drawing order and what keeping it costs.</summary>
+[Collection(AllocationCollection.Name)]
 public sealed class RendererOrderTests : IDisposable
 {
     private readonly Engine _engine = new();

@@ -3,6 +3,7 @@ using HangarRush.Platform;
 
 namespace HangarRush.Platform.Tests.Physics;
 
+[Collection(AllocationCollection.Name)]
 public sealed class ContactAllocationTests
 {
     private sealed class Orbit : Component, IContactHandler, IVisibilityHandler, IPointerReceiver

@@ -3,6 +3,7 @@ using HangarRush.Platform.Tests.Tweens;
 
 namespace HangarRush.Platform.Tests.Pooling;
 
+[Collection(AllocationCollection.Name)]
 public sealed class ObjectPoolTests
 {
     private sealed class Bullet : Component, IPoolable

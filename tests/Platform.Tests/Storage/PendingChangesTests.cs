@@ -5,6 +5,7 @@ namespace HangarRush.Platform.Tests.Storage;
 
 /// <summary>The snapshots the save point writes on a worker thread: taken at one moment, written whole,
 /// given back when the write fails.</summary>
+[Collection(AllocationCollection.Name)]
 public sealed class PendingChangesTests
 {
     [Fact]

@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace HangarRush.Platform.Tests.Tweens;
 
+[Collection(AllocationCollection.Name)]
 public sealed class TweenTests
 {
     private sealed class Bar : Component, ITweenFillTarget, ITweenColorTarget

@@ -3,6 +3,7 @@ using HangarRush.Platform;
 
 namespace HangarRush.Platform.Tests.UI;
 
+[Collection(AllocationCollection.Name)]
 public sealed class UIDrawTests
 {
     private static Sprite MakeSprite(int w, int h, Vector4 border = default) =>

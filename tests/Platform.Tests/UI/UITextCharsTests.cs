@@ -8,6 +8,7 @@ namespace HangarRush.Platform.Tests.UI;
 /// out exactly as the same text given as a string, draw from the label's own buffer, and a counter that
 /// changes every frame makes no garbage.
 /// </summary>
+[Collection(AllocationCollection.Name)]
 public sealed class UITextCharsTests
 {
     private static DrawCommand TextCommand(DrawList list)
