@@ -125,14 +125,8 @@ public sealed class DailySignDialog : SingleUiBehaviour<DailySignDialog>
     {
         if (_signed || _videoRequested) return;
         StatEvent.DailySign.Trigger(StatParam.Kind, "视频双倍");
-        var ads = Client.Ins?.Ads;
-        var host = IPlayerSettings.Current;
-        if (host == null) return;
-        if (ads == null || !ads.IsVideoReady(""))
-        {
-            host.ShowRewardedVideo(_videoDone, null);
-            return;
-        }
+        // Without a video the player is told so, and nothing is paid.
+        if (!RewardVideoRequest.TryReady(_videoDone, out var host)) return;
         _videoRequested = true;
         host.ShowRewardedVideo(_videoDone, _videoStarted);
     }

@@ -63,14 +63,8 @@ public sealed class AdButton : Component
     public void OnClick()
     {
         if (!IsAvailable || _videoRequested) return;
-        var host = IPlayerSettings.Current;
-        if (host == null) return;
-        var ads = Client.Ins?.Ads;
-        if (ads == null || !ads.IsVideoReady(""))
-        {
-            host.ShowRewardedVideo(_videoDone, null);
-            return;
-        }
+        // Without a video the player is told so, and nothing is paid.
+        if (!RewardVideoRequest.TryReady(_videoDone, out var host)) return;
         _videoRequested = true;
         host.ShowRewardedVideo(_videoDone, _videoStarted);
     }

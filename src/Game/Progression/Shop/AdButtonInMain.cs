@@ -125,15 +125,8 @@ public sealed class AdButtonInMain : Component
     {
         if (!IsAvailable || _videoRequested) return;
         StatEvent.HomeVideoReward.Trigger(StatParam.Kind, reward == AdsRewardType.Coin ? "金币" : "钻石");
-        var host = IPlayerSettings.Current;
-        if (host == null) return;
-        var ads = Client.Ins?.Ads;
-        if (ads == null || !ads.IsVideoReady(""))
-        {
-            // No video: the player is told so, and nothing is paid.
-            host.ShowRewardedVideo(_videoDone, null);
-            return;
-        }
+        // Without a video the player is told so, and nothing is paid.
+        if (!RewardVideoRequest.TryReady(_videoDone, out var host)) return;
         _videoRequested = true;
         host.ShowRewardedVideo(_videoDone, _videoStarted);
     }
