@@ -27,8 +27,12 @@ public static class BattleTemplates
         _ => BuffType.Add_Coin,
     };
 
-    // The process's shared source: safe to draw from on every engine's thread.
-    private static Random _spread => Random.Shared;
+    /// <summary>Where bonus drops land and how the clouds are scattered: the engine's own source, so a seeded game
+    /// lays its battle out the same way every time.</summary>
+    private static Random Spread(Engine engine) => EngineRandom<SpreadDraws>.Of(engine);
+
+    /// <summary>Makes <paramref name="random"/> the spread of bonus drops and clouds on <paramref name="engine"/>.</summary>
+    public static void UseRandom(Engine engine, Random random) => EngineRandom<SpreadDraws>.Use(engine, random);
 
     public static void Register(Engine engine)
     {
@@ -48,7 +52,7 @@ public static class BattleTemplates
         go.Name = "Bonus" + kind.ToString(CultureInfo.InvariantCulture);
         // Bonus drops fall over the whole width of the board.
         var drift = go.GetComponent<ItemRandomMove>();
-        if (drift != null) drift.destination = new Vector3((float)(_spread.NextDouble() * 4.0 - 2.0), -8f, 0f);
+        if (drift != null) drift.destination = new Vector3((float)(Spread(engine).NextDouble() * 4.0 - 2.0), -8f, 0f);
         return go;
     }
 
@@ -62,6 +66,7 @@ public static class BattleTemplates
         move.speed = 4f;
         if (set == null) return go;
         int n = set.Count;
+        var spread = Spread(engine);
         for (int i = 0; i < 3 && n > 0; i++)
         {
             var c = new GameObject("Puff" + i, layer.Transform);
@@ -69,9 +74,9 @@ public static class BattleTemplates
             r.Sprite = set[i % n];
             r.SortingOrder = CloudOrder;
             r.Color = new Color(1f, 1f, 1f, 0.85f);
-            c.Transform.LocalPosition = new Vector2(-2.6f + i * 2.6f + (float)(_spread.NextDouble() - 0.5), (float)(_spread.NextDouble() * 1.5));
+            c.Transform.LocalPosition = new Vector2(-2.6f + i * 2.6f + (float)(spread.NextDouble() - 0.5), (float)(spread.NextDouble() * 1.5));
             var drift = c.AddComponent<CloudMove>();
-            drift.speed = 0.3f + (float)_spread.NextDouble() * 0.3f;
+            drift.speed = 0.3f + (float)spread.NextDouble() * 0.3f;
             drift.width = 4.6f;
         }
         return go;
@@ -133,5 +138,9 @@ public static class BattleTemplates
         text.MinFontSize = 22f;
         text.RaycastTarget = false;
         return root.GameObject;
+    }
+
+    private sealed class SpreadDraws
+    {
     }
 }

@@ -57,8 +57,17 @@ public sealed class BossWeapons : Component
     /// <summary>What the aimed shots aim at.</summary>
     public IBossTarget? target;
 
-    /// <summary>Draws the next pattern.</summary>
-    public Random Random = new();
+    private Random? _random;
+
+    /// <summary>Draws the next pattern: the running engine's own source unless one is given (tests replace it).</summary>
+    public Random Random
+    {
+        get => _random ?? EngineRandom<BossWeapons>.Current;
+        set => _random = value;
+    }
+
+    /// <summary>Makes <paramref name="random"/> the pattern draws of every boss weapon on <paramref name="engine"/>.</summary>
+    public static void UseRandom(Engine engine, Random random) => EngineRandom<BossWeapons>.Use(engine, random);
 
     private readonly List<BossWeaponData> usingWeaponData = new();
     private float ShootRate;

@@ -49,6 +49,35 @@ public sealed class BossWeaponLoopTests : IDisposable
     }
 
     [Fact]
+    public void The_patterns_come_from_the_engines_source_so_a_seeded_fight_plays_them_in_the_same_order()
+    {
+        List<int> Play()
+        {
+            var unit = _f.Unit(new Vector2(0f, 2f));
+            unit.StartShoot("1002,1;1003,1;1005,1", 0.1f);
+            var order = new List<int>();
+            int was = 0;
+            for (int frame = 0; frame < 60 * 20; frame++)
+            {
+                _f.RunFrames(1);
+                if (unit.CurrentPattern != 0 && was == 0) order.Add(unit.CurrentPattern);
+                was = unit.CurrentPattern;
+            }
+            unit.StopShoot();
+            return order;
+        }
+
+        BossWeapons.UseRandom(_f.Engine, new Random(11));
+        var first = Play();
+        BossWeapons.UseRandom(_f.Engine, new Random(11));
+        var again = Play();
+        // Each of the three patterns lasts about two seconds.
+        Assert.True(first.Count >= 8 && again.Count >= 8, "patterns played: " + first.Count + ", " + again.Count);
+        Assert.Equal(first.GetRange(0, 8), again.GetRange(0, 8));
+        Assert.True(new HashSet<int>(first).Count >= 2, "one pattern only: " + string.Join(",", first));
+    }
+
+    [Fact]
     public void A_weapon_type_without_a_pattern_passes_its_turn_and_the_loop_goes_on()
     {
         var unit = _f.Unit(new Vector2(0f, 2f));

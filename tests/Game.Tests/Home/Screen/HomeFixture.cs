@@ -99,6 +99,9 @@ public sealed class HomeFixture : IDisposable
         GameServices.Install(Engine, SaveStore);
         Vantor.Utils.UseRandom(Engine, new Random(7));
         ItemRandomMove.UseRandom(Engine, new Random(17));
+        // The battle's bonus drops, clouds and boss patterns as well, so a battle played twice plays the same.
+        HangarRush.Game.Battle.BattleTemplates.UseRandom(Engine, new Random(19));
+        HangarRush.Game.Battle.BossWeapons.UseRandom(Engine, new Random(23));
     }
 
     /// <summary>The player has signed in and used the free lucky spin today already, so neither opens by itself
