@@ -49,8 +49,8 @@ public static class UIPrefabTexts
 
         // Guide.
         new("GuideManager_Buy", "Tap here to buy a plane!", "点击这里购买一架飞机！", "guide: the buy step"),
-        new("GuideManager_Merge", "Drag a plane onto the same plane\nto merge them into a stronger one!", "把飞机拖到相同的飞机上，\n合成一架更强的飞机！", "guide: the merge step"),
-        new("GuideManager_Combat", "Drag a plane onto the runway\nto fight the raiders!", "把飞机拖到跑道上，\n迎击来袭的敌机！", "guide: the combat step"),
+        new("GuideManager_Merge", "Drag a plane onto a matching plane\nto merge them into a stronger one!", "把飞机拖到相同的飞机上，\n合成一架更强的飞机！", "guide: the merge step"),
+        new("GuideManager_Combat", "Drag a plane onto a round combat pad\nto fight the raiders!", "把飞机拖到圆形的作战位上，\n迎击来袭的敌机！", "guide: the combat step"),
         new("ExploreHelp_Tip", "Battles are open! Tap here to fly into battle.", "战斗已解锁！点击这里出击。", "help pointing at the battle button"),
         new("UnlockExplore_Title", "Battles Unlocked!", "战斗解锁！", "dialog when battles unlock"),
         new("UnlockExplore_Desc", "Fly your plane through waves of enemies\nand bosses for coins and diamonds!", "驾驶战机穿越敌群、击败首领，\n赢取金币和钻石！", "dialog when battles unlock"),
@@ -106,7 +106,7 @@ public static class UIPrefabTexts
         new("RankCombatDialog_Title", "Combat Power", "战斗力", "rank dialog title"),
         new("RankCombatDialog_Current", "Your power", "当前战斗力", "rank dialog label"),
         new("RankCombatDialog_Recommended", "Recommended", "推荐战斗力", "rank dialog label"),
-        new("RankCombatDialog_Desc", "Put stronger planes on the runway\nto raise your combat power.", "把更强的飞机放上跑道，\n提升你的战斗力。", "rank dialog text"),
+        new("RankCombatDialog_Desc", "Put stronger planes on the combat pads\nto raise your combat power.", "把更强的飞机放上作战位，\n提升你的战斗力。", "rank dialog text"),
         new("RankCombatDialog_Up", "Rank Up", "升级段位", "rank dialog button"),
         new("RankCombatDialog_Down", "Rank Down", "降低段位", "rank dialog video button (weaker raiders)"),
         new("RankCombatDialog_DownDesc", "Weaker raiders, lower income.", "敌机更弱，收益更低。", "rank dialog note under the rank-down button"),
@@ -151,7 +151,7 @@ public static class UIPrefabTexts
         new("SettingDialog_Music", "Music", "音乐", "settings switch"),
         new("SettingDialog_Sound", "Sound", "音效", "settings switch"),
         new("SettingDialog_FollowFinger", "Fly to finger", "跟随手指", "settings switch: battle steering mode"),
-        new("SettingDialog_HideTarmac", "Hide runway", "隐藏跑道", "settings switch: combat place pictures"),
+        new("SettingDialog_HideTarmac", "Hide combat pads", "隐藏作战位", "settings switch: combat place pictures"),
         new("SettingDialog_Language", "Language", "语言", "settings language list label"),
         new("SettingDialog_English", "English", "English", "settings language list entry"),
         new("SettingDialog_Chinese", "简体中文", "简体中文", "settings language list entry"),
