@@ -18,17 +18,24 @@ internal static class HomePainter
     private static SKColor Hx(uint rgb) => ArtColor.Hex(rgb);
 
     /// <summary>
-    /// The airfield laid over the rank's map: runway, taxiway, apron, the hangar ramp and the pads of the tower
-    /// and the fuel tanks are drawn; the ground between them is left clear, so the map under the board shows
-    /// through. The built ground casts a soft shadow onto the map and has a pale kerb, so it sits on any terrain.
+    /// The service pad beside the taxiway, right of it and just above the apron: the one patch of the sky between
+    /// the runway and the screen's buttons that no button covers (the home screen keeps its button columns over
+    /// the clear map on both sides of the runway, and the battle button stands right of this pad).
+    /// </summary>
+    public static readonly SKRect ServicePad = new(611, 700, 816, 840);
+
+    /// <summary>
+    /// The airfield laid over the rank's map: runway, taxiway, apron, the hangar ramp and the service pad with
+    /// the tower, two fuel tanks and the windsock are drawn; the ground between them is left clear, so the map
+    /// under the board shows through. The built ground casts a soft shadow onto the map and has a pale kerb, so
+    /// it sits on any terrain.
     /// </summary>
     public static SKBitmap Board()
     {
         var n = new PeriodicNoise(H, 808);
         const float runwayX = 540f, runwayW = 210f, runwayEnd = 700f;
         const float rampTop = ApronBottom + 10f;
-        var towerPad = new SKRect(20, 440, 210, 700);
-        var tankPad = new SKRect(830, 410, 1050, 660);
+        var servicePad = ServicePad;
         bool Inside(SKRect r, float x, float y) => x > r.Left && x < r.Right && y > r.Top && y < r.Bottom;
         var structures = Raster.FieldAlpha(W, H, (x, y) =>
         {
@@ -39,8 +46,8 @@ internal static class HomePainter
                 SKColor concrete = ArtColor.Mix(Hx(0xB9BEC6), Hx(0xCDD1D8), 0.5f + n.Fbm(x, y, 240, 3) * 0.8f);
                 return Raster.Shade(concrete, joint * (0.98f + n.At(x, y, 7.5f) * 0.05f));
             }
-            // The hangar ramp under the apron, and the pads of the tower and the tanks: older, darker concrete.
-            if ((y >= rampTop && x > 8 && x < W - 8) || Inside(towerPad, x, y) || Inside(tankPad, x, y))
+            // The hangar ramp under the apron, and the service pad: older, darker concrete.
+            if ((y >= rampTop && x > 8 && x < W - 8) || Inside(servicePad, x, y))
             {
                 float slab = (x + 3) % 90f < 2f || (y + 5) % 90f < 2f ? 0.92f : 1f;
                 SKColor concrete = ArtColor.Mix(Hx(0x9EA4AE), Hx(0xB3B8C0), 0.5f + n.Fbm(x, y, 200, 3) * 0.8f);
@@ -67,8 +74,7 @@ internal static class HomePainter
             built.AddRect(new SKRect(8, rampTop, W - 8, H + 40));
             built.AddRect(new SKRect(runwayX - runwayW / 2f, -40, runwayX + runwayW / 2f, runwayEnd));
             built.AddRect(new SKRect(runwayX - 70f, runwayEnd - 4, runwayX + 70f, ApronTop + 4));
-            built.AddRect(towerPad);
-            built.AddRect(tankPad);
+            built.AddRect(servicePad);
             using var simple = built.Simplify() ?? new SKPath(built);
             using (var shadow = new SKPath(simple))
             {
@@ -127,13 +133,17 @@ internal static class HomePainter
         using (var sp = Draw.Fill(apronShade))
             c.DrawRect(apron.Left, apron.Top, apron.Width, 40, sp);
 
-        // Hangars on the ramp, the tower and the fuel tanks on their pads, planters along the ramp.
+        // Hangars on the ramp; the tower, the fuel tanks and the windsock on the service pad.
         Hangar(c, new SKRect(20, ApronBottom + 40, 360, ApronBottom + 300), Hx(0xD0D6DE));
         Hangar(c, new SKRect(380, ApronBottom + 60, 700, ApronBottom + 320), Hx(0xC47A4A));
         Hangar(c, new SKRect(720, ApronBottom + 40, 1060, ApronBottom + 300), Hx(0xD0D6DE));
-        Tower(c, 110, 560);
-        FuelTanks(c, 930, 520);
-        Windsock(c, 150, 470);
+        c.Save();
+        c.Translate(servicePad.Left + 44, servicePad.Top + 48);
+        c.Scale(0.66f);
+        Tower(c, 0, 0);
+        c.Restore();
+        FuelTanks(c, servicePad.Left + 150, servicePad.Top + 86);
+        Windsock(c, servicePad.Left + 100, servicePad.Top + 20);
         return bmp;
     }
 
@@ -173,12 +183,12 @@ internal static class HomePainter
 
     private static void FuelTanks(SKCanvas c, float x, float y)
     {
-        foreach (var (dx, dy, r) in new[] { (-50f, -40f, 48f), (50f, -10f, 42f), (-20f, 70f, 40f) })
+        foreach (var (dx, dy, r) in new[] { (-8f, -14f, 30f), (26f, 24f, 24f) })
         {
             using (var shadow = Shapes.Circle(x + dx + 14, y + dy + 16, r)) Draw.Blurred(c, shadow, ArtColor.WithAlpha(Hx(0x1A2A10), 0.45f), 8);
             using var tank = Shapes.Circle(x + dx, y + dy, r);
             Draw.Shaded(c, tank, Hx(0xF2F2F0), 3f, 1.1f, false, Hx(0x6A7080));
-            using var band = Draw.Stroke(Hx(0xE8453C), r * 0.12f);
+            using var band = Draw.Stroke(Hx(0x3A78C8), r * 0.12f);
             c.DrawCircle(x + dx, y + dy, r * 0.7f, band);
             using var cap = Shapes.Circle(x + dx, y + dy, r * 0.18f);
             Draw.Shaded(c, cap, Hx(0xA0A8B8), 1.5f);

@@ -30,7 +30,8 @@ public static class HomeLayout
     // The screen keeps three areas for its feature buttons: the left side under the counters is a free column
     // for the daily rewards (sign-in, tasks, lucky spin, diamond shop); the right side under the menu button
     // is the menu's fold-out column; the bottom row beside the buy button and the sky right of the runway hold
-    // the home features below.
+    // the home features below. Above the apron every button stands on the clear map: the runway, the taxiway
+    // and the service pad right of the taxiway (between the piggy bank and the battle button) stay in view.
 
     /// <summary>The free left column: x of its centres, and the top of its first button, from the top left corner.</summary>
     public const float LeftColumnX = 100f;
