@@ -29,6 +29,10 @@ public class HomeFrameBenchmarks
     private Engine _engine = null!;
     private readonly DrawList _draw = new();
 
+    internal Engine Engine => _engine;
+
+    internal DrawList Draw => _draw;
+
     [Params(SeededHome.Pilot, SeededHome.Legend)]
     public int Rank { get; set; }
 
@@ -41,11 +45,13 @@ public class HomeFrameBenchmarks
         SeededHome.Write(Rank);
         Vantor.Utils.UseRandom(_engine, new Random(7));
         Enemy.UseRandom(_engine, new Random(5));
+        ItemRandomMove.UseRandom(_engine, new Random(9));
         string first = GameBoot.RegisterScenes(_engine, new GameStartOptions { DataDirectory = "bench" });
         _engine.Scenes.LoadSceneNow(first);
         for (int i = 0; i < 3; i++) _engine.Tick(FrameSeconds);
         if (MainEnemySpawn.Ins is { } stream) stream.Random = new Random(13);
         if (AddCoinFromPlay.Ins is { } flights) flights.Random = new Random(11);
+        if (DropManager.Ins is { } drops) drops.Random = new Random(17);
         // Both offers count as made this session: no dialog covers the board while it is measured.
         if (GameData.Ins is { } data)
         {

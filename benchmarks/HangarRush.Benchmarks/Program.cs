@@ -9,11 +9,14 @@ namespace HangarRush.Benchmarks;
 ///   dotnet run -c Release --project benchmarks/HangarRush.Benchmarks -- --list flat
 /// One more verb writes a saved game into a data folder for the start-up measurement (benchmarks/startup.sh):
 ///   HangarRush.Benchmarks seed DIR [RANK]
+/// and one names the code that allocates while a seeded scene plays (see <see cref="AllocationTrace"/>):
+///   HangarRush.Benchmarks alloc home [RANK] [MINUTES] | alloc battle [MINUTES]
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "alloc") return AllocationTrace.Run(args);
         if (args.Length > 0 && args[0] == "seed")
         {
             int rank = SeededHome.Legend;

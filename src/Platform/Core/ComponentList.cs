@@ -31,8 +31,15 @@ internal sealed class ComponentList
         if (!_walking && _holes > 64 && _holes > _items.Count / 4) Compact();
     }
 
-    public void ForEach(Action<Component> call, Engine engine, string what)
+    public void ForEach(Action<Component> call, Engine engine, string what, FramePart part, IFrameProbe? probe)
     {
+        if (probe != null)
+        {
+            probe.Enter(part, null);
+            try { ForEachProbed(call, what, part, probe); }
+            finally { probe.Leave(); }
+            return;
+        }
         _walking = true;
         int n = _items.Count;
         for (int i = 0; i < n; i++)
@@ -46,6 +53,32 @@ internal sealed class ComponentList
             catch (Exception e)
             {
                 Engine.Guard(what + " of " + c + " threw", e);
+            }
+        }
+        _walking = false;
+        if (_holes > 0) Compact();
+    }
+
+    private void ForEachProbed(Action<Component> call, string what, FramePart part, IFrameProbe probe)
+    {
+        _walking = true;
+        int n = _items.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _items[i];
+            if (c == null || c.IsDestroyed || !c.IsActiveAndEnabled) continue;
+            probe.Enter(part, c);
+            try
+            {
+                call(c);
+            }
+            catch (Exception e)
+            {
+                Engine.Guard(what + " of " + c + " threw", e);
+            }
+            finally
+            {
+                probe.Leave();
             }
         }
         _walking = false;

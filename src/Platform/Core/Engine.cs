@@ -123,6 +123,9 @@ public sealed class Engine : IDisposable
 
     public RendererRegistry Renderers { get; }
 
+    /// <summary>A measuring tool's view into the frame's parts (null in the game: see <see cref="IFrameProbe"/>).</summary>
+    public IFrameProbe? Probe { get; set; }
+
     /// <summary>The world camera (set by the scene; null until then).</summary>
     public Camera? MainCamera { get; set; }
 
@@ -166,13 +169,23 @@ public sealed class Engine : IDisposable
     public void Draw(DrawList list)
     {
         list.Clear();
+        var probe = Probe;
         var cam = MainCamera;
-        if (cam != null && cam.IsActiveAndEnabled) Renderers.Draw(list, cam);
+        if (cam != null && cam.IsActiveAndEnabled)
+        {
+            probe?.Enter(FramePart.DrawWorld, null);
+            Renderers.Draw(list, cam, probe);
+            probe?.Leave();
+        }
+        probe?.Enter(FramePart.DrawSources, null);
         for (int i = 0; i < _drawSources.Count; i++)
         {
+            probe?.Enter(FramePart.DrawSources, _drawSources[i]);
             try { _drawSources[i].Draw(list); }
             catch (Exception e) { Guard("draw source " + _drawSources[i].GetType().Name + " failed", e); }
+            finally { probe?.Leave(); }
         }
+        probe?.Leave();
     }
 
     // ---------------------------------------------------------------- frame
@@ -182,19 +195,24 @@ public sealed class Engine : IDisposable
         _current = this;
         InFrame = true;
         Time.BeginFrame(realDeltaSeconds);
+        var probe = Probe;
 
+        probe?.Enter(FramePart.Dispatch, null);
         Dispatcher.Drain();
-        for (int i = 0; i < _systems.Count; i++) SafeSystem(_systems[i], 0);
+        probe?.Leave();
+        RunSystems(0, FramePart.EarlySystems, probe);
 
-        RunStarts();
+        RunStarts(probe);
 
         int steps = 0;
         while (Time.TryTakeFixedStep())
         {
             Time.InFixedStep = true;
-            _fixedUpdate.ForEach(static c => c.FixedUpdate(), this, "FixedUpdate");
+            _fixedUpdate.ForEach(static c => c.FixedUpdate(), this, "FixedUpdate", FramePart.FixedUpdate, probe);
+            probe?.Enter(FramePart.FixedRoutines, null);
             Routines.TickFixed();
-            for (int i = 0; i < _systems.Count; i++) SafeSystem(_systems[i], 1);
+            probe?.Leave();
+            RunSystems(1, FramePart.FixedSystems, probe);
             Time.InFixedStep = false;
             if (++steps >= Time.MaxFixedStepsPerFrame)
             {
@@ -203,19 +221,46 @@ public sealed class Engine : IDisposable
             }
         }
 
-        RunStarts();
-        _update.ForEach(static c => c.Update(), this, "Update");
+        RunStarts(probe);
+        _update.ForEach(static c => c.Update(), this, "Update", FramePart.Update, probe);
+        probe?.Enter(FramePart.Routines, null);
         Routines.Tick();
-        for (int i = 0; i < _systems.Count; i++) SafeSystem(_systems[i], 2);
-        _lateUpdate.ForEach(static c => c.LateUpdate(), this, "LateUpdate");
-        for (int i = 0; i < _systems.Count; i++) SafeSystem(_systems[i], 3);
+        probe?.Leave();
+        RunSystems(2, FramePart.Systems, probe);
+        _lateUpdate.ForEach(static c => c.LateUpdate(), this, "LateUpdate", FramePart.LateUpdate, probe);
+        RunSystems(3, FramePart.LateSystems, probe);
 
+        probe?.Enter(FramePart.Audio, null);
         Audio.Update(Time.UnscaledDeltaTime);
+        probe?.Leave();
+        probe?.Enter(FramePart.EndOfFrameRoutines, null);
         Routines.TickEndOfFrame();
+        probe?.Leave();
+        probe?.Enter(FramePart.Destroys, null);
         ProcessDelayedDestroys();
         ProcessDestroyQueue();
+        probe?.Leave();
+        probe?.Enter(FramePart.SceneChange, null);
         Scenes.ProcessPending();
+        probe?.Leave();
         InFrame = false;
+    }
+
+    private void RunSystems(int phase, FramePart part, IFrameProbe? probe)
+    {
+        if (probe == null)
+        {
+            for (int i = 0; i < _systems.Count; i++) SafeSystem(_systems[i], phase);
+            return;
+        }
+        probe.Enter(part, null);
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            probe.Enter(part, _systems[i]);
+            try { SafeSystem(_systems[i], phase); }
+            finally { probe.Leave(); }
+        }
+        probe.Leave();
     }
 
     private void SafeSystem(EngineSystem s, int phase)
@@ -236,9 +281,16 @@ public sealed class Engine : IDisposable
         }
     }
 
-    private void RunStarts()
+    private void RunStarts(IFrameProbe? probe = null)
     {
         if (_toStart.Count == 0) return;
+        probe?.Enter(FramePart.Starts, null);
+        try { RunStartsNow(probe); }
+        finally { probe?.Leave(); }
+    }
+
+    private void RunStartsNow(IFrameProbe? probe)
+    {
         _startBuffer.Clear();
         _startBuffer.AddRange(_toStart);
         _toStart.Clear();
@@ -248,7 +300,9 @@ public sealed class Engine : IDisposable
             // A component disabled before its first frame starts when it is enabled again.
             if (c.Started || c.IsDestroyed || !c.IsActiveAndEnabled) continue;
             c.MarkStarted();
-            SafeCall(c, "Start", static x => x.Start());
+            probe?.Enter(FramePart.Starts, c);
+            try { SafeCall(c, "Start", static x => x.Start()); }
+            finally { probe?.Leave(); }
         }
         _startBuffer.Clear();
     }

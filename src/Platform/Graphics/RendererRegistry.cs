@@ -41,7 +41,9 @@ public sealed class RendererRegistry
     };
 
     /// <summary>Adds every visible renderer's commands to the list, back to front.</summary>
-    public void Draw(DrawList list, Camera camera)
+    public void Draw(DrawList list, Camera camera) => Draw(list, camera, null);
+
+    internal void Draw(DrawList list, Camera camera, IFrameProbe? probe)
     {
         if (_unsorted)
         {
@@ -52,7 +54,14 @@ public sealed class RendererRegistry
         {
             var r = _items[i];
             if (!r.IsActiveAndEnabled) continue;
-            r.Draw(list, camera);
+            if (probe == null)
+            {
+                r.Draw(list, camera);
+                continue;
+            }
+            probe.Enter(FramePart.DrawWorld, r);
+            try { r.Draw(list, camera); }
+            finally { probe.Leave(); }
         }
     }
 }

@@ -51,6 +51,21 @@ public sealed class ContactSystem : EngineSystem
     private long _sequence;
     private int _step;
 
+    /// <summary>Makes room ahead for <paramref name="shapes"/> shapes and <paramref name="pairs"/> touching pairs
+    /// at once, so a crowded moment of a long session does not grow the lists mid-play.</summary>
+    public void Reserve(int shapes, int pairs)
+    {
+        if (_geometry.Length < shapes) Array.Resize(ref _geometry, shapes);
+        if (_cells.Length < shapes * 4) Array.Resize(ref _cells, shapes * 4);
+        if (_cellShapes.Length < shapes * 4) _cellShapes = new int[shapes * 4];
+        if (_cellStart.Length < shapes * 4) _cellStart = new int[shapes * 4];
+        if (_pairs.Length < pairs) Array.Resize(ref _pairs, pairs);
+        _pairIndex.EnsureCapacity(pairs);
+        _begins.EnsureCapacity(pairs);
+        _ends.EnsureCapacity(pairs);
+        _shapes.EnsureCapacity(shapes);
+    }
+
     internal ContactSystem(InputSystem input)
     {
         for (int i = 0; i < LayerCount; i++) _layerMatrix[i] = uint.MaxValue;
@@ -527,6 +542,7 @@ public sealed class ContactSystem : EngineSystem
     private static void Deliver(bool begin, ContactShape self, ContactBody? selfBody, ContactShape other, ContactBody? otherBody)
     {
         var target = selfBody != null ? selfBody.GameObject : self.GameObject;
+        var probe = target.Engine.Probe;
         var contact = new Contact(self, selfBody, other, otherBody);
         var comps = target.Components;
         // The count is read each time: a handler may add components, or destroy the object at once.
@@ -535,6 +551,7 @@ public sealed class ContactSystem : EngineSystem
             var c = comps[i];
             if (c.IsDestroyed || c is not IContactHandler h) continue;
             if (begin && !c.IsActiveAndEnabled) continue;
+            probe?.Enter(FramePart.FixedSystems, c);
             try
             {
                 if (begin) h.OnContactBegin(contact);
@@ -543,6 +560,10 @@ public sealed class ContactSystem : EngineSystem
             catch (Exception e)
             {
                 Engine.Guard("contact handler " + c + (begin ? " failed on a begin" : " failed on an end"), e);
+            }
+            finally
+            {
+                probe?.Leave();
             }
         }
     }

@@ -152,7 +152,11 @@ public class ObjectPool : Component
                 return go;
             }
         }
-        var made = Build(template, parent);
+        var probe = Engine.Probe;
+        probe?.Enter(FramePart.Growth, template);
+        GameObject? made;
+        try { made = Build(template, parent); }
+        finally { probe?.Leave(); }
         if (made == null) return null;
         _owned[made] = new Entry(template);
         return made;

@@ -47,7 +47,10 @@ public sealed class Pool<T> where T : class
         }
         else
         {
-            item = _create() ?? throw new InvalidOperationException("the pool's factory returned null");
+            var probe = Engine.CurrentOrNull?.Probe;
+            probe?.Enter(FramePart.Growth, typeof(T));
+            try { item = _create() ?? throw new InvalidOperationException("the pool's factory returned null"); }
+            finally { probe?.Leave(); }
             _all.Add(item);
         }
         _onTake?.Invoke(item);

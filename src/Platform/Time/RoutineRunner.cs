@@ -54,7 +54,7 @@ public sealed class RoutineRunner
             var r = _routines[i];
             if (r.IsDone || r.WaitsForEndOfFrame) continue;
             if (!Ready(r)) continue;
-            Step(r, false);
+            StepWatched(r, false, FramePart.Routines);
         }
         _running = false;
         Flush();
@@ -68,7 +68,7 @@ public sealed class RoutineRunner
             var r = _routines[i];
             if (r.IsDone || !(r.Waiting is WaitForFixedUpdate)) continue;
             r.Waiting = null;
-            Step(r, false);
+            StepWatched(r, false, FramePart.FixedRoutines);
         }
         _running = false;
         Flush();
@@ -85,7 +85,7 @@ public sealed class RoutineRunner
             var r = _endOfFrame[i];
             if (r.IsDone) continue;
             r.WaitsForEndOfFrame = false;
-            Step(r, true);
+            StepWatched(r, true, FramePart.EndOfFrameRoutines);
         }
         _running = false;
         _endOfFrame.Clear();
@@ -138,6 +138,20 @@ public sealed class RoutineRunner
             r.IsDone = true;
             return false;
         }
+    }
+
+    /// <summary>Resumes <paramref name="r"/>, shown to the engine's probe (when one watches) as the body it resumes.</summary>
+    private void StepWatched(Routine r, bool fromEndOfFrame, FramePart part)
+    {
+        var probe = _engine.Probe;
+        if (probe == null)
+        {
+            Step(r, fromEndOfFrame);
+            return;
+        }
+        probe.Enter(part, r.Stack.Count > 0 ? r.Stack.Peek() : r);
+        try { Step(r, fromEndOfFrame); }
+        finally { probe.Leave(); }
     }
 
     private void Step(Routine r, bool fromEndOfFrame)

@@ -99,14 +99,14 @@ public sealed class TweenSystem : EngineSystem
     /// <summary>An empty sequence to fill with Append, Join, Insert, intervals and callbacks.</summary>
     public Sequence Sequence()
     {
-        var s = _freeSequences.Count > 0 ? _freeSequences.Pop() : Made(new SequenceCore());
+        var s = _freeSequences.Count > 0 ? _freeSequences.Pop() : Made(static () => new SequenceCore());
         Activate(s, null);
         return new Sequence(s);
     }
 
     internal TweenerCore NewTweener(TweenKind kind, object? subject, object? target, Vector4 end, float duration)
     {
-        var c = _freeTweeners.Count > 0 ? _freeTweeners.Pop() : Made(new TweenerCore());
+        var c = _freeTweeners.Count > 0 ? _freeTweeners.Pop() : Made(static () => new TweenerCore());
         c.Kind = kind;
         c.Subject = subject;
         c.Given = end;
@@ -119,7 +119,7 @@ public sealed class TweenSystem : EngineSystem
     }
 
     /// <summary>A path for a path tween: a spare one (its lists already grown) when there is one.</summary>
-    internal TweenPath TakePath() => _freePaths.Count > 0 ? _freePaths.Pop() : new TweenPath();
+    internal TweenPath TakePath() => _freePaths.Count > 0 ? _freePaths.Pop() : Made(static () => new TweenPath(), false);
 
     /// <summary>Keeps spare path geometries for <paramref name="count"/> path tweens running at once, so that
     /// a crowd of objects on paths never builds one mid-play.</summary>
@@ -133,16 +133,32 @@ public sealed class TweenSystem : EngineSystem
         }
     }
 
+    /// <summary>Keeps spare tweens, and room in the lists that carry them, for <paramref name="count"/> running at
+    /// once (a scene that starts many in a burst makes them ahead, not mid-play).</summary>
+    public void Prewarm(int count)
+    {
+        for (int i = _freeTweeners.Count; i < count; i++) _freeTweeners.Push(Made(static () => new TweenerCore()));
+        // The running list keeps the holes of the tweens killed in a frame until its end: room for both.
+        _running.EnsureCapacity(count * 2);
+        _recycle.EnsureCapacity(count);
+        _byTarget.EnsureCapacity(count);
+    }
+
     internal void ReleasePath(TweenPath path)
     {
         path.Clear();
         _freePaths.Push(path);
     }
 
-    private T Made<T>(T core) where T : TweenCore
+    /// <summary>A new tween part when no spare one is left (shown to a watching probe as growth).</summary>
+    private T Made<T>(Func<T> make, bool counted = true) where T : class
     {
-        CreatedCount++;
-        return core;
+        if (counted) CreatedCount++;
+        var probe = Engine?.Probe;
+        if (probe == null) return make();
+        probe.Enter(FramePart.Growth, typeof(T));
+        try { return make(); }
+        finally { probe.Leave(); }
     }
 
     private void Activate(TweenCore c, object? target)
@@ -183,7 +199,15 @@ public sealed class TweenSystem : EngineSystem
                 if (c == null || !c.Alive || !c.Playing || c.Parent != null) continue;
                 double d = c.RealTime ? udt : dt;
                 if (c.CreatedInFrame && c.CreatedFrame == frame) d = 0;
-                Step(c, d);
+                var probe = Engine.Probe;
+                if (probe == null)
+                {
+                    Step(c, d);
+                    continue;
+                }
+                probe.Enter(FramePart.Systems, c.Target ?? c);
+                try { Step(c, d); }
+                finally { probe.Leave(); }
             }
         }
         finally

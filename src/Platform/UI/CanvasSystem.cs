@@ -67,6 +67,17 @@ public sealed class CanvasSystem : EngineSystem
 
     public override void LateUpdate()
     {
-        for (int i = 0; i < _canvases.Count; i++) _canvases[i].Layout();
+        var probe = Engine.Probe;
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            if (probe == null)
+            {
+                _canvases[i].Layout();
+                continue;
+            }
+            probe.Enter(FramePart.LateSystems, _canvases[i]);
+            try { _canvases[i].Layout(); }
+            finally { probe.Leave(); }
+        }
     }
 }

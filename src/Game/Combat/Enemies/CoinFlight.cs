@@ -47,6 +47,13 @@ internal sealed class CoinFlight
     /// <summary>Makes <paramref name="random"/> the source of the scatter on <paramref name="engine"/>.</summary>
     public static void UseRandom(Engine engine, Random random) => EngineRandom<CoinFlight>.Use(engine, random);
 
+    /// <summary>Makes <paramref name="count"/> flights (and their coins in <paramref name="coins"/>) ahead of use.</summary>
+    public static void Prewarm(CoinPool coins, int count)
+    {
+        _flights.Prewarm(count - _flights.CountFree);
+        coins.Prewarm(CoinTemplate, count - coins.CountFree(CoinTemplate));
+    }
+
     public static void Launch(Vector2 from, Transform target)
     {
         var pool = CoinPool.Ins;

@@ -31,6 +31,32 @@ public static class HomeStreamSetup
     /// <summary>Weapon-ups (and pick-up effects) made ahead when the stream is set up.</summary>
     public const int PrewarmedItems = 4;
 
+    // Made ahead when the stream is set up, above the most a long session of the last rank ever had in use at
+    // once (84 coins in flight, 171 tweens, 13 sparkles, 12 explosions of a kind), so the burst of kills that reaches a new
+    // peak builds nothing mid-play.
+    public const int PrewarmedCoins = 96;
+    public const int PrewarmedTweens = 224;
+    public const int PrewarmedPaths = 64;
+    public const int PrewarmedExplosions = 16;
+    public const int PrewarmedSparkles = 16;
+    public const int ReservedShapes = 512;
+    public const int ReservedPairs = 1024;
+
+    private static void Prewarm(Engine engine)
+    {
+        if (CoinPool.Ins is { } coins) CoinFlight.Prewarm(coins, PrewarmedCoins);
+        if (ExplosionPool.Ins is { } explosions)
+        {
+            explosions.Prewarm(EffectTemplates.EnemyExplosion, PrewarmedExplosions - explosions.CountFree(EffectTemplates.EnemyExplosion));
+            explosions.Prewarm(EffectTemplates.EnemyExplosionBig, PrewarmedExplosions - explosions.CountFree(EffectTemplates.EnemyExplosionBig));
+        }
+        if (UIItemPool.Ins is { } sparkles)
+            sparkles.Prewarm(HomeStreamTemplates.SparkleTemplate, PrewarmedSparkles - sparkles.CountFree(HomeStreamTemplates.SparkleTemplate));
+        engine.Tweens.Prewarm(PrewarmedTweens);
+        engine.Tweens.PrewarmPaths(PrewarmedPaths);
+        engine.Contacts.Reserve(ReservedShapes, ReservedPairs);
+    }
+
     /// <summary>Builds what is missing and returns the scene's spawner.</summary>
     public static MainEnemySpawn Build(Engine engine)
     {
@@ -67,6 +93,7 @@ public static class HomeStreamSetup
             ExplosionPool.Ins?.Prewarm(DropTemplates.MainItemEffect, PrewarmedItems);
         }
         if (DropManager.Ins == null) CreateDrops(engine);
+        Prewarm(engine);
         return MainEnemySpawn.Create(MainEnemySpawn.DefaultPosition);
     }
 }

@@ -41,6 +41,13 @@ public sealed class MainEnemySpawn : Singleton<MainEnemySpawn>, IEnemyTargetSour
 
     public const int FastRankLevel = 6;
 
+    /// <summary>Raiders of each kind the rank sends that the pool holds ready: more than the most of one kind
+    /// on the board at once in two hours of the last rank's stream (49), so the stream builds none mid-play.</summary>
+    public const int SparesPerKind = 56;
+
+    /// <summary>Spare raiders built in one frame while the pool fills up (a few, so no frame stalls).</summary>
+    public const int SparesPerFrame = 4;
+
     /// <summary>Home raiders on the board.</summary>
     public readonly List<Enemy> AllBoardEnemy;
 
@@ -49,6 +56,11 @@ public sealed class MainEnemySpawn : Singleton<MainEnemySpawn>, IEnemyTargetSour
     private readonly List<Enemy> _candidates = new();
     private readonly HashSet<int> _warnedIds = new();
     private bool _warnedEmptyTable;
+    // The kinds whose spares are still being built, and the rank they were chosen for.
+    private readonly List<string> _spareKinds = new();
+    private int _spareKind;
+    private int _sparesLeft = -1;
+    private int _sparesForRank = -1;
 
     public MainEnemySpawn()
     {
@@ -123,6 +135,7 @@ public sealed class MainEnemySpawn : Singleton<MainEnemySpawn>, IEnemyTargetSour
         Log.Info("[MainEnemySpawn] the raiders come");
         while (true)
         {
+            if (RankLevel != _sparesForRank) PlanSpares();
             SpawnOnce();
             // Counted down on the game clock frame by frame, so a pause allocates nothing.
             double resumeAt = Engine.Time.Time + SpawnCd;
@@ -130,9 +143,52 @@ public sealed class MainEnemySpawn : Singleton<MainEnemySpawn>, IEnemyTargetSour
             {
                 yield return null;
                 _formations.Tick();
+                if (_spareKind < _spareKinds.Count) BuildSpares();
             }
             while (Engine.Time.Time < resumeAt);
         }
+    }
+
+    /// <summary>Chooses the kinds whose spares the pool should hold: the ones the rank names (all of the table's
+    /// when it names none, which only the first ranks do: a handful each then).</summary>
+    private void PlanSpares()
+    {
+        _sparesForRank = RankLevel;
+        _spareKinds.Clear();
+        _spareKind = 0;
+        _sparesLeft = -1;
+        var kinds = IRankInfo.Current?.CurrentRank?.EnemyArray;
+        if (kinds == null || kinds.Count == 0) return;
+        for (int i = 0; i < kinds.Count; i++)
+        {
+            int id = kinds[i].OptInt(-1);
+            for (int k = 0; k < _enemyList.Count; k++)
+            {
+                if (_enemyList[k].id != id) continue;
+                string template = _enemyList[k].TemplatePath;
+                if (!_spareKinds.Contains(template)) _spareKinds.Add(template);
+                break;
+            }
+        }
+    }
+
+    /// <summary>Builds a few spares of the kind being filled; the next kind once it has its share.</summary>
+    private void BuildSpares()
+    {
+        var pool = EnemyPool.Ins;
+        if (pool == null)
+        {
+            _spareKind = _spareKinds.Count;
+            return;
+        }
+        string template = _spareKinds[_spareKind];
+        if (_sparesLeft < 0) _sparesLeft = Math.Max(0, SparesPerKind - pool.CountActive(template) - pool.CountFree(template));
+        int now = Math.Min(SparesPerFrame, _sparesLeft);
+        pool.Prewarm(template, now);
+        _sparesLeft -= now;
+        if (_sparesLeft > 0) return;
+        _spareKind++;
+        _sparesLeft = -1;
     }
 
     /// <summary>One spawn: a kind of the rank (or of the whole table when the rank names none), entering alone,

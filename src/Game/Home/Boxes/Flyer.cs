@@ -24,6 +24,15 @@ public sealed class Flyer : Component, IPointerReceiver
     private Sequence _flight;
     private Tween _bob;
     private SpriteRenderer? _picture;
+    // The turns at both ends, made once: a new flight every minute or two makes no garbage.
+    private readonly Action _faceLeft;
+    private readonly Action _faceRight;
+
+    public Flyer()
+    {
+        _faceLeft = () => Face(-1f);
+        _faceRight = () => Face(1f);
+    }
 
     public bool IsPaused { get; private set; }
 
@@ -54,9 +63,9 @@ public sealed class Flyer : Component, IPointerReceiver
         Face(1f);
         _flight = Engine.Tweens.Sequence()
             .Append(t.TweenMoveX(TurnX, CrossSeconds).SetEase(Ease.InOutSine))
-            .AppendCallback(() => Face(-1f))
+            .AppendCallback(_faceLeft)
             .Append(t.TweenMoveX(-TurnX, CrossSeconds).SetEase(Ease.InOutSine))
-            .AppendCallback(() => Face(1f))
+            .AppendCallback(_faceRight)
             .SetLoops(-1)
             .SetTarget(this);
         var body = _picture?.Transform;

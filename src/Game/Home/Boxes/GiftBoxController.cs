@@ -46,7 +46,12 @@ public sealed class GiftBoxController : Singleton<GiftBoxController>
     /// <summary>Seconds a flyer stays in the sky.</summary>
     public float flyerWaitTime = 60f;
 
-    private Routine? _flyerTimer;
+    // The flyer's one timer, counted on the game clock frame by frame (a new flyer or its leaving, once a minute
+    // or two, makes no garbage): what is due, and when.
+    private enum FlyerStep { None, Start, End }
+
+    private FlyerStep _flyerStep;
+    private double _flyerDueAt;
     // While the next flyer is awaited: the game time its wait began (a new interval counts from there).
     private double _flyerWaitStart = -1;
     private ClientConfig? _config;
@@ -96,11 +101,11 @@ public sealed class GiftBoxController : Singleton<GiftBoxController>
             float before = flyerInterval;
             flyerInterval = Positive(flyer["Interval"].OptFloat(flyerInterval), flyerInterval, "Interval");
             // The setting arrives after the first wait began: that wait takes the new interval too.
-            if (flyerInterval != before && _flyerWaitStart >= 0 && _flyerTimer != null)
+            if (flyerInterval != before && _flyerWaitStart >= 0 && _flyerStep == FlyerStep.Start)
             {
                 double waited = Engine.Time.Time - _flyerWaitStart;
                 double start = _flyerWaitStart;
-                RestartTimer(NextFlyerAfter((float)Math.Max(0.0, flyerInterval - waited)));
+                RestartTimer(FlyerStep.Start, Math.Max(0.0, flyerInterval - waited));
                 _flyerWaitStart = start;
             }
         }
@@ -152,14 +157,14 @@ public sealed class GiftBoxController : Singleton<GiftBoxController>
             return;
         }
         flyerObj.Begin();
-        RestartTimer(EndFlyerAfter(flyerWaitTime));
+        RestartTimer(FlyerStep.End, flyerWaitTime);
     }
 
     /// <summary>Takes the flyer away and schedules the next one.</summary>
     public void CloseFlyer()
     {
         flyerObj?.End();
-        RestartTimer(NextFlyerAfter(flyerInterval));
+        RestartTimer(FlyerStep.Start, flyerInterval);
         _flyerWaitStart = Engine.Time.Time;
     }
 
@@ -167,8 +172,7 @@ public sealed class GiftBoxController : Singleton<GiftBoxController>
     public void PauseFlyer()
     {
         flyerObj?.Pause();
-        StopRoutine(_flyerTimer);
-        _flyerTimer = null;
+        _flyerStep = FlyerStep.None;
     }
 
     /// <summary>The flyer's tap.</summary>
@@ -178,25 +182,20 @@ public sealed class GiftBoxController : Singleton<GiftBoxController>
         FlyerDialog.Show();
     }
 
-    private void RestartTimer(IEnumerator routine)
+    private void RestartTimer(FlyerStep step, double seconds)
     {
         _flyerWaitStart = -1;
-        StopRoutine(_flyerTimer);
-        _flyerTimer = StartRoutine(routine);
+        _flyerStep = step;
+        _flyerDueAt = Engine.Time.Time + seconds;
     }
 
-    private IEnumerator NextFlyerAfter(float seconds)
+    protected override void Update()
     {
-        yield return new WaitForSeconds(seconds);
-        _flyerTimer = null;
-        StartFlyer();
-    }
-
-    private IEnumerator EndFlyerAfter(float seconds)
-    {
-        yield return new WaitForSeconds(seconds);
-        _flyerTimer = null;
-        CloseFlyer();
+        if (_flyerStep == FlyerStep.None || Engine.Time.Time < _flyerDueAt) return;
+        var step = _flyerStep;
+        _flyerStep = FlyerStep.None;
+        if (step == FlyerStep.Start) StartFlyer();
+        else CloseFlyer();
     }
 
     /// <summary>The flyer is in the sky.</summary>

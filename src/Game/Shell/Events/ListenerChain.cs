@@ -50,12 +50,22 @@ internal sealed class ListenerChain
     {
         int end = _items.Count;
         _dispatchDepth++;
+        // A measuring tool sees each listener as a part of its own.
+        var probe = Engine.CurrentOrNull?.Probe;
         try
         {
             for (int i = 0; i < end; i++)
             {
                 var listener = _items[i];
-                listener?.Invoke(evt, args);
+                if (listener == null) continue;
+                if (probe == null)
+                {
+                    listener.Invoke(evt, args);
+                    continue;
+                }
+                probe.Enter(FramePart.Update, listener);
+                try { listener.Invoke(evt, args); }
+                finally { probe.Leave(); }
             }
         }
         catch (Exception e)

@@ -299,6 +299,9 @@ public sealed class SaveCoordinator : EngineSystem
                 _savers.RemoveAt(i--);
                 continue;
             }
+            // A measuring tool sees each saver as a part of its own, named by its owner (or itself).
+            var probe = Engine?.Probe;
+            probe?.Enter(FramePart.LateSystems, (object?)saver.Owner ?? saver.Name);
             try
             {
                 saver.Write();
@@ -307,6 +310,10 @@ public sealed class SaveCoordinator : EngineSystem
             {
                 // One part that cannot save never keeps the others from saving.
                 Log.Exception("[SaveCoordinator] the saver \"" + saver.Name + "\" failed", e);
+            }
+            finally
+            {
+                probe?.Leave();
             }
         }
     }

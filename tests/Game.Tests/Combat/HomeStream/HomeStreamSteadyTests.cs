@@ -6,7 +6,8 @@ using HangarRush.Game.Home;
 using HangarRush.Game.Progression;
 namespace HangarRush.Game.Tests.Combat.HomeStream;
 
-/// <summary>A minute of steady play on the home scene: the stream reuses its raiders, coins and sparkles, and
+/// <summary>A minute of steady play on the home scene: the stream reuses its raiders, coins and sparkles (the
+/// spares it keeps ready are all it ever makes), and
 /// frames with spawns, kills, coin flights and crossings make no garbage once the pools are warm.</summary>
 // Counts the bytes its frames allocate: measured alone, with no other game running beside it.
 [Collection(ProcessWideCollection.Name)]
@@ -77,8 +78,11 @@ public sealed class HomeStreamSteadyTests : IDisposable
         Assert.Equal(enemiesWarm, Made(EnemyPool.Ins!));
         Assert.Equal(coinsWarm, Made(CoinPool.Ins!));
         Assert.Equal(sparklesWarm, Made(UIItemPool.Ins!));
-        Assert.InRange(enemiesWarm, 1, 16);
-        Assert.InRange(coinsWarm, CoinFlight.CoinCount, CoinFlight.CoinCount * 4);
+        // The raiders and coins made are the spares the stream keeps ready, no more: the rank's kinds filled
+        // to their share, the coins made ahead.
+        int kinds = HangarRush.Game.Shell.IRankInfo.Current!.CurrentRank!.EnemyArray.Count;
+        Assert.InRange(enemiesWarm, 1, MainEnemySpawn.SparesPerKind * kinds);
+        Assert.Equal(HomeStreamSetup.PrewarmedCoins, coinsWarm);
         Assert.Empty(_f.Home.Errors());
     }
 }
