@@ -4,6 +4,7 @@ using FontStashSharp;
 using HangarRush.Platform;
 using Microsoft.Xna.Framework.Graphics;
 using EngineColor = HangarRush.Platform.Color;
+using EngineTexture = HangarRush.Platform.Texture;
 using Matrix3x2 = System.Numerics.Matrix3x2;
 using NVector2 = System.Numerics.Vector2;
 using XColor = Microsoft.Xna.Framework.Color;
@@ -73,6 +74,7 @@ public sealed class DrawListRenderer : IDisposable
     {
         _box = box;
         _textures.NextFrame();
+        _textures.DrawScale(box.Scale);
         _textures.Prefetch(list);
         _view = XMatrix.CreateScale(box.ScaleX, box.ScaleY, 1f) * XMatrix.CreateTranslation(box.X, box.Y, 0f);
         _device.Clear(BarColor);
@@ -111,9 +113,21 @@ public sealed class DrawListRenderer : IDisposable
         {
             case DrawKind.Sprite:
             {
-                var tex = _textures.Get(cmd.Texture);
+                var tex = _textures.Get(cmd.Texture, out int shift);
                 if (tex == null) return;
-                DrawAffine(tex, SourceOf(tex, cmd.Source), cmd.Matrix, ToXna(cmd.Color), Flips(cmd));
+                var src = SourceOf(tex, cmd.Texture!, cmd.Source, shift, out var spill);
+                if (spill == default)
+                {
+                    DrawAffine(tex, src, cmd.Matrix, ToXna(cmd.Color), Flips(cmd));
+                    break;
+                }
+                // The whole texels around a source that starts or ends inside one: the quad grows by as much,
+                // so that the picture lands exactly where its full-size pixels would.
+                float exactW = src.Width - spill.X - spill.Z, exactH = src.Height - spill.Y - spill.W;
+                float left = cmd.FlipX ? spill.Z : spill.X, right = cmd.FlipX ? spill.X : spill.Z;
+                float top = cmd.FlipY ? spill.W : spill.Y, bottom = cmd.FlipY ? spill.Y : spill.W;
+                var grown = Part(-left / exactW, -top / exactH, (exactW + left + right) / exactW, (exactH + top + bottom) / exactH, cmd.Matrix);
+                DrawAffine(tex, src, grown, ToXna(cmd.Color), Flips(cmd));
                 break;
             }
             case DrawKind.Rect:
@@ -121,23 +135,24 @@ public sealed class DrawListRenderer : IDisposable
                 break;
             case DrawKind.Sliced:
             {
-                var tex = _textures.Get(cmd.Texture);
+                var tex = _textures.Get(cmd.Texture, out int shift);
                 if (tex == null) return;
-                DrawSliced(tex, SourceOf(tex, cmd.Source), ref cmd);
+                DrawSliced(tex, SourceOf(tex, cmd.Texture!, cmd.Source, shift, out _), shift, ref cmd);
                 break;
             }
             case DrawKind.Tiled:
             {
-                var tex = _textures.Get(cmd.Texture);
+                var tex = _textures.Get(cmd.Texture, out int shift);
                 if (tex == null) return;
-                DrawTiled(tex, SourceOf(tex, cmd.Source), ref cmd);
+                DrawTiled(tex, SourceOf(tex, cmd.Texture!, cmd.Source, shift, out _), shift, ref cmd);
                 break;
             }
             case DrawKind.Filled:
             {
-                var tex = cmd.Texture == null ? _white : _textures.Get(cmd.Texture);
+                int shift = 0;
+                var tex = cmd.Texture == null ? _white : _textures.Get(cmd.Texture, out shift);
                 if (tex == null) return;
-                var src = cmd.Texture == null ? new XRectangle(0, 0, 1, 1) : SourceOf(tex, cmd.Source);
+                var src = cmd.Texture == null ? new XRectangle(0, 0, 1, 1) : SourceOf(tex, cmd.Texture, cmd.Source, shift, out _);
                 if (cmd.Fill == FillMethod.Radial360) DrawRadial(tex, src, ref cmd);
                 else DrawLinearFill(tex, src, ref cmd);
                 break;
@@ -231,7 +246,7 @@ public sealed class DrawListRenderer : IDisposable
     /// <summary>The part (u, v, width, height) of the unit square, as a mapping in front of <paramref name="m"/>.</summary>
     private static Matrix3x2 Part(float u, float v, float w, float h, in Matrix3x2 m) => new Matrix3x2(w, 0f, 0f, h, u, v) * m;
 
-    private void DrawSliced(Texture2D tex, XRectangle src, ref DrawCommand cmd)
+    private void DrawSliced(Texture2D tex, XRectangle src, int shift, ref DrawCommand cmd)
     {
         float w = cmd.Size.X, h = cmd.Size.Y;
         var color = ToXna(cmd.Color);
@@ -240,11 +255,13 @@ public sealed class DrawListRenderer : IDisposable
             DrawAffine(tex, src, cmd.Matrix, color, Flips(cmd));
             return;
         }
-        // Border: left, bottom, right, top in reference pixels; the picture's corners are taken at the same size.
+        // Border: left, bottom, right, top in reference pixels; the picture's corners are taken at the same size
+        // (as many picture pixels, which a halved picture holds in half as many texels).
         float l = MathF.Max(0f, cmd.Border.X), b = MathF.Max(0f, cmd.Border.Y), r = MathF.Max(0f, cmd.Border.Z), t = MathF.Max(0f, cmd.Border.W);
         Shrink(ref l, ref r, w);
         Shrink(ref t, ref b, h);
-        int sl = (int)MathF.Round(l), sr = (int)MathF.Round(r), st = (int)MathF.Round(t), sb = (int)MathF.Round(b);
+        float texel = 1 << shift;
+        int sl = (int)MathF.Round(l / texel), sr = (int)MathF.Round(r / texel), st = (int)MathF.Round(t / texel), sb = (int)MathF.Round(b / texel);
         ShrinkInt(ref sl, ref sr, src.Width);
         ShrinkInt(ref st, ref sb, src.Height);
 
@@ -284,7 +301,7 @@ public sealed class DrawListRenderer : IDisposable
         b = (int)(b * k);
     }
 
-    private void DrawTiled(Texture2D tex, XRectangle src, ref DrawCommand cmd)
+    private void DrawTiled(Texture2D tex, XRectangle src, int shift, ref DrawCommand cmd)
     {
         float w = cmd.Size.X, h = cmd.Size.Y;
         var color = ToXna(cmd.Color);
@@ -294,7 +311,7 @@ public sealed class DrawListRenderer : IDisposable
             return;
         }
         // Tiles keep the picture's size (one picture pixel per reference pixel); absurd counts grow the tiles.
-        float tw = src.Width, th = src.Height;
+        float tw = src.Width << shift, th = src.Height << shift;
         float count = MathF.Ceiling(w / tw) * MathF.Ceiling(h / th);
         if (count > MaxTiles)
         {
@@ -523,12 +540,36 @@ public sealed class DrawListRenderer : IDisposable
     private readonly record struct LayoutKey(string Text, float Size, float Width, float Spacing);
 
     // ------------------------------------------------------------------ helpers
-    private static XRectangle SourceOf(Texture2D tex, RectInt source)
+    /// <summary>The one place where a command's source rectangle (picture pixels; empty for the whole picture) becomes
+    /// texels of the texture that was loaded, <paramref name="shift"/> times halved. A halved picture's source can
+    /// start or end in the middle of a texel: the rectangle is widened to whole texels and <paramref name="spill"/>
+    /// says by how much (texels on the left, top, right and bottom; zero at full size).</summary>
+    private static XRectangle SourceOf(Texture2D tex, EngineTexture picture, RectInt source, int shift, out System.Numerics.Vector4 spill)
     {
-        if (source.Width <= 0 || source.Height <= 0) return new XRectangle(0, 0, tex.Width, tex.Height);
-        int x = Math.Clamp(source.X, 0, tex.Width), y = Math.Clamp(source.Y, 0, tex.Height);
-        int w = Math.Clamp(source.Width, 0, tex.Width - x), h = Math.Clamp(source.Height, 0, tex.Height - y);
-        return new XRectangle(x, y, w, h);
+        spill = default;
+        if (shift == 0)
+        {
+            if (source.Width <= 0 || source.Height <= 0) return new XRectangle(0, 0, tex.Width, tex.Height);
+            int x = Math.Clamp(source.X, 0, tex.Width), y = Math.Clamp(source.Y, 0, tex.Height);
+            int w = Math.Clamp(source.Width, 0, tex.Width - x), h = Math.Clamp(source.Height, 0, tex.Height - y);
+            return new XRectangle(x, y, w, h);
+        }
+        int pw = picture.Width > 0 ? picture.Width : tex.Width << shift, ph = picture.Height > 0 ? picture.Height : tex.Height << shift;
+        int x0 = 0, y0 = 0, x1 = pw, y1 = ph;
+        if (source.Width > 0 && source.Height > 0)
+        {
+            x0 = Math.Clamp(source.X, 0, pw);
+            y0 = Math.Clamp(source.Y, 0, ph);
+            x1 = Math.Clamp(source.X + source.Width, x0, pw);
+            y1 = Math.Clamp(source.Y + source.Height, y0, ph);
+        }
+        int step = 1 << shift;
+        int tx0 = x0 >> shift, ty0 = y0 >> shift;
+        int tx1 = Math.Min((x1 + step - 1) >> shift, tex.Width), ty1 = Math.Min((y1 + step - 1) >> shift, tex.Height);
+        if (tx1 <= tx0 || ty1 <= ty0) return new XRectangle(tx0, ty0, 0, 0);
+        float k = 1f / step;
+        spill = new System.Numerics.Vector4(x0 * k - tx0, y0 * k - ty0, Math.Max(0f, tx1 - x1 * k), Math.Max(0f, ty1 - y1 * k));
+        return new XRectangle(tx0, ty0, tx1 - tx0, ty1 - ty0);
     }
 
     private static SpriteEffects Flips(in DrawCommand cmd)

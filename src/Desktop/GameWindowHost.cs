@@ -157,6 +157,7 @@ public sealed partial class GameWindowHost : Microsoft.Xna.Framework.Game
         SettleFirstScreen(engine);
         _sceneReadyAt = SinceProcessStart();
         engine.Draw(_drawList);
+        _textures.DrawScale(new Letterbox(_graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight).Scale);
         _textures.DecodeAhead(_drawList);
         return engine;
     }

@@ -10,6 +10,9 @@ internal sealed class GpuTexture
     public int Version;
     public bool Failed;
 
+    /// <summary>True when the picture was loaded at half its width and height.</summary>
+    public bool Halved;
+
     /// <summary>The renderer's frame in which the picture was last drawn.</summary>
     public int LastUsedFrame;
 }

@@ -1,4 +1,5 @@
 using System;
+using System.Buffers;
 using System.Buffers.Binary;
 using System.Collections.Generic;
 using System.IO;
@@ -24,53 +25,72 @@ public static class PngDecoder
     public static byte[]? DecodePremultiplied(ReadOnlySpan<byte> file, out int width, out int height) =>
         DecodePremultiplied(file.ToArray(), out width, out height);
 
-    /// <summary>Decodes to premultiplied RGBA, or returns null for a kind of PNG this decoder leaves to others.
-    /// The picture data is inflated straight from the file's chunks one row at a time, so the only large
-    /// buffer is the result.</summary>
-    // Runs once per picture at load time: compiled fully optimised at once rather than warming up.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    /// <summary>Decodes to premultiplied RGBA, or returns null for a kind of PNG this decoder leaves to others.</summary>
     public static byte[]? DecodePremultiplied(byte[] file, out int width, out int height)
     {
         ArgumentNullException.ThrowIfNull(file);
+        return DecodePremultiplied(file, file.Length, halve: false, NewBuffer, out width, out height);
+    }
+
+    private static readonly Func<int, byte[]> NewBuffer = n => GC.AllocateUninitializedArray<byte>(n);
+
+    /// <summary>The size of the picture <see cref="DecodePremultiplied(byte[], int, bool, Func{int, byte[]}, out int, out int)"/>
+    /// makes of a picture of <paramref name="width"/> by <paramref name="height"/>: each side halved, rounding up.</summary>
+    public static (int Width, int Height) HalfSize(int width, int height) => ((width + 1) / 2, (height + 1) / 2);
+
+    /// <summary>Decodes the first <paramref name="length"/> bytes of <paramref name="file"/> into premultiplied RGBA,
+    /// into the buffer <paramref name="buffer"/> hands out for the byte count (it may be larger), or returns null for
+    /// a kind of PNG this decoder leaves to others. With <paramref name="halve"/> every 2x2 block of the picture
+    /// becomes one pixel, the mean of the premultiplied pixels (a box filter; an odd last row or column repeats
+    /// its edge), so a picture shown at half its size or less costs a quarter of the memory and looks as smooth
+    /// as a filtered one. The picture data is inflated straight from the file's chunks one row at a time, so the
+    /// only large buffer is the result; <paramref name="width"/> and <paramref name="height"/> are the result's.</summary>
+    // Runs once per picture at load time: compiled fully optimised at once rather than warming up.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static byte[]? DecodePremultiplied(byte[] file, int length, bool halve, Func<int, byte[]> buffer, out int width, out int height)
+    {
+        ArgumentNullException.ThrowIfNull(file);
+        ArgumentNullException.ThrowIfNull(buffer);
+        if ((uint)length > (uint)file.Length) throw new ArgumentOutOfRangeException(nameof(length));
         width = height = 0;
-        if (file.Length < 8 || !file.AsSpan(0, 8).SequenceEqual(Signature)) throw new InvalidDataException("not a PNG file");
+        if (length < 8 || !file.AsSpan(0, 8).SequenceEqual(Signature)) throw new InvalidDataException("not a PNG file");
         int pos = 8;
-        int depth = 0, colorType = -1, interlace = 0;
+        int w = 0, h = 0, depth = 0, colorType = -1, interlace = 0;
         bool sawHeader = false;
         int paletteAt = 0, paletteLength = 0, alphaAt = 0, alphaLength = 0;
         var chunks = new ChunkStream(file);
         while (true)
         {
-            if (pos + 8 > file.Length) throw new InvalidDataException("PNG file ends inside a chunk");
-            int length = BinaryPrimitives.ReadInt32BigEndian(file.AsSpan(pos));
+            if (pos + 8 > length) throw new InvalidDataException("PNG file ends inside a chunk");
+            int size = BinaryPrimitives.ReadInt32BigEndian(file.AsSpan(pos));
             uint type = BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(pos + 4));
-            if (length < 0 || pos + 12L + length > file.Length) throw new InvalidDataException("PNG chunk runs past the end of the file");
+            if (size < 0 || pos + 12L + size > length) throw new InvalidDataException("PNG chunk runs past the end of the file");
             int dataAt = pos + 8;
-            var data = file.AsSpan(dataAt, length);
-            pos += 12 + length;
+            var data = file.AsSpan(dataAt, size);
+            pos += 12 + size;
             switch (type)
             {
                 case 0x49484452: // IHDR
-                    if (length < 13) throw new InvalidDataException("PNG header too short");
-                    width = BinaryPrimitives.ReadInt32BigEndian(data);
-                    height = BinaryPrimitives.ReadInt32BigEndian(data.Slice(4));
+                    if (size < 13) throw new InvalidDataException("PNG header too short");
+                    w = BinaryPrimitives.ReadInt32BigEndian(data);
+                    h = BinaryPrimitives.ReadInt32BigEndian(data.Slice(4));
                     depth = data[8];
                     colorType = data[9];
                     interlace = data[12];
-                    if (width <= 0 || height <= 0 || width > MaxSide || height > MaxSide)
-                        throw new InvalidDataException("PNG size " + width + "x" + height + " is out of range");
+                    if (w <= 0 || h <= 0 || w > MaxSide || h > MaxSide)
+                        throw new InvalidDataException("PNG size " + w + "x" + h + " is out of range");
                     sawHeader = true;
                     break;
                 case 0x504C5445: // PLTE
                     paletteAt = dataAt;
-                    paletteLength = length;
+                    paletteLength = size;
                     break;
                 case 0x74524E53: // tRNS
                     alphaAt = dataAt;
-                    alphaLength = length;
+                    alphaLength = size;
                     break;
                 case 0x49444154: // IDAT
-                    chunks.Add(dataAt, length);
+                    chunks.Add(dataAt, size);
                     break;
                 case 0x49454E44: // IEND
                     goto done;
@@ -94,24 +114,47 @@ public static class PngDecoder
         var palette = new ReadOnlySpan<byte>(file, paletteAt, paletteLength);
         var paletteAlpha = new ReadOnlySpan<byte>(file, alphaAt, alphaLength);
 
-        int stride = width * channels;
-        if ((long)width * height * 4 > int.MaxValue) throw new InvalidDataException("PNG too large");
+        if ((long)w * h * 4 > int.MaxValue) throw new InvalidDataException("PNG too large");
+        (int ow, int oh) = halve ? HalfSize(w, h) : (w, h);
+        int stride = w * channels;
         // Every byte of the result is written below: no need to clear it first.
-        var output = GC.AllocateUninitializedArray<byte>(width * height * 4);
-        var previous = new byte[stride];
-        var current = new byte[stride];
-        Span<byte> filter = stackalloc byte[1];
-        using (var z = new ZLibStream(chunks, CompressionMode.Decompress))
+        var output = buffer(ow * oh * 4);
+        if (output.Length < ow * oh * 4) throw new ArgumentException("the buffer is too small for the picture", nameof(buffer));
+        var rows = ArrayPool<byte>.Shared.Rent(stride * 2 + (halve ? w * 8 : 0));
+        try
         {
+            var previous = rows.AsSpan(0, stride);
+            var current = rows.AsSpan(stride, stride);
+            previous.Clear();
+            // Halving: the two full rows of a block, premultiplied, before they are averaged into one.
+            var upper = halve ? rows.AsSpan(stride * 2, w * 4) : default;
+            var lower = halve ? rows.AsSpan(stride * 2 + w * 4, w * 4) : default;
+            Span<byte> filter = stackalloc byte[1];
+            using var z = new ZLibStream(chunks, CompressionMode.Decompress);
             try
             {
-                for (int y = 0; y < height; y++)
+                for (int y = 0; y < h; y++)
                 {
                     z.ReadExactly(filter);
                     z.ReadExactly(current);
                     Unfilter(filter[0], current, previous, channels);
-                    WriteRow(current, output.AsSpan(y * width * 4, width * 4), colorType, palette, paletteAlpha);
-                    (previous, current) = (current, previous);
+                    if (!halve)
+                    {
+                        WriteRow(current, output.AsSpan(y * w * 4, w * 4), colorType, palette, paletteAlpha);
+                    }
+                    else if ((y & 1) == 0)
+                    {
+                        WriteRow(current, upper, colorType, palette, paletteAlpha);
+                        if (y == h - 1) HalveRows(upper, upper, output.AsSpan(y / 2 * ow * 4, ow * 4));
+                    }
+                    else
+                    {
+                        WriteRow(current, lower, colorType, palette, paletteAlpha);
+                        HalveRows(upper, lower, output.AsSpan(y / 2 * ow * 4, ow * 4));
+                    }
+                    var swap = previous;
+                    previous = current;
+                    current = swap;
                 }
             }
             catch (EndOfStreamException)
@@ -119,7 +162,32 @@ public static class PngDecoder
                 throw new InvalidDataException("PNG picture data is cut short");
             }
         }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(rows);
+        }
+        width = ow;
+        height = oh;
         return output;
+    }
+
+    /// <summary>One row of the halved picture: each pixel the rounded mean of a 2x2 block of the two premultiplied
+    /// rows (the last column of an odd width is its own neighbour).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void HalveRows(ReadOnlySpan<byte> upper, ReadOnlySpan<byte> lower, Span<byte> target)
+    {
+        int w = upper.Length / 4;
+        int ow = target.Length / 4;
+        for (int x = 0; x < ow; x++)
+        {
+            int a = x * 8;
+            int b = 2 * x + 1 < w ? a + 4 : a;
+            int t = x * 4;
+            target[t] = (byte)((upper[a] + upper[b] + lower[a] + lower[b] + 2) >> 2);
+            target[t + 1] = (byte)((upper[a + 1] + upper[b + 1] + lower[a + 1] + lower[b + 1] + 2) >> 2);
+            target[t + 2] = (byte)((upper[a + 2] + upper[b + 2] + lower[a + 2] + lower[b + 2] + 2) >> 2);
+            target[t + 3] = (byte)((upper[a + 3] + upper[b + 3] + lower[a + 3] + lower[b + 3] + 2) >> 2);
+        }
     }
 
     /// <summary>The picture data of a PNG file, read across its data chunks in place.</summary>

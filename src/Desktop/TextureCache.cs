@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
+using System.Threading;
 using System.Threading.Tasks;
 using HangarRush.Platform;
 using Microsoft.Xna.Framework.Graphics;
@@ -12,17 +13,36 @@ namespace HangarRush.Desktop;
 /// Uploads the engine's textures on first use: PNG files decoded with alpha premultiplied on load (the
 /// game's own pictures through the fast decoder, anything else through MonoGame), in-memory pixels
 /// (straight alpha) premultiplied here and uploaded again when their version changes. When a frame brings
-/// several new pictures at once (a scene was loaded) they are decoded in parallel. A picture that cannot be
-/// loaded is logged once and then skipped.
+/// several new pictures at once (a scene was loaded) they are decoded a few at a time on worker threads,
+/// each uploaded as soon as it is ready, into buffers the cache reuses. While the game screen is shown at
+/// half its size or less (the default window) pictures from files are kept at half their width and height
+/// (<see cref="HalfSize"/>); the renderer maps source rectangles with <see cref="Get(EngineTexture, out int)"/>'s
+/// shift. A picture that cannot be loaded is logged once and then skipped.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
+    /// <summary>Pictures narrower or lower than this keep every pixel at any window size (a line, a small
+    /// gradient): they cost little and their pixel grid may matter.</summary>
+    public const int MinHalvedSide = 32;
+
+    /// <summary>The largest game-screen scale (window pixels per reference pixel) at which pictures are kept at half size.</summary>
+    public const float HalfSizeUpTo = 0.5f + 1e-3f;
+
     private readonly Dictionary<EngineTexture, Task<Decoded>> _ahead = new(ReferenceEqualityComparer.Instance);
     private GraphicsDevice? _device;
     private readonly List<Texture2D> _owned = new();
     private readonly List<EngineTexture> _touched = new();
     private readonly List<EngineTexture> _pending = new();
+    private readonly BufferPool _buffers = new();
+    private readonly SemaphoreSlim _decoding = new(MaxDecoding);
     private byte[] _scratch = Array.Empty<byte>();
+    private bool _halfSize;
+    private long _loggedBytes;
+    private int _loadsSinceSweep;
+
+    /// <summary>How many pictures are decoded at the same time: enough to use a few cores, few enough that the
+    /// buffers of the pictures in flight stay small.</summary>
+    private static readonly int MaxDecoding = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
 
     /// <summary>A cache that can decode ahead now and upload once <see cref="AttachDevice"/> gave it a device.</summary>
     public TextureCache()
@@ -33,6 +53,34 @@ public sealed class TextureCache : IDisposable
 
     public void AttachDevice(GraphicsDevice device) => _device = device;
 
+    /// <summary>True while pictures from files are loaded at half their width and height (see <see cref="DrawScale"/>).</summary>
+    public bool HalfSize => _halfSize;
+
+    /// <summary>Tells the cache how large the game screen is drawn (window pixels per reference pixel). At
+    /// <see cref="HalfSizeUpTo"/> or less pictures from files are loaded at half size; when the scale crosses
+    /// that line, the pictures loaded at the other size are given back and load again at the new size when
+    /// next drawn. Call it before <see cref="DecodeAhead"/> so that the first pictures come at the right size.</summary>
+    public void DrawScale(float scale)
+    {
+        bool half = scale <= HalfSizeUpTo;
+        if (half == _halfSize) return;
+        _halfSize = half;
+        int released = 0;
+        for (int i = _touched.Count - 1; i >= 0; i--)
+        {
+            var texture = _touched[i];
+            if (texture.NativeHandle is not GpuTexture g || g.Texture == null || texture.Pixels != null || texture.FilePath == null) continue;
+            if (g.Halved == WantsHalf(texture)) continue;
+            Release(i, g);
+            released++;
+        }
+        Log.Info("[Desktop] the game screen is drawn at " + scale.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture) +
+                 ": pictures load at " + (half ? "half" : "full") + " size (" + released + " given back to load again)");
+    }
+
+    private bool WantsHalf(EngineTexture texture) =>
+        _halfSize && Math.Min(texture.Width, texture.Height) >= MinHalvedSide;
+
     /// <summary>Starts decoding, on worker threads, the pictures a frame will need (while the window opens).</summary>
     public void DecodeAhead(DrawList list)
     {
@@ -40,11 +88,32 @@ public sealed class TextureCache : IDisposable
         {
             var t = list[i].Texture;
             if (t == null || t.NativeHandle != null || t.Pixels != null || t.FilePath == null || _ahead.ContainsKey(t)) continue;
-            _ahead[t] = Task.Run(() => Decode(t));
+            _ahead[t] = StartDecode(t);
         }
     }
 
+    /// <summary>Decodes on a worker thread, no more than <see cref="MaxDecoding"/> pictures at a time.</summary>
+    private Task<Decoded> StartDecode(EngineTexture texture)
+    {
+        bool half = WantsHalf(texture);
+        return Task.Run(() =>
+        {
+            _decoding.Wait();
+            try
+            {
+                return Decode(texture, half, _buffers);
+            }
+            finally
+            {
+                _decoding.Release();
+            }
+        });
+    }
+
     public int Count => _owned.Count;
+
+    /// <summary>Bytes of pixels held in the GPU textures the cache owns (4 per pixel).</summary>
+    public long GpuBytes { get; private set; }
 
     /// <summary>A picture from a file that no frame has drawn for this many frames (a minute at 60 frames a
     /// second: the map of an earlier rank, the battle's pictures back on the home board) gives its GPU memory
@@ -67,7 +136,16 @@ public sealed class TextureCache : IDisposable
     public void NextFrame()
     {
         _frame++;
-        if (_frame % SweepEveryFrames == 0) ReleaseUnused(ReleaseAfterFrames);
+        if (_frame % SweepEveryFrames != 0) return;
+        ReleaseUnused(ReleaseAfterFrames);
+        // A second without a picture loaded: the decode buffers are not needed until the next scene.
+        if (_loadsSinceSweep == 0) _buffers.Clear();
+        _loadsSinceSweep = 0;
+        if (GpuBytes != _loggedBytes)
+        {
+            _loggedBytes = GpuBytes;
+            Log.Info("[Desktop] pictures on the GPU: " + _owned.Count + ", " + (GpuBytes / 1048576.0).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " MB");
+        }
     }
 
     /// <summary>Gives back the GPU textures of pictures from files not drawn in the last
@@ -81,26 +159,49 @@ public sealed class TextureCache : IDisposable
             // Pictures made in memory keep theirs: their pixels may be all there is of them.
             if (texture.NativeHandle is not GpuTexture g || g.Texture == null || texture.Pixels != null || texture.FilePath == null) continue;
             if (_frame - g.LastUsedFrame < idleFrames) continue;
-            _owned.Remove(g.Texture);
-            g.Texture.Dispose();
-            g.Texture = null;
-            texture.NativeHandle = null;
-            _touched[i] = _touched[^1];
-            _touched.RemoveAt(_touched.Count - 1);
+            Release(i, g);
             released++;
         }
         Released += released;
         return released;
     }
 
-    /// <summary>The GPU texture of an engine texture, or null when it cannot be had.</summary>
-    public Texture2D? Get(EngineTexture? texture)
+    /// <summary>Disposes the GPU texture of the <paramref name="index"/>th touched picture; it loads again when drawn.</summary>
+    private void Release(int index, GpuTexture g)
     {
+        Forget(g.Texture!);
+        g.Texture!.Dispose();
+        g.Texture = null;
+        _touched[index].NativeHandle = null;
+        _touched[index] = _touched[^1];
+        _touched.RemoveAt(_touched.Count - 1);
+    }
+
+    private void Own(Texture2D texture)
+    {
+        _owned.Add(texture);
+        GpuBytes += (long)texture.Width * texture.Height * 4;
+    }
+
+    private void Forget(Texture2D texture)
+    {
+        if (_owned.Remove(texture)) GpuBytes -= (long)texture.Width * texture.Height * 4;
+    }
+
+    /// <summary>The GPU texture of an engine texture, or null when it cannot be had.</summary>
+    public Texture2D? Get(EngineTexture? texture) => Get(texture, out _);
+
+    /// <summary>The GPU texture of an engine texture, or null when it cannot be had; <paramref name="shift"/> is
+    /// how many times its sides were halved (0 or 1): picture pixel x is texel x >> shift.</summary>
+    public Texture2D? Get(EngineTexture? texture, out int shift)
+    {
+        shift = 0;
         if (texture == null) return null;
         if (texture.NativeHandle is GpuTexture g)
         {
             g.LastUsedFrame = _frame;
             if (g.Failed) return null;
+            shift = g.Halved ? 1 : 0;
             if (texture.Pixels == null || g.Version == texture.Version) return g.Texture;
             Upload(texture, g);
             return g.Texture;
@@ -109,6 +210,7 @@ public sealed class TextureCache : IDisposable
         g.LastUsedFrame = _frame;
         if (texture.Pixels != null) Upload(texture, g);
         else LoadFile(texture, g, DecodeNow(texture));
+        shift = g.Halved ? 1 : 0;
         return g.Texture;
     }
 
@@ -126,18 +228,48 @@ public sealed class TextureCache : IDisposable
         LoadPendingInParallel();
     }
 
-    // Kept apart from the per-frame scan: the lambda's captures are allocated only when pictures load.
+    // Kept apart from the per-frame scan: what it allocates is allocated only when pictures load.
+    // A few pictures are decoded at a time and each is uploaded as soon as it is ready, so that at most a few
+    // decoded pictures wait in memory.
     private void LoadPendingInParallel()
     {
-        var decoded = new Decoded[_pending.Count];
-        Parallel.For(0, _pending.Count, i => decoded[i] = DecodeNow(_pending[i]));
-        for (int i = 0; i < _pending.Count; i++)
+        var running = new List<Task<Decoded>>(MaxDecoding);
+        var owners = new List<EngineTexture>(MaxDecoding);
+        int next = 0;
+        while (next < _pending.Count || running.Count > 0)
         {
-            var g = Attach(_pending[i]);
+            while (running.Count < MaxDecoding && next < _pending.Count)
+            {
+                var t = _pending[next++];
+                running.Add(TakeAhead(t) ?? StartDecode(t));
+                owners.Add(t);
+            }
+            int done = Task.WaitAny(running.ToArray());
+            var decoded = Checked(owners[done], running[done].GetAwaiter().GetResult());
+            var g = Attach(owners[done]);
             g.LastUsedFrame = _frame;
-            LoadFile(_pending[i], g, decoded[i]);
+            LoadFile(owners[done], g, decoded);
+            running.RemoveAt(done);
+            owners.RemoveAt(done);
         }
         _pending.Clear();
+    }
+
+    private Task<Decoded>? TakeAhead(EngineTexture texture)
+    {
+        lock (_ahead)
+        {
+            return _ahead.Remove(texture, out var ahead) ? ahead : null;
+        }
+    }
+
+    /// <summary>A picture decoded ahead at the size wanted then, decoded again when the window's scale changed since.</summary>
+    private Decoded Checked(EngineTexture texture, Decoded d)
+    {
+        if (d.Pixels == null || d.Halved == WantsHalf(texture)) return d;
+        _buffers.Return(d.Pixels);
+        _buffers.Return(d.File);
+        return Decode(texture, WantsHalf(texture), _buffers);
     }
 
     private GpuTexture Attach(EngineTexture texture)
@@ -148,32 +280,41 @@ public sealed class TextureCache : IDisposable
         return g;
     }
 
-    private readonly record struct Decoded(byte[]? Pixels, int Width, int Height, byte[]? File, string? Error);
+    /// <summary>A decoded picture: its pixels (premultiplied, in a pooled buffer that may be longer) or the
+    /// file's bytes for the general decoder, or why it cannot be had.</summary>
+    private readonly record struct Decoded(byte[]? Pixels, int Width, int Height, bool Halved, byte[]? File, int FileLength, string? Error);
 
     /// <summary>The picture decoded ahead, or decoded now.</summary>
     private Decoded DecodeNow(EngineTexture texture)
     {
-        Task<Decoded>? ahead;
-        lock (_ahead)
-        {
-            if (!_ahead.Remove(texture, out ahead)) ahead = null;
-        }
-        return ahead != null ? ahead.GetAwaiter().GetResult() : Decode(texture);
+        var ahead = TakeAhead(texture);
+        return ahead != null ? Checked(texture, ahead.GetAwaiter().GetResult()) : Decode(texture, WantsHalf(texture), _buffers);
     }
 
-    /// <summary>Reads and decodes a picture file (safe to run off the main thread).</summary>
-    private static Decoded Decode(EngineTexture texture)
+    /// <summary>Reads and decodes a picture file into buffers from <paramref name="buffers"/> (safe to run off the main thread).</summary>
+    private static Decoded Decode(EngineTexture texture, bool halve, BufferPool buffers)
     {
-        if (texture.FilePath == null) return new Decoded(null, 0, 0, null, "it has neither a file nor pixels");
+        if (texture.FilePath == null) return new Decoded(null, 0, 0, false, null, 0, "it has neither a file nor pixels");
+        byte[]? file = null;
         try
         {
-            var bytes = File.ReadAllBytes(texture.FilePath);
-            var pixels = PngDecoder.DecodePremultiplied(bytes, out int w, out int h);
-            return pixels != null ? new Decoded(pixels, w, h, null, null) : new Decoded(null, 0, 0, bytes, null);
+            int length;
+            using (var stream = new FileStream(texture.FilePath, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1, FileOptions.SequentialScan))
+            {
+                if (stream.Length > int.MaxValue) throw new InvalidDataException("the file is too large");
+                length = (int)stream.Length;
+                file = buffers.Rent(length);
+                stream.ReadExactly(file, 0, length);
+            }
+            var pixels = PngDecoder.DecodePremultiplied(file, length, halve, buffers.RentFunc, out int w, out int h);
+            if (pixels == null) return new Decoded(null, 0, 0, false, file, length, null);
+            buffers.Return(file);
+            return new Decoded(pixels, w, h, halve, null, 0, null);
         }
         catch (Exception e) when (e is IOException || e is UnauthorizedAccessException || e is InvalidDataException)
         {
-            return new Decoded(null, 0, 0, null, e.Message);
+            buffers.Return(file);
+            return new Decoded(null, 0, 0, false, null, 0, e.Message);
         }
     }
 
@@ -186,26 +327,34 @@ public sealed class TextureCache : IDisposable
             return;
         }
         if (_device == null) throw new InvalidOperationException("pictures are uploaded only after the window has a graphics device");
+        _loadsSinceSweep++;
         try
         {
             if (d.Pixels != null)
             {
                 g.Texture = new Texture2D(_device, d.Width, d.Height, false, SurfaceFormat.Color);
-                g.Texture.SetData(d.Pixels);
+                g.Texture.SetData(d.Pixels, 0, d.Width * d.Height * 4);
+                g.Halved = d.Halved;
             }
             else
             {
-                using var stream = new MemoryStream(d.File!, writable: false);
+                using var stream = new MemoryStream(d.File!, 0, d.FileLength, writable: false);
                 g.Texture = Texture2D.FromStream(_device, stream, DefaultColorProcessors.PremultiplyAlpha);
             }
             g.Texture.Name = texture.Path;
-            _owned.Add(g.Texture);
+            Own(g.Texture);
         }
         catch (Exception e) when (e is InvalidOperationException || e is ArgumentException || e is InvalidDataException || e is NotSupportedException)
         {
             Log.Error("[Desktop] picture " + texture.Path + " cannot be loaded: " + e.Message);
+            g.Texture?.Dispose();
             g.Texture = null;
             g.Failed = true;
+        }
+        finally
+        {
+            _buffers.Return(d.Pixels);
+            _buffers.Return(d.File);
         }
     }
 
@@ -223,12 +372,12 @@ public sealed class TextureCache : IDisposable
         {
             if (g.Texture != null)
             {
-                _owned.Remove(g.Texture);
+                Forget(g.Texture);
                 g.Texture.Dispose();
             }
             if (_device == null) throw new InvalidOperationException("pictures are uploaded only after the window has a graphics device");
             g.Texture = new Texture2D(_device, w, h, false, SurfaceFormat.Color) { Name = texture.Path };
-            _owned.Add(g.Texture);
+            Own(g.Texture);
         }
         int n = w * h * 4;
         if (_scratch.Length < n) _scratch = new byte[n];
@@ -262,5 +411,60 @@ public sealed class TextureCache : IDisposable
         _touched.Clear();
         foreach (var t in _owned) t.Dispose();
         _owned.Clear();
+        GpuBytes = 0;
+        _buffers.Clear();
+    }
+
+    /// <summary>The large byte buffers pictures are read and decoded into, handed out again to the next picture
+    /// rather than left to the collector (a few at a time, from any thread).</summary>
+    private sealed class BufferPool
+    {
+        private readonly List<byte[]> _free = new();
+
+        public BufferPool() => RentFunc = Rent;
+
+        /// <summary><see cref="Rent"/> as a delegate made once.</summary>
+        public Func<int, byte[]> RentFunc { get; }
+
+        /// <summary>Buffers kept for reuse: the pictures in flight need two each (file and pixels).</summary>
+        private static int MaxKept => MaxDecoding * 2;
+
+        /// <summary>The smallest free buffer of at least <paramref name="length"/> bytes, or a new one.</summary>
+        public byte[] Rent(int length)
+        {
+            lock (_free)
+            {
+                int best = -1;
+                for (int i = 0; i < _free.Count; i++)
+                    if (_free[i].Length >= length && (best < 0 || _free[i].Length < _free[best].Length)) best = i;
+                if (best >= 0)
+                {
+                    var b = _free[best];
+                    _free.RemoveAt(best);
+                    return b;
+                }
+            }
+            return GC.AllocateUninitializedArray<byte>(length);
+        }
+
+        /// <summary>Takes a buffer back (null is ignored); beyond the few kept, the smallest goes to the collector.</summary>
+        public void Return(byte[]? buffer)
+        {
+            if (buffer == null) return;
+            lock (_free)
+            {
+                _free.Add(buffer);
+                if (_free.Count <= MaxKept) return;
+                int smallest = 0;
+                for (int i = 1; i < _free.Count; i++)
+                    if (_free[i].Length < _free[smallest].Length) smallest = i;
+                _free.RemoveAt(smallest);
+            }
+        }
+
+        public void Clear()
+        {
+            lock (_free) _free.Clear();
+        }
     }
 }

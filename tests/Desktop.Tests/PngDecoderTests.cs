@@ -86,6 +86,47 @@ public class PngDecoderTests
         Assert.Equal(ExpectedRgba(data, channels), pixels);
     }
 
+    /// <summary>The mean of each 2x2 block of a full-size premultiplied picture, an odd last row or column
+    /// standing in for its missing neighbour.</summary>
+    private static byte[] BoxHalved(byte[] full, int w, int h)
+    {
+        int ow = (w + 1) / 2, oh = (h + 1) / 2;
+        var half = new byte[ow * oh * 4];
+        for (int y = 0; y < oh; y++)
+            for (int x = 0; x < ow; x++)
+                for (int c = 0; c < 4; c++)
+                {
+                    int x0 = 2 * x, y0 = 2 * y, x1 = Math.Min(x0 + 1, w - 1), y1 = Math.Min(y0 + 1, h - 1);
+                    int sum = full[(y0 * w + x0) * 4 + c] + full[(y0 * w + x1) * 4 + c] + full[(y1 * w + x0) * 4 + c] + full[(y1 * w + x1) * 4 + c];
+                    half[(y * ow + x) * 4 + c] = (byte)((sum + 2) / 4);
+                }
+        return half;
+    }
+
+    [Theory]
+    [InlineData(4, 64, 48)]
+    [InlineData(4, 101, 77)] // odd both ways
+    [InlineData(3, 33, 18)]
+    [InlineData(2, 20, 7)]
+    [InlineData(4, 1, 1)]
+    [InlineData(4, 1, 9)]
+    public void AHalvedPictureIsTheBoxFilteredFullOneInAPooledBuffer(int channels, int w, int h)
+    {
+        var png = Encode(Picture(w, h, channels, w + h), w, h, channels);
+        var full = PngDecoder.DecodePremultiplied(png, out _, out _)!;
+        // A buffer handed out by a pool is usually longer than the picture, with old pixels in it.
+        var file = new byte[png.Length + 100];
+        png.CopyTo(file, 0);
+        Array.Fill(file, (byte)0xAB, png.Length, 100);
+        byte[]? given = null;
+        var half = PngDecoder.DecodePremultiplied(file, png.Length, halve: true, n => { given = new byte[n + 64]; Array.Fill(given, (byte)0x5C); return given; }, out int hw, out int hh);
+
+        Assert.Same(given, half);
+        Assert.Equal(PngDecoder.HalfSize(w, h), (hw, hh));
+        Assert.Equal(((w + 1) / 2, (h + 1) / 2), (hw, hh));
+        Assert.Equal(BoxHalved(full, w, h), half!.AsSpan(0, hw * hh * 4).ToArray());
+    }
+
     [Fact]
     public void TheGamesOwnPicturesDecodeAsTheReferenceDecoderSeesThem()
     {
