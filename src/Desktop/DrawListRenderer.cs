@@ -49,6 +49,7 @@ public sealed class DrawListRenderer : IDisposable
     private readonly HashSet<DrawKind> _failedKinds = new();
     private int _clipDepth;
     private int _lostClips;
+    private int _loggedAtlasPages;
     private bool _batchOpen;
     private Letterbox _box;
     private XMatrix _view;
@@ -101,6 +102,11 @@ public sealed class DrawListRenderer : IDisposable
         }
         End();
         LastCommandCount = count;
+        if (_font.AtlasPages != _loggedAtlasPages)
+        {
+            _loggedAtlasPages = _font.AtlasPages;
+            Log.Info("[Desktop] glyph atlas pages: " + _loggedAtlasPages + " (" + _font.AtlasBytes / 1024 + " KB)");
+        }
         if (_clipDepth > 0 && _failedKinds.Add(DrawKind.PushClip))
             Log.Warning("[Desktop] a frame ended with " + _clipDepth + " clip(s) still open");
         if (_lostClips > 0 && _failedKinds.Add(DrawKind.PopClip))

@@ -16,6 +16,9 @@ public sealed class GameFont : ITextMeasurer, IDisposable
     public const int MinPixelSize = 4;
     public const int MaxPixelSize = 400;
 
+    /// <summary>The side of a glyph atlas page in pixels (room for the largest glyph, <see cref="MaxPixelSize"/>).</summary>
+    public const int AtlasPageSide = 512;
+
     private readonly FontSystem? _system;
     private readonly Dictionary<int, DynamicSpriteFont> _fonts = new();
 
@@ -43,9 +46,10 @@ public sealed class GameFont : ITextMeasurer, IDisposable
             if (damage != null) return Unusable(fontFile, damage);
             var system = new FontSystem(new FontSystemSettings
             {
-                // One page holds every glyph a screen shows at its sizes; more pages come when it is full.
-                TextureWidth = 1024,
-                TextureHeight = 1024,
+                // A page holds the glyphs of a screen or two at their sizes; another page is added when it is
+                // full (glyphs already drawn stay where they are), so a small page costs no redrawing.
+                TextureWidth = AtlasPageSide,
+                TextureHeight = AtlasPageSide,
                 PremultiplyAlpha = true,
                 FontResolutionFactor = 1f,
                 KernelWidth = 0,
@@ -81,6 +85,21 @@ public sealed class GameFont : ITextMeasurer, IDisposable
             _fonts[pixelSize] = f;
         }
         return f;
+    }
+
+    /// <summary>Glyph atlas pages made so far.</summary>
+    public int AtlasPages => _system?.Atlases.Count ?? 0;
+
+    /// <summary>Bytes of the glyph atlas pages on the GPU (4 per pixel).</summary>
+    public long AtlasBytes
+    {
+        get
+        {
+            if (_system == null) return 0;
+            long bytes = 0;
+            foreach (var atlas in _system.Atlases) bytes += (long)atlas.Width * atlas.Height * 4;
+            return bytes;
+        }
     }
 
     public static int PixelSizeFor(float size) => Math.Clamp((int)MathF.Round(size), MinPixelSize, MaxPixelSize);
