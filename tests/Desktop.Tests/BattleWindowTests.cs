@@ -1,10 +1,6 @@
 using System.IO;
-using HangarRush.Desktop;
-using HangarRush.Platform;
+using static HangarRush.Desktop.Tests.BattleScript;
 
-using HangarRush.Game.Foundation;
-using HangarRush.Game.Home;
-using HangarRush.Game.Shell;
 namespace HangarRush.Desktop.Tests;
 
 /// <summary>
@@ -12,76 +8,28 @@ namespace HangarRush.Desktop.Tests;
 /// starts level 1, a tap takes off and the mouse steers through the first waves; a second run plays on until
 /// the result dialog. Without a display the test is skipped, except in CI, where a missing display is a failure.
 /// </summary>
-public sealed class BattleWindowTests : IDisposable
+public sealed class BattleWindowTests : TempFolderTest
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(180);
 
-    private const string BattleButton = "940,770";
-    private const string PlayButton = "540,1650";
-
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "hangar-rush-battle-" + Guid.NewGuid().ToString("N"));
-
-    public BattleWindowTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        // HANGAR_KEEP_SHOTS keeps the screenshots for a look.
-        string? keep = Environment.GetEnvironmentVariable("HANGAR_KEEP_SHOTS");
-        if (!string.IsNullOrEmpty(keep))
-        {
-            Directory.CreateDirectory(keep);
-            foreach (var f in Directory.GetFiles(_dir, "*.png")) File.Copy(f, Path.Combine(keep, Path.GetFileName(f)), true);
-        }
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
-
-    private string DataDir => Path.Combine(_dir, "data");
+    /// <summary>Where the mouse is dragged over the board, in turn.</summary>
+    private static readonly string[] Sweep = { "540,1450>300,1350", "300,1350>780,1300", "780,1300>540,1500", "540,1500>250,1450", "250,1450>800,1400" };
 
     private static void RequireDisplay() => Display.Require();
 
     /// <summary>A player past the guide whose battles are open (the battle helps were seen, unless told otherwise).</summary>
-    private void SeedSavedGame(bool helpsSeen = true)
-    {
-        SeededGame.Into(DataDir, () =>
-        {
-            SecurePrefs.SetString(GameData.DataJsonKey,
-                "{\"TotalCoin\":\"250000\",\"unlocked_plane\":6,\"CombatHelp3\":true,\"RankHelp1\":true,\"RankHelp2\":true,\"MergePlaneHelp\":true," +
-                "\"CombatHelp1\":true,\"CombatHelp2\":true,\"ExploreHelp\":true,\"UsingPlane\":4" +
-                (helpsSeen ? ",\"CombatHelp\":true,\"PlayHelp\":true,\"GameHelp\":true}" : "}"));
-            SeededGame.SignedInToday();
-        });
-    }
-
-    /// <summary>The clicks into level 1 and then the mouse held and moved over the board from frame <paramref name="from"/>.</summary>
-    private static List<string> Script(int from, int until)
-    {
-        var args = new List<string> { "--click", BattleButton + "@40", "--click", PlayButton + "@130", "--click", "540,1500@230" };
-        string[] path = { "540,1450>300,1350", "300,1350>780,1300", "780,1300>540,1500", "540,1500>250,1450", "250,1450>800,1400" };
-        int k = 0;
-        // Drags of 20 frames back to back keep the finger down (a drag lets go one frame before the next begins).
-        for (int f = from; f < until; f += 21, k++) args.AddRange(new[] { "--drag", path[k % path.Length] + "@" + f });
-        return args;
-    }
-
-    private static void AssertCleanLog(string log)
-    {
-        foreach (var line in log.Split('\n'))
-            Assert.False(line.Contains("[E]", StringComparison.Ordinal), "error in the log: " + line);
-    }
+    private void SeedSavedGame(bool helpsSeen = true) => SeedPlayer(DataDir, unlocked: 6, plane: 4, helpsSeen);
 
     [SkippableFact]
     public void TheBattleButtonLeadsIntoLevelOneWhereThePlaneFightsTheWavesUnderTheHud()
     {
         RequireDisplay();
         SeedSavedGame();
-        string shot = Path.Combine(_dir, "battle-fight.png");
-        var args = new List<string> { "--data-dir", DataDir, "--screenshot", shot, "--frames", "760" };
-        args.AddRange(Script(330, 760));
-        var run = GameProcess.Run(args, Timeout);
-        Assert.True(run.ExitCode == 0, "exit code " + run.ExitCode + "\n" + run.Output + run.Errors);
+        string shot = Path.Combine(Dir, "battle-fight.png");
+        var args = new List<string> { "--screenshot", shot, "--frames", "760" };
+        args.AddRange(IntoLevel(330, 760, Sweep));
+        string log = RunClean(DataDir, args, Timeout);
 
-        string log = File.ReadAllText(Path.Combine(DataDir, "logs", "game.log"));
-        AssertCleanLog(log);
         Assert.Contains("[PlayScene] battle scene built", log);
         Assert.Contains("[UIStack] opened UI/DisPlayLevelDialog", log);
         Assert.Contains("[LevelDisPlayDialog] level 1 started; energy 24", log);
@@ -97,15 +45,12 @@ public sealed class BattleWindowTests : IDisposable
     {
         RequireDisplay();
         SeedSavedGame();
-        string shot = Path.Combine(_dir, "battle-result.png");
-        var args = new List<string> { "--data-dir", DataDir, "--screenshot", shot, "--frames", "4200", "--no-video" };
-        args.AddRange(Script(330, 3900));
+        string shot = Path.Combine(Dir, "battle-result.png");
+        var args = new List<string> { "--screenshot", shot, "--frames", "4200", "--no-video" };
+        args.AddRange(IntoLevel(330, 3900, Sweep));
         // The advert after a win closes with its X.
         args.AddRange(new[] { "--click", "934,320@4100" });
-        var run = GameProcess.Run(args, Timeout);
-        Assert.True(run.ExitCode == 0, "exit code " + run.ExitCode + "\n" + run.Output + run.Errors);
-        string log = File.ReadAllText(Path.Combine(DataDir, "logs", "game.log"));
-        AssertCleanLog(log);
+        string log = RunClean(DataDir, args, Timeout);
         Assert.Contains("[UIStack] opened UI/AlphaBG, UI/OverDialog", log);
         Assert.Contains("[OverDialog] won level 1", log);
         var picture = Screenshot.Load(shot);
@@ -117,11 +62,8 @@ public sealed class BattleWindowTests : IDisposable
     {
         RequireDisplay();
         SeedSavedGame();
-        string shot = Path.Combine(_dir, "battle-levels-zh.png");
-        var run = GameProcess.Run(new[] { "--data-dir", DataDir, "--screenshot", shot, "--frames", "130", "--lang", "zh", "--click", BattleButton + "@40" }, Timeout);
-        Assert.True(run.ExitCode == 0, "exit code " + run.ExitCode + "\n" + run.Output + run.Errors);
-        string log = File.ReadAllText(Path.Combine(DataDir, "logs", "game.log"));
-        AssertCleanLog(log);
+        string shot = Path.Combine(Dir, "battle-levels-zh.png");
+        string log = RunClean(DataDir, new[] { "--screenshot", shot, "--frames", "130", "--lang", "zh", "--click", BattleButton + "@40" }, Timeout);
         Assert.Contains("[UIStack] opened UI/DisPlayLevelDialog", log);
         var picture = Screenshot.Load(shot);
         Assert.True(picture.DistinctColours() > 1000, "only " + picture.DistinctColours() + " colours in the frame");
@@ -132,11 +74,8 @@ public sealed class BattleWindowTests : IDisposable
     {
         RequireDisplay();
         SeedSavedGame(helpsSeen: false);
-        string shot = Path.Combine(_dir, "battle-help-zh.png");
-        var run = GameProcess.Run(new[] { "--data-dir", DataDir, "--screenshot", shot, "--frames", "330", "--lang", "zh", "--click", BattleButton + "@40", "--click", PlayButton + "@130" }, Timeout);
-        Assert.True(run.ExitCode == 0, "exit code " + run.ExitCode + "\n" + run.Output + run.Errors);
-        string log = File.ReadAllText(Path.Combine(DataDir, "logs", "game.log"));
-        AssertCleanLog(log);
+        string shot = Path.Combine(Dir, "battle-help-zh.png");
+        string log = RunClean(DataDir, new[] { "--screenshot", shot, "--frames", "330", "--lang", "zh", "--click", BattleButton + "@40", "--click", PlayButton + "@130" }, Timeout);
         int started = log.IndexOf("[LevelDisPlayDialog] level 1 started", StringComparison.Ordinal);
         int help = log.IndexOf("[UIStack] opened UI/PlayHelp1", StringComparison.Ordinal);
         Assert.True(started >= 0, "the battle did not start");

@@ -7,17 +7,8 @@ using Microsoft.Xna.Framework.Input;
 namespace HangarRush.Desktop.Tests;
 
 /// <summary>Keys and gamepad buttons (scripted, as the command line plays them) and what they ask of the game.</summary>
-public sealed class ControlMapTests : IDisposable
+public sealed class ControlMapTests : TempFolderTest
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "hangar-rush-controls-" + Guid.NewGuid().ToString("N"));
-
-    public ControlMapTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
-
     /// <summary>Plays one scripted press and returns what frame 0 (the press) and frame 1 (still held) asked for.</summary>
     private static (List<InputCommand> Press, bool Back, bool Pause, List<InputCommand> Held) Play(string key)
     {
@@ -113,15 +104,15 @@ public sealed class ControlMapTests : IDisposable
     public void PStopsTheGameBehindThePauseScreenAndAClickGoesOnWithoutPressingAnything()
     {
         RequireDisplay();
-        string shot = Path.Combine(_dir, "paused.png");
+        string shot = Path.Combine(Dir, "paused.png");
         // P at frame 20; the buy button pressed at 40 only ends the pause; pressed again at 70 it buys.
         var run = GameProcess.Run(new[]
         {
-            "--data-dir", Path.Combine(_dir, "data"), "--frames", "110",
+            "--data-dir", DataDir, "--frames", "110",
             "--key", "P@20", "--click", "540,1720@40", "--click", "540,1720@70",
         }, TimeSpan.FromSeconds(120));
         Assert.True(run.ExitCode == 0, run.Output + run.Errors);
-        string log = File.ReadAllText(Path.Combine(_dir, "data", "logs", "game.log"));
+        string log = File.ReadAllText(Path.Combine(Dir, "data", "logs", "game.log"));
         Assert.Contains("[Desktop] paused (by the player)", log);
         Assert.Contains("[Desktop] the game goes on", log);
         int bought = log.Split('\n').Count(l => l.Contains("[HomeController] bought a plane", StringComparison.Ordinal));
@@ -130,7 +121,7 @@ public sealed class ControlMapTests : IDisposable
         // The pause screen: the game dimmed under a card with a gold edge.
         var still = GameProcess.Run(new[]
         {
-            "--data-dir", Path.Combine(_dir, "data2"), "--frames", "50", "--key", "P@20", "--screenshot", shot,
+            "--data-dir", Path.Combine(Dir, "data2"), "--frames", "50", "--key", "P@20", "--screenshot", shot,
         }, TimeSpan.FromSeconds(120));
         Assert.True(still.ExitCode == 0, still.Output + still.Errors);
         var png = Screenshot.Load(shot);

@@ -10,23 +10,12 @@ namespace HangarRush.Desktop.Tests;
 
 /// <summary>
 /// The real game window: a player who finished the guide presses each daily button on the left of the home
-/// screen and its dialog opens, in English and in Chinese. The screenshots are kept in the temporary folder
-/// ("hangar-rush-daily-shots") to be looked at. Without a display the test is skipped, except in CI.
+/// screen and its dialog opens, in English and in Chinese. With HANGAR_RUSH_KEEP_SHOTS set to a folder, the
+/// screenshots are kept there for a look. Without a display the test is skipped, except in CI.
 /// </summary>
-public sealed class DailyDialogsWindowTests : IDisposable
+public sealed class DailyDialogsWindowTests : TempFolderTest
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
-
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "hangar-rush-daily-" + Guid.NewGuid().ToString("N"));
-
-    public DailyDialogsWindowTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
-
-    private string DataDir => Path.Combine(_dir, "data");
 
     private static void RequireDisplay() => Display.Require();
 
@@ -67,7 +56,7 @@ public sealed class DailyDialogsWindowTests : IDisposable
     {
         RequireDisplay();
         SeedSavedGame();
-        string shot = Path.Combine(_dir, button + "-" + lang + ".png");
+        string shot = Path.Combine(Dir, button + "-" + lang + ".png");
         var run = GameProcess.Run(new[]
         {
             "--data-dir", DataDir, "--screenshot", shot, "--frames", "150", "--lang", lang,
@@ -82,9 +71,6 @@ public sealed class DailyDialogsWindowTests : IDisposable
 
         var picture = Screenshot.Load(shot);
         Assert.True(picture.DistinctColours() > 1000, "only " + picture.DistinctColours() + " colours in the frame");
-        string keep = Path.Combine(Path.GetTempPath(), "hangar-rush-daily-shots");
-        Directory.CreateDirectory(keep);
-        File.Copy(shot, Path.Combine(keep, button + "-" + lang + ".png"), true);
     }
 
     /// <summary>The button's centre on the 1080x1920 screen.</summary>

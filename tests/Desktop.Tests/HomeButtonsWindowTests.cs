@@ -13,20 +13,9 @@ namespace HangarRush.Desktop.Tests;
 /// opens its dialog, in English and in Chinese, without an error and with the dialog's texts drawn. With
 /// HANGAR_RUSH_KEEP_SHOTS set to a folder, the screenshots are kept there for a look.
 /// </summary>
-public sealed class HomeButtonsWindowTests : IDisposable
+public sealed class HomeButtonsWindowTests : TempFolderTest
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
-
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "hangar-rush-buttons-" + Guid.NewGuid().ToString("N"));
-
-    public HomeButtonsWindowTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
-
-    private string DataDir => Path.Combine(_dir, "data");
 
     private static void RequireDisplay() => Display.Require();
 
@@ -64,7 +53,7 @@ public sealed class HomeButtonsWindowTests : IDisposable
         _ = titleKey;
         foreach (string lang in new[] { "en", "zh" })
         {
-            string shot = Path.Combine(_dir, name + "-" + lang + ".png");
+            string shot = Path.Combine(Dir, name + "-" + lang + ".png");
             if (Directory.Exists(DataDir)) Directory.Delete(DataDir, true);
             SeedSavedGame(state);
             var run = GameProcess.Run(new[]
@@ -79,15 +68,6 @@ public sealed class HomeButtonsWindowTests : IDisposable
                 name + " (" + lang + ") did not open " + dialog + ":\n" + log);
             var picture = Screenshot.Load(shot);
             Assert.True(picture.DistinctColours() > 500, "only " + picture.DistinctColours() + " colours in the frame");
-            Keep(shot);
         }
-    }
-
-    private static void Keep(string shot)
-    {
-        string? keep = Environment.GetEnvironmentVariable("HANGAR_RUSH_KEEP_SHOTS");
-        if (string.IsNullOrEmpty(keep)) return;
-        Directory.CreateDirectory(keep);
-        File.Copy(shot, Path.Combine(keep, Path.GetFileName(shot)), true);
     }
 }

@@ -11,20 +11,9 @@ namespace HangarRush.Desktop.Tests;
 /// it, the settings in the menu's column, and the battle button's level list.
 /// With HANGAR_RUSH_KEEP_SHOTS set to a folder, the screenshots are kept there for a look.
 /// </summary>
-public sealed class HomeDialogsWindowTests : IDisposable
+public sealed class HomeDialogsWindowTests : TempFolderTest
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(150);
-
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "hangar-rush-home-dialogs-" + Guid.NewGuid().ToString("N"));
-
-    public HomeDialogsWindowTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
-
-    private string DataDir => Path.Combine(_dir, "data");
 
     /// <summary>A player past the guide and every one-time help, with a high-grade box on place 3, some planes, a
     /// rank stepped down from 5 to 3, and a career's worth of merges, kills and battles counted.</summary>
@@ -102,7 +91,7 @@ public sealed class HomeDialogsWindowTests : IDisposable
 
     private void RunAndLook(string name, int frames, string[] presses, string dialog, string lang)
     {
-        string shot = Path.Combine(_dir, name + "-" + lang + ".png");
+        string shot = Path.Combine(Dir, name + "-" + lang + ".png");
         var args = new List<string> { "--data-dir", DataDir, "--screenshot", shot, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--lang", lang };
         args.AddRange(presses);
         var run = GameProcess.Run(args.ToArray(), Timeout);
@@ -115,14 +104,5 @@ public sealed class HomeDialogsWindowTests : IDisposable
             name + " (" + lang + ") did not open " + dialog + ":\n" + log);
         var picture = Screenshot.Load(shot);
         Assert.True(picture.DistinctColours() > 500, "only " + picture.DistinctColours() + " colours in the frame");
-        Keep(shot);
-    }
-
-    private static void Keep(string shot)
-    {
-        string? keep = Environment.GetEnvironmentVariable("HANGAR_RUSH_KEEP_SHOTS");
-        if (string.IsNullOrEmpty(keep)) return;
-        Directory.CreateDirectory(keep);
-        File.Copy(shot, Path.Combine(keep, Path.GetFileName(shot)), true);
     }
 }

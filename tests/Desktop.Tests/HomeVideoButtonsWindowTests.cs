@@ -13,20 +13,9 @@ namespace HangarRush.Desktop.Tests;
 /// video counts for the day's video task, and the button shows its countdown. In English and in Chinese.
 /// With HANGAR_RUSH_KEEP_SHOTS set to a folder, the screenshots are kept there for a look.
 /// </summary>
-public sealed class HomeVideoButtonsWindowTests : IDisposable
+public sealed class HomeVideoButtonsWindowTests : TempFolderTest
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
-
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "hangar-rush-video-buttons-" + Guid.NewGuid().ToString("N"));
-
-    public HomeVideoButtonsWindowTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
-
-    private string DataDir => Path.Combine(_dir, "data");
 
     private static string At(System.Numerics.Vector2 fromTopLeft) =>
         fromTopLeft.X.ToString(CultureInfo.InvariantCulture) + "," + (-fromTopLeft.Y).ToString(CultureInfo.InvariantCulture);
@@ -50,7 +39,7 @@ public sealed class HomeVideoButtonsWindowTests : IDisposable
         bool coin = kind == "Coin";
         string press = At(coin ? AdButtonInMain.CoinPosition : AdButtonInMain.DiamondPosition);
         var close = AdBreakOverlay.CloseButtonPosition;
-        string shot = Path.Combine(_dir, "video-" + kind + "-" + lang + ".png");
+        string shot = Path.Combine(Dir, "video-" + kind + "-" + lang + ".png");
         var run = GameProcess.Run(new[]
         {
             "--data-dir", DataDir, "--screenshot", shot, "--frames", "480", "--lang", lang,
@@ -88,14 +77,5 @@ public sealed class HomeVideoButtonsWindowTests : IDisposable
         }
         var picture = Screenshot.Load(shot);
         Assert.True(picture.DistinctColours() > 500, "only " + picture.DistinctColours() + " colours in the frame");
-        Keep(shot);
-    }
-
-    private static void Keep(string shot)
-    {
-        string? keep = Environment.GetEnvironmentVariable("HANGAR_RUSH_KEEP_SHOTS");
-        if (string.IsNullOrEmpty(keep)) return;
-        Directory.CreateDirectory(keep);
-        File.Copy(shot, Path.Combine(keep, Path.GetFileName(shot)), true);
     }
 }

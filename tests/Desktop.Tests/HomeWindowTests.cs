@@ -13,25 +13,14 @@ namespace HangarRush.Desktop.Tests;
 /// on the runway, presses the buy button a few times, and the combat planes keep firing. Without a display the
 /// test is skipped, except in CI, where a missing display is a failure.
 /// </summary>
-public sealed class HomeWindowTests : IDisposable
+public sealed class HomeWindowTests : TempFolderTest
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
 
     /// <summary>The buy button on the 1080x1920 screen.</summary>
     private const string BuyButton = "540,1730";
 
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "hangar-rush-home-" + Guid.NewGuid().ToString("N"));
-
-    public HomeWindowTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
-
-    private string DataDir => Path.Combine(_dir, "data");
-
-    private string Shot => Path.Combine(_dir, "home.png");
+    private string Shot => Path.Combine(Dir, "home.png");
 
     private static void RequireDisplay() => Display.Require();
 

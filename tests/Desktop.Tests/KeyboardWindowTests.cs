@@ -4,19 +4,8 @@ using System.Linq;
 namespace HangarRush.Desktop.Tests;
 
 /// <summary>The saved home grid played in the real window with keys only.</summary>
-public sealed class KeyboardWindowTests : IDisposable
+public sealed class KeyboardWindowTests : TempFolderTest
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "hangar-rush-keys-" + Guid.NewGuid().ToString("N"));
-
-    public KeyboardWindowTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
-
-    private string DataDir => Path.Combine(_dir, "data");
-
     private static void RequireDisplay() => Display.Require();
 
     [SkippableFact]
@@ -24,7 +13,7 @@ public sealed class KeyboardWindowTests : IDisposable
     {
         RequireDisplay();
         SeededGame.Write(DataDir);
-        string shot = Path.Combine(_dir, "keys.png");
+        string shot = Path.Combine(Dir, "keys.png");
         // The first arrow shows the ring on what stands nearest the middle of the screen: combat place 12, with a
         // saved level-1 plane. Enter picks it up, two steps right reach the free combat place 14, Enter drops it.
         var args = new List<string> { "--data-dir", DataDir, "--frames", "160", "--screenshot", shot, "--key", "Up@20" };

@@ -7,19 +7,9 @@ namespace HangarRush.Desktop.Tests;
 
 /// <summary>--export-profile and --import-profile on the real executable, and a backup staged by the settings
 /// loading at the next start.</summary>
-public sealed class ProfileCommandTests : IDisposable
+public sealed class ProfileCommandTests : TempFolderTest
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "hangar-rush-profile-cli-" + Guid.NewGuid().ToString("N"));
-
-    public ProfileCommandTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
-
-    private string DataDir => Path.Combine(_dir, "data");
 
     /// <summary>Every entry of the data folder's save, as text, in key order.</summary>
     private static string[] SaveOf(string dataDir)
@@ -41,7 +31,7 @@ public sealed class ProfileCommandTests : IDisposable
     {
         SeededGame.Write(DataDir);
         string[] seeded = SaveOf(DataDir);
-        string file = Path.Combine(_dir, "moved", "me.hrprofile");
+        string file = Path.Combine(Dir, "moved", "me.hrprofile");
 
         var export = Run("--data-dir", DataDir, "--export-profile", file);
         Assert.True(export.ExitCode == 0, export.Output + export.Errors);
@@ -64,7 +54,7 @@ public sealed class ProfileCommandTests : IDisposable
     public void ADamagedOrForeignFileIsRefusedAndChangesNothing(string damage)
     {
         SeededGame.Write(DataDir);
-        string file = Path.Combine(_dir, "p.hrprofile");
+        string file = Path.Combine(Dir, "p.hrprofile");
         Assert.Equal(0, Run("--data-dir", DataDir, "--export-profile", file).ExitCode);
         string text = File.ReadAllText(file);
         switch (damage)
@@ -95,7 +85,7 @@ public sealed class ProfileCommandTests : IDisposable
         RequireDisplay();
         SeededGame.Write(DataDir);
         string[] seeded = SaveOf(DataDir);
-        string backup = Path.Combine(_dir, "seeded.hrprofile");
+        string backup = Path.Combine(Dir, "seeded.hrprofile");
         Assert.Equal(0, Run("--data-dir", DataDir, "--export-profile", backup).ExitCode);
 
         // Another game is played in the folder; then the seeded backup is chosen to come back.

@@ -7,18 +7,9 @@ namespace HangarRush.Desktop.Tests;
 /// and in Chinese, without an error in the log. With HANGAR_RUSH_KEEP_SHOTS set to a folder, the screenshots
 /// (the switches, the clock and the battery on the version line) are kept there for a look.
 /// </summary>
-public sealed class SettingsWindowTests : IDisposable
+public sealed class SettingsWindowTests : TempFolderTest
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
-
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "hangar-rush-settings-" + Guid.NewGuid().ToString("N"));
-
-    public SettingsWindowTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
 
     [SkippableTheory]
     [InlineData("en")]
@@ -26,9 +17,9 @@ public sealed class SettingsWindowTests : IDisposable
     public void The_menu_opens_the_settings_with_the_clock_and_the_battery(string lang)
     {
         Display.Require();
-        string data = Path.Combine(_dir, "data-" + lang);
+        string data = Path.Combine(Dir, "data-" + lang);
         SeededGame.Write(data);
-        string shot = Path.Combine(_dir, "settings-" + lang + ".png");
+        string shot = Path.Combine(Dir, "settings-" + lang + ".png");
         var run = GameProcess.Run(new[]
         {
             "--data-dir", data, "--screenshot", shot, "--frames", "170", "--lang", lang,
@@ -42,11 +33,5 @@ public sealed class SettingsWindowTests : IDisposable
         Assert.Contains("UI/SettingDialog over", log);
         var picture = Screenshot.Load(shot);
         Assert.True(picture.DistinctColours() > 500, "only " + picture.DistinctColours() + " colours in the frame");
-        string? keep = Environment.GetEnvironmentVariable("HANGAR_RUSH_KEEP_SHOTS");
-        if (!string.IsNullOrEmpty(keep))
-        {
-            Directory.CreateDirectory(keep);
-            File.Copy(shot, Path.Combine(keep, Path.GetFileName(shot)), true);
-        }
     }
 }

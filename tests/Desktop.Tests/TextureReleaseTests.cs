@@ -9,7 +9,7 @@ namespace HangarRush.Desktop.Tests;
 /// <summary>The window's texture cache gives back the GPU memory of pictures from files that no frame has drawn
 /// for a while (the map of an earlier rank, the battle's pictures on the home board) and reads them again when
 /// a frame draws them; what frames keep drawing, and pictures made in memory, stay.</summary>
-public sealed class TextureReleaseTests : IDisposable
+public sealed class TextureReleaseTests : TempFolderTest
 {
     private sealed class DeviceWindow : Microsoft.Xna.Framework.Game
     {
@@ -19,20 +19,11 @@ public sealed class TextureReleaseTests : IDisposable
         }
     }
 
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "hangar-rush-textures-" + Guid.NewGuid().ToString("N"));
-
-    public TextureReleaseTests() => Directory.CreateDirectory(_folder);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_folder, true); } catch (IOException) { }
-    }
-
     private HangarRush.Platform.Texture Picture(string name)
     {
         var pixels = new byte[8 * 8 * 4];
         for (int i = 0; i < pixels.Length; i++) pixels[i] = (byte)(i * 7);
-        string path = Path.Combine(_folder, name.Replace('/', '_') + ".png");
+        string path = Path.Combine(Dir, name.Replace('/', '_') + ".png");
         using (var file = File.Create(path)) new ImageWriter().WritePng(pixels, 8, 8, ColorComponents.RedGreenBlueAlpha, file);
         return new HangarRush.Platform.Texture(name, path, 8, 8);
     }

@@ -5,25 +5,17 @@ using Microsoft.Xna.Framework.Input;
 namespace HangarRush.Desktop.Tests;
 
 /// <summary>The remembered window place, the scripted keys, and full screen in the real window.</summary>
-public sealed class WindowPlacementTests : IDisposable
+public sealed class WindowPlacementTests : TempFolderTest
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "hangar-rush-place-" + Guid.NewGuid().ToString("N"));
-
-    public WindowPlacementTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
 
     [Fact]
     public void APlaceIsWrittenAndReadBack()
     {
         var place = new WindowPlacement(720, 1280, 30, -5, true);
-        Assert.True(place.Save(_dir));
-        Assert.Equal(place, WindowPlacement.Load(_dir));
-        Assert.False(File.Exists(Path.Combine(_dir, WindowPlacement.FileName + ".tmp")));
+        Assert.True(place.Save(Dir));
+        Assert.Equal(place, WindowPlacement.Load(Dir));
+        Assert.False(File.Exists(Path.Combine(Dir, WindowPlacement.FileName + ".tmp")));
     }
 
     [Theory]
@@ -36,8 +28,8 @@ public sealed class WindowPlacementTests : IDisposable
     [InlineData("{\"width\": \"540\", \"height\": 960, \"x\": 0, \"y\": 0}")]
     public void ADamagedFileIsIgnored(string text)
     {
-        File.WriteAllText(Path.Combine(_dir, WindowPlacement.FileName), text);
-        Assert.Null(WindowPlacement.Load(_dir));
+        File.WriteAllText(Path.Combine(Dir, WindowPlacement.FileName), text);
+        Assert.Null(WindowPlacement.Load(Dir));
     }
 
     [Theory]
@@ -81,7 +73,7 @@ public sealed class WindowPlacementTests : IDisposable
 
     private GameProcess Run(params string[] extra)
     {
-        var args = new List<string> { "--data-dir", Path.Combine(_dir, "data") };
+        var args = new List<string> { "--data-dir", DataDir };
         args.AddRange(extra);
         var run = GameProcess.Run(args, Timeout);
         Assert.True(run.ExitCode == 0, "exit code " + run.ExitCode + "\n" + run.Output + run.Errors);
@@ -92,7 +84,7 @@ public sealed class WindowPlacementTests : IDisposable
 
     private (int W, int H) ShotSize(string name)
     {
-        var shot = Screenshot.Load(Path.Combine(_dir, name));
+        var shot = Screenshot.Load(Path.Combine(Dir, name));
         return (shot.Width, shot.Height);
     }
 
@@ -101,15 +93,15 @@ public sealed class WindowPlacementTests : IDisposable
     {
         RequireDisplay();
         // The virtual screen of the window tests is 1280x1024.
-        Run("--frames", "60", "--key", "F11@20", "--screenshot", Path.Combine(_dir, "full.png"));
+        Run("--frames", "60", "--key", "F11@20", "--screenshot", Path.Combine(Dir, "full.png"));
         Assert.Equal((1280, 1024), ShotSize("full.png"));
-        var shot = Screenshot.Load(Path.Combine(_dir, "full.png"));
+        var shot = Screenshot.Load(Path.Combine(Dir, "full.png"));
         Assert.True(shot.DistinctColours() > 1000, "the full-screen frame shows only " + shot.DistinctColours() + " colours");
 
         // Left in full screen, the game starts there again; F11 brings back the old window size.
-        Run("--frames", "30", "--screenshot", Path.Combine(_dir, "again.png"));
+        Run("--frames", "30", "--screenshot", Path.Combine(Dir, "again.png"));
         Assert.Equal((1280, 1024), ShotSize("again.png"));
-        Run("--frames", "60", "--key", "F11@20", "--screenshot", Path.Combine(_dir, "back.png"));
+        Run("--frames", "60", "--key", "F11@20", "--screenshot", Path.Combine(Dir, "back.png"));
         Assert.Equal((540, 960), ShotSize("back.png"));
     }
 
@@ -120,9 +112,9 @@ public sealed class WindowPlacementTests : IDisposable
         // Alt+Enter into full screen and out again in a 600x800 window: that window is what is remembered.
         var first = Run("--size", "600x800", "--frames", "70", "--key", "Alt+Enter@20", "--key", "Alt+Enter@45");
         Assert.Contains("[Desktop] full screen 1280x1024", first.Output);
-        Run("--frames", "30", "--screenshot", Path.Combine(_dir, "remembered.png"));
+        Run("--frames", "30", "--screenshot", Path.Combine(Dir, "remembered.png"));
         Assert.Equal((600, 800), ShotSize("remembered.png"));
-        Run("--frames", "30", "--size", "720x900", "--screenshot", Path.Combine(_dir, "given.png"));
+        Run("--frames", "30", "--size", "720x900", "--screenshot", Path.Combine(Dir, "given.png"));
         Assert.Equal((720, 900), ShotSize("given.png"));
     }
 }

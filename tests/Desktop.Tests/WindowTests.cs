@@ -7,17 +7,9 @@ namespace HangarRush.Desktop.Tests;
 /// Runs the real game window for a few seconds (under Xvfb in CI) and checks what it drew and logged.
 /// Without a display the window tests are skipped, except in CI, where a missing display is a failure.
 /// </summary>
-public sealed class WindowTests : IDisposable
+public sealed class WindowTests : TempFolderTest
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "hangar-rush-window-" + Guid.NewGuid().ToString("N"));
-
-    public WindowTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
 
     private static void RequireDisplay() => Display.Require();
 
@@ -25,14 +17,14 @@ public sealed class WindowTests : IDisposable
 
     private GameProcess RunGame(IReadOnlyDictionary<string, string>? environment, params string[] extra)
     {
-        var args = new List<string> { "--data-dir", Path.Combine(_dir, "data"), "--screenshot", Path.Combine(_dir, "shot.png") };
+        var args = new List<string> { "--data-dir", DataDir, "--screenshot", Path.Combine(Dir, "shot.png") };
         args.AddRange(extra);
         var run = GameProcess.Run(args, Timeout, environment);
         Assert.True(run.ExitCode == 0, "exit code " + run.ExitCode + "\n" + run.Output + run.Errors);
         return run;
     }
 
-    private string GameLog() => File.ReadAllText(Path.Combine(_dir, "data", "logs", "game.log"));
+    private string GameLog() => File.ReadAllText(Path.Combine(Dir, "data", "logs", "game.log"));
 
     [SkippableFact]
     public void TheHomeScreenRunsDrawsAndBuysAPlaneOnAPress()
@@ -41,7 +33,7 @@ public sealed class WindowTests : IDisposable
         // 540,1720 is the buy button at the bottom of the home screen.
         var run = RunGame("--frames", "120", "--click", "540,1720@100");
 
-        var shot = Screenshot.Load(Path.Combine(_dir, "shot.png"));
+        var shot = Screenshot.Load(Path.Combine(Dir, "shot.png"));
         Assert.Equal((540, 960), (shot.Width, shot.Height));
         // Pictures, text and gradients give thousands of colours; a blank or failed frame gives a handful.
         Assert.True(shot.DistinctColours() > 1000, "only " + shot.DistinctColours() + " colours in the frame");
@@ -76,7 +68,7 @@ public sealed class WindowTests : IDisposable
         Assert.Contains("[UIStack] opened UI/AlphaBG, UI/MergePlane over the current page", log);
         Assert.Contains("[CommonTip] No video available", log);
 
-        var shot = Screenshot.Load(Path.Combine(_dir, "shot.png"));
+        var shot = Screenshot.Load(Path.Combine(Dir, "shot.png"));
         Assert.Equal((width, height), (shot.Width, shot.Height));
         Assert.True(shot.DistinctColours() > 1000, "only " + shot.DistinctColours() + " colours in the frame");
         var box = new Letterbox(width, height);
@@ -95,7 +87,7 @@ public sealed class WindowTests : IDisposable
         RequireDisplay();
         RunGame("--frames", "30", "--size", "1280x720");
 
-        var shot = Screenshot.Load(Path.Combine(_dir, "shot.png"));
+        var shot = Screenshot.Load(Path.Combine(Dir, "shot.png"));
         Assert.Equal((1280, 720), (shot.Width, shot.Height));
         var bar = (DrawListRenderer.BarColor.R, DrawListRenderer.BarColor.G, DrawListRenderer.BarColor.B);
         var box = new Letterbox(1280, 720);
@@ -112,8 +104,8 @@ public sealed class WindowTests : IDisposable
     {
         RequireDisplay();
         // OpenAL's wave writer records everything the game plays into a file instead of a sound card.
-        string wav = Path.Combine(_dir, "heard.wav");
-        string conf = Path.Combine(_dir, "alsoft.conf");
+        string wav = Path.Combine(Dir, "heard.wav");
+        string conf = Path.Combine(Dir, "alsoft.conf");
         File.WriteAllText(conf, "[general]\ndrivers = wave\n[wave]\nfile = " + wav + "\n");
         RunGame(new Dictionary<string, string> { ["ALSOFT_DRIVERS"] = "wave", ["ALSOFT_CONF"] = conf }, "--frames", "90");
 

@@ -20,30 +20,21 @@ namespace HangarRush.Desktop.Tests.Crash;
 /// the game logged more than a second before the kill is in it. The number of cycles is
 /// HANGAR_RUSH_CRASH_CYCLES (a few dozen by default; tools/crash-soak.sh runs a thousand).
 /// </summary>
-public sealed class CrashSafetyTests : IDisposable
+public sealed class CrashSafetyTests : TempFolderTest
 {
     private const decimal StartCoins = 100_000_000m;
     private const int DefaultCycles = 24;
     private const string BuyButton = "540,1730";
     private static readonly Regex _bought = new(@"^(\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3}) \[I\] \[HomeController\] bought a ", RegexOptions.Multiline);
 
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "hangar-rush-crash-" + Guid.NewGuid().ToString("N"));
     private readonly ITestOutputHelper _out;
 
-    public CrashSafetyTests(ITestOutputHelper output)
-    {
-        _out = output;
-        Directory.CreateDirectory(_dir);
-    }
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
+    public CrashSafetyTests(ITestOutputHelper output) => _out = output;
 
     private int _round;
 
-    private string DataDir => Path.Combine(_dir, "data" + _round.ToString(CultureInfo.InvariantCulture));
+    /// <summary>The data folder of the current round.</summary>
+    private string RoundDir => Path.Combine(Dir, "data" + _round.ToString(CultureInfo.InvariantCulture));
 
     /// <summary>Kills on one data folder before the next starts afresh (a grid left full of unequal planes buys
     /// nothing more).</summary>
@@ -131,7 +122,7 @@ public sealed class CrashSafetyTests : IDisposable
     private void SeedSavedGame()
     {
         using var engine = new Engine(Content);
-        GameServices.Install(engine, DataDir);
+        GameServices.Install(engine, RoundDir);
         try
         {
             SecurePrefs.SetString(GameData.DataJsonKey,
@@ -191,7 +182,7 @@ public sealed class CrashSafetyTests : IDisposable
             UseShellExecute = false,
         };
         if (dll != null) psi.ArgumentList.Add(dll);
-        foreach (string a in new[] { "--data-dir", DataDir, "--no-video", "--size", "270x480" }) psi.ArgumentList.Add(a);
+        foreach (string a in new[] { "--data-dir", RoundDir, "--no-video", "--size", "270x480" }) psi.ArgumentList.Add(a);
         foreach (string a in script) psi.ArgumentList.Add(a);
         psi.Environment["ALSOFT_DRIVERS"] = "null";
         var p = Process.Start(psi)!;
@@ -202,13 +193,13 @@ public sealed class CrashSafetyTests : IDisposable
         return p;
     }
 
-    private string Log => File.ReadAllText(Path.Combine(DataDir, "logs", "game.log"));
+    private string Log => File.ReadAllText(Path.Combine(RoundDir, "logs", "game.log"));
 
     /// <summary>Waits until the game has drawn its first frame (its log says so), or it ended.</summary>
     private void WaitForFirstFrame(Process game)
     {
         var watch = Stopwatch.StartNew();
-        string logFile = Path.Combine(DataDir, "logs", "game.log");
+        string logFile = Path.Combine(RoundDir, "logs", "game.log");
         while (watch.Elapsed < TimeSpan.FromSeconds(60) && !game.HasExited)
         {
             try
@@ -270,7 +261,7 @@ public sealed class CrashSafetyTests : IDisposable
 
             var logged = Purchases(Log);
             bought += logged.Count;
-            var savedGame = ReadSaved(DataDir);
+            var savedGame = ReadSaved(RoundDir);
             string when = "after kill " + cycle;
             AssertOneMoment(savedGame, when);
             int thisRun = savedGame.Purchases - purchasesBefore;
@@ -306,7 +297,7 @@ public sealed class CrashSafetyTests : IDisposable
 
         string log = Log;
         Assert.Contains("[Desktop] SIGTERM received: the game saves and quits", log);
-        var saved = ReadSaved(DataDir);
+        var saved = ReadSaved(RoundDir);
         AssertOneMoment(saved, "after SIGTERM");
         int logged = Purchases(log).Count;
         Assert.True(logged > 3, "the script bought too little: " + logged);

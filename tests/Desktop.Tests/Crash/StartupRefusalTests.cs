@@ -16,21 +16,16 @@ namespace HangarRush.Desktop.Tests.Crash;
 /// with its own exit code and a message naming the file, and the saved game is left exactly as it was (a
 /// damaged store file is the one thing moved aside, and kept).
 /// </summary>
-public sealed class StartupRefusalTests : IDisposable
+public sealed class StartupRefusalTests : TempFolderTest
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "hangar-rush-refusal-" + Guid.NewGuid().ToString("N"));
     private readonly List<Action> _cleanup = new();
 
-    public StartupRefusalTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
+    public override void Dispose()
     {
         foreach (var undo in _cleanup) undo();
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
+        base.Dispose();
     }
-
-    private string DataDir => Path.Combine(_dir, "data");
 
     private string StoreFile => Path.Combine(DataDir, SqliteKeyValueStore.DefaultFileName);
 
@@ -91,7 +86,7 @@ public sealed class StartupRefusalTests : IDisposable
     /// replaced.</summary>
     private string ContentWith(string relative, byte[]? replacement)
     {
-        string copy = Path.Combine(_dir, "content");
+        string copy = Path.Combine(Dir, "content");
         foreach (string file in Directory.GetFiles(Content, "*", SearchOption.AllDirectories))
         {
             string target = Path.Combine(copy, Path.GetRelativePath(Content, file));
@@ -131,9 +126,9 @@ public sealed class StartupRefusalTests : IDisposable
     [InlineData(BadFolder.UnknownLanguage, "--lang", "is not a language the game speaks; it speaks en, zh")]
     public void An_unusable_folder_or_language_on_the_command_line_stops_at_once_with_code_2(BadFolder bad, string named, string message)
     {
-        string file = Path.Combine(_dir, "a-file");
+        string file = Path.Combine(Dir, "a-file");
         File.WriteAllText(file, "not a folder");
-        string locked = Path.Combine(_dir, "locked");
+        string locked = Path.Combine(Dir, "locked");
         Directory.CreateDirectory(locked);
         var args = new List<string> { "--frames", "30" };
         Dictionary<string, string>? env = null;

@@ -4,18 +4,8 @@ using HangarRush.Desktop;
 namespace HangarRush.Desktop.Tests.Host;
 
 /// <summary>The rewarded video in the real window (the developer switch --show-video-ad opens one at start).</summary>
-public sealed class AdvertWindowTests : IDisposable
+public sealed class AdvertWindowTests : TempFolderTest
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "hangar-rush-advert-" + Guid.NewGuid().ToString("N"));
-
-    public AdvertWindowTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); }
-        catch (IOException) { }
-    }
-
     private static bool Near((byte R, byte G, byte B) pixel, (int R, int G, int B) want, int tolerance) =>
         Math.Abs(pixel.R - want.R) <= tolerance && Math.Abs(pixel.G - want.G) <= tolerance && Math.Abs(pixel.B - want.B) <= tolerance;
 
@@ -27,10 +17,10 @@ public sealed class AdvertWindowTests : IDisposable
             Assert.Fail("CI must run the window tests with a display (xvfb-run); DISPLAY is not set");
         Skip.IfNot(hasDisplay, "no DISPLAY: the window tests need an X server (run them under xvfb-run)");
 
-        string shot = Path.Combine(_dir, "video.png");
+        string shot = Path.Combine(Dir, "video.png");
         var run = GameProcess.Run(new[]
         {
-            DesktopHost.ShowVideoAdSwitch, "--frames", "90", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data"),
+            DesktopHost.ShowVideoAdSwitch, "--frames", "90", "--screenshot", shot, "--data-dir", DataDir,
             // A press on the game beneath the advert must not reach it.
             "--click", "540,1500@60",
         }, TimeSpan.FromSeconds(120));
@@ -52,7 +42,7 @@ public sealed class AdvertWindowTests : IDisposable
         var corner = image[8, 8];
         Assert.True(corner.R < 40 && corner.G < 40 && corner.B < 50, "the game beneath is not dimmed: " + corner);
 
-        string log = File.ReadAllText(Path.Combine(_dir, "data", "logs", "game.log"));
+        string log = File.ReadAllText(Path.Combine(Dir, "data", "logs", "game.log"));
         Assert.Contains("[DesktopHost] host services installed", log);
         Assert.DoesNotContain("[E]", log);
         Assert.DoesNotContain("[Demo] press at 540,1500", log);

@@ -5,21 +5,17 @@ using HangarRush.Platform;
 
 namespace HangarRush.Desktop.Tests.Host;
 
-public sealed class AnalyticsFileTests : IDisposable
+public sealed class AnalyticsFileTests : TempFolderTest
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "hangar-rush-analytics-" + Guid.NewGuid().ToString("N"));
     private DateTimeOffset _now = new(2026, 5, 4, 6, 0, 0, TimeSpan.Zero);
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); }
-        catch (IOException) { }
-    }
+    /// <summary>The analytics folder: not there yet, the sink makes it.</summary>
+    private string Folder => Path.Combine(Dir, "analytics");
 
     private List<JsonElement> Lines()
     {
         var list = new List<JsonElement>();
-        foreach (string line in File.ReadAllLines(Path.Combine(_dir, JsonLinesAnalytics.FileName)))
+        foreach (string line in File.ReadAllLines(Path.Combine(Folder, JsonLinesAnalytics.FileName)))
             list.Add(JsonDocument.Parse(line).RootElement.Clone());
         return list;
     }
@@ -27,7 +23,7 @@ public sealed class AnalyticsFileTests : IDisposable
     [Fact]
     public void Sessions_accounts_and_events_become_one_json_object_per_line()
     {
-        using (var sink = new JsonLinesAnalytics(_dir, () => _now))
+        using (var sink = new JsonLinesAnalytics(Folder, () => _now))
         {
             sink.OnStart("hangar-rush-desktop", "desktop");
             sink.SetAccount("dev-1", "none");
@@ -50,14 +46,14 @@ public sealed class AnalyticsFileTests : IDisposable
         Assert.Equal(12345678901234567890m, p.GetProperty("big").GetDecimal());
         Assert.False(lines[3].TryGetProperty("params", out _));
         Assert.Equal(90, lines[4].GetProperty("seconds").GetDouble());
-        Assert.Contains("钻石", File.ReadAllText(Path.Combine(_dir, JsonLinesAnalytics.FileName)));
+        Assert.Contains("钻石", File.ReadAllText(Path.Combine(Folder, JsonLinesAnalytics.FileName)));
     }
 
     [Fact]
     public void A_session_still_open_when_the_game_closes_is_ended_and_a_new_run_appends()
     {
-        using (var sink = new JsonLinesAnalytics(_dir, () => _now)) sink.OnStart("k", "c");
-        using (var sink = new JsonLinesAnalytics(_dir, () => _now)) sink.OnStart("k", "c");
+        using (var sink = new JsonLinesAnalytics(Folder, () => _now)) sink.OnStart("k", "c");
+        using (var sink = new JsonLinesAnalytics(Folder, () => _now)) sink.OnStart("k", "c");
         var lines = Lines();
         Assert.Equal(4, lines.Count);
         Assert.Equal("quit", lines[1].GetProperty("reason").GetString());
@@ -71,8 +67,8 @@ public sealed class AnalyticsFileTests : IDisposable
         Log.AddSink(log);
         try
         {
-            Directory.CreateDirectory(_dir);
-            string blocker = Path.Combine(_dir, "file");
+            Directory.CreateDirectory(Folder);
+            string blocker = Path.Combine(Folder, "file");
             File.WriteAllText(blocker, "not a folder");
             var sink = new JsonLinesAnalytics(blocker, () => _now);
             sink.OnStart("k", "c");

@@ -4,20 +4,11 @@ using HangarRush.Desktop;
 namespace HangarRush.Desktop.Tests.Host;
 
 /// <summary>The machine's battery read from a power-supply folder laid out the way Linux lays it out.</summary>
-public sealed class BatteryTests : IDisposable
+public sealed class BatteryTests : TempFolderTest
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "hangar-rush-power-" + Guid.NewGuid().ToString("N"));
-
-    public BatteryTests() => Directory.CreateDirectory(_root);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_root, true); } catch (IOException) { }
-    }
-
     private void Supply(string name, string? capacity)
     {
-        string dir = Path.Combine(_root, name);
+        string dir = Path.Combine(Dir, name);
         Directory.CreateDirectory(dir);
         if (capacity != null) File.WriteAllText(Path.Combine(dir, "capacity"), capacity);
     }
@@ -46,12 +37,12 @@ public sealed class BatteryTests : IDisposable
             string[] parts = s.Split('=');
             Supply(parts[0], parts[1] == "-" ? null : parts[1]);
         }
-        Assert.Equal(expected, DesktopBattery.Read(_root), 3);
+        Assert.Equal(expected, DesktopBattery.Read(Dir), 3);
     }
 
     [Fact]
     public void A_machine_without_the_power_supply_folder_reads_full()
     {
-        Assert.Equal(1f, DesktopBattery.Read(Path.Combine(_root, "missing")));
+        Assert.Equal(1f, DesktopBattery.Read(Path.Combine(Dir, "missing")));
     }
 }

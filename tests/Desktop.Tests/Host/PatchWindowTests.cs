@@ -7,19 +7,9 @@ using StbImageWriteSharp;
 namespace HangarRush.Desktop.Tests.Host;
 
 /// <summary>The real game window against a standalone back end that publishes a new picture for the home grid's places.</summary>
-public sealed class PatchWindowTests : IDisposable
+public sealed class PatchWindowTests : TempFolderTest
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "hangar-rush-patchwin-" + Guid.NewGuid().ToString("N"));
-
-    public PatchWindowTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
-
-    private string DataDir => Path.Combine(_dir, "data");
 
     /// <summary>A square PNG of one colour.</summary>
     private static byte[] Plain(int size, byte r, byte g, byte b)
@@ -66,7 +56,7 @@ public sealed class PatchWindowTests : IDisposable
         // Past the guide and today's sign-in, so that nothing covers the grid.
         SeededGame.Write(DataDir);
 
-        string first = Path.Combine(_dir, "first.png");
+        string first = Path.Combine(Dir, "first.png");
         var run = Run(backend.Address, 300, first);
         Assert.True(run.ExitCode == 0, "exit code " + run.ExitCode + "\n" + run.Output + run.Errors);
         string log = File.ReadAllText(Path.Combine(DataDir, "logs", "game.log"));
@@ -81,7 +71,7 @@ public sealed class PatchWindowTests : IDisposable
         }
 
         // The next start uses the patch from its first frames, without a second download.
-        string second = Path.Combine(_dir, "second.png");
+        string second = Path.Combine(Dir, "second.png");
         run = Run(backend.Address, 40, second);
         Assert.True(run.ExitCode == 0, "exit code " + run.ExitCode + "\n" + run.Output + run.Errors);
         log = File.ReadAllText(Path.Combine(DataDir, "logs", "game.log"));

@@ -24,7 +24,7 @@ namespace HangarRush.Desktop.Tests.Host;
 /// dies while its request for the pay results is on the way. The next start fetches the paid order and
 /// credits it once; a third start credits nothing more.
 /// </summary>
-public sealed class PaymentKillTests : IDisposable
+public sealed class PaymentKillTests : TempFolderTest
 {
     private const int StartDiamonds = 500;
 
@@ -34,21 +34,9 @@ public sealed class PaymentKillTests : IDisposable
     private static readonly string SheetPay = ((int)(DesktopPaymentSheet.PayButton.X + DesktopPaymentSheet.PayButton.Z / 2)).ToString(CultureInfo.InvariantCulture) + "," +
                                               ((int)(DesktopPaymentSheet.PayButton.Y + DesktopPaymentSheet.PayButton.W / 2)).ToString(CultureInfo.InvariantCulture);
 
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "hangar-rush-paykill-" + Guid.NewGuid().ToString("N"));
     private readonly ITestOutputHelper _out;
 
-    public PaymentKillTests(ITestOutputHelper output)
-    {
-        _out = output;
-        Directory.CreateDirectory(_dir);
-    }
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
-
-    private string DataDir => Path.Combine(_dir, "data");
+    public PaymentKillTests(ITestOutputHelper output) => _out = output;
 
     private string LogFile => Path.Combine(DataDir, "logs", "game.log");
 
@@ -233,21 +221,15 @@ public sealed class PaymentKillTests : IDisposable
 
         // The next start fetches the paid order and credits it; the back end marks it delivered.
         proxy.HoldPayResults = false;
-        string second = RunToEnd(proxy.Address, 240, Path.Combine(_dir, "second.png"));
+        string second = RunToEnd(proxy.Address, 240, Path.Combine(Dir, "payment-kill-second.png"));
         Assert.Equal(1, Credits(second, 300));
         Assert.Equal(StartDiamonds + 300, SavedDiamonds());
         Assert.Equal(new long[] { 2 }, OrderStates(backend));
 
         // And only once.
-        string third = RunToEnd(proxy.Address, 240, Path.Combine(_dir, "third.png"));
+        string third = RunToEnd(proxy.Address, 240, Path.Combine(Dir, "third.png"));
         Assert.Equal(0, Credits(third, 300));
         Assert.Equal(StartDiamonds + 300, SavedDiamonds());
         _out.WriteLine(string.Join(",", proxy.Apis));
-        string? keep = Environment.GetEnvironmentVariable("HANGAR_RUSH_KEEP_SHOTS");
-        if (!string.IsNullOrEmpty(keep))
-        {
-            Directory.CreateDirectory(keep);
-            File.Copy(Path.Combine(_dir, "second.png"), Path.Combine(keep, "payment-kill-second.png"), true);
-        }
     }
 }
