@@ -78,12 +78,7 @@ public sealed class AutoMergeDialog : UIBehaviour
     /// <summary>A run for diamonds.</summary>
     public void OpenClick()
     {
-        if (CurrencyController.GetRuby() < RubyCost)
-        {
-            CommonTip.Show(LocalizedUtil.t("NoEnoughDiamonds"));
-            return;
-        }
-        CurrencyController.ChangeRuby(-RubyCost);
+        if (!CurrencyController.TrySpendRuby(RubyCost)) return;
         Complete();
         PaidSave.Now("auto merge for diamonds");
         StatEvent.AutoMerge.Trigger(StatParam.OpenType, "钻石购买");

@@ -115,12 +115,7 @@ public sealed class GiftBoxDialog : UIBehaviour
 
     public void RubyClick()
     {
-        if (CurrencyController.GetRuby() < RubyCost)
-        {
-            CommonTip.Show(LocalizedUtil.t("NoEnoughDiamonds"));
-            return;
-        }
-        CurrencyController.ChangeRuby(-RubyCost);
+        if (!CurrencyController.TrySpendRuby(RubyCost)) return;
         Complete();
         StatEvent.SeniorBox.Trigger(StatParam.ObtainType, "钻石购买");
         StatEvent.Diamond.Trigger(StatParam.SpendWay, "购买高级箱子");

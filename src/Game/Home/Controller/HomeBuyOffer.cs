@@ -135,12 +135,7 @@ public sealed class HomeBuyOffer
             return true;
         }
         int cost = Vantor.Utils.GetPriceRuby(index);
-        if (CurrencyController.GetRuby() < cost)
-        {
-            CommonTip.Show(LocalizedUtil.t("NoEnoughDiamonds"));
-            return false;
-        }
-        CurrencyController.ChangeRuby(-cost);
+        if (!CurrencyController.TrySpendRuby(cost)) return false;
         _home.SpawnABox(place, index, false, HomeController.BoughtBoxOpenSeconds);
         SaveCoordinator.SaveNow("a purchase");
         CommonTip.Show(LocalizedUtil.t("SuccessfulPurchase"));

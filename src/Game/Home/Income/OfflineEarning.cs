@@ -175,13 +175,8 @@ public sealed class OfflineEarning : UIBehaviour
     public void RubyClick()
     {
         if (_finished) return;
-        if (CurrencyController.GetRuby() < RubyCost)
-        {
-            CommonTip.Show(LocalizedUtil.t("NoEnoughDiamonds"));
-            return;
-        }
+        if (!CurrencyController.TrySpendRuby(RubyCost)) return;
         _finished = true;
-        CurrencyController.ChangeRuby(-RubyCost);
         _value *= 2m;
         Pay("the triple payout");
         CommonTip.Show(LocalizedUtil.t("ThreeOfflineBonus"));

@@ -103,12 +103,7 @@ public sealed class SavingPotDialog : UIBehaviour
     public void TakeOutByRuby()
     {
         if (_paid || Empty()) return;
-        if (CurrencyController.GetRuby() < RubyCost)
-        {
-            CommonTip.Show(LocalizedUtil.t("NoEnoughDiamonds"));
-            return;
-        }
-        CurrencyController.ChangeRuby(-RubyCost);
+        if (!CurrencyController.TrySpendRuby(RubyCost)) return;
         StatEvent.TakeSavingPot.Trigger(StatParam.TakeOutWay, "钻石单倍");
         Pay(false, demote: false);
     }

@@ -108,12 +108,7 @@ public sealed class ShopDialog : UIBehaviour
         // Only the next step may be bought (a stale press on an old row buys nothing).
         if ((offline ? earnings.OfflineItem : earnings.SpeedItem) != level - 1) return;
         int price = Const.AirlineLevelPrices[level - 2];
-        if (CurrencyController.GetRuby() < price)
-        {
-            CommonTip.Show(LocalizedUtil.t("NoEnoughDiamonds"));
-            return;
-        }
-        CurrencyController.ChangeRuby(-price);
+        if (!CurrencyController.TrySpendRuby(price)) return;
         if (offline) earnings.OfflineItem = level;
         else earnings.SpeedItem = level;
         UpdateAirlineItems();

@@ -160,12 +160,7 @@ public sealed class SpeedX2Dialog : UIBehaviour
     public void BuySpeedX2()
     {
         HomeSounds.Play(HomeSounds.Buy);
-        if (CurrencyController.GetRuby() < Cost)
-        {
-            CommonTip.Show(LocalizedUtil.t("NoEnoughDiamonds"));
-            return;
-        }
-        CurrencyController.ChangeRuby(-Cost);
+        if (!CurrencyController.TrySpendRuby(Cost)) return;
         Complete();
         PaidSave.Now("the speed boost for diamonds");
         StatEvent.DoubleFire.Trigger(StatParam.OpenType, "钻石购买");

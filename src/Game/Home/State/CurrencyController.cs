@@ -96,6 +96,19 @@ public static class CurrencyController
             (int)Math.Min(amount, int.MaxValue));
     }
 
+    /// <summary>Spends <paramref name="cost"/> diamonds when the balance holds them and answers true; otherwise
+    /// shows the "not enough diamonds" tip, spends nothing and answers false.</summary>
+    public static bool TrySpendRuby(int cost)
+    {
+        if (GetRuby() < cost)
+        {
+            CommonTip.Show(LocalizedUtil.t("NoEnoughDiamonds"));
+            return false;
+        }
+        ChangeRuby(-cost);
+        return true;
+    }
+
     /// <summary>Forgets the balance in memory, so that the next read takes it from the store (tests, and a
     /// store that was replaced).</summary>
     internal static void ResetCache() => State.Ruby = -1;
