@@ -47,6 +47,24 @@ public sealed class ModMenu : UIMod<ModMenu>
         VersionLabel.Text = VersionText(version, patch);
     }
 
+    /// <summary>The top group of the stack shows <paramref name="dialog"/>.</summary>
+    public bool TopGroupHolds(UIBehaviour dialog)
+    {
+        var top = TopGroup;
+        if (top == null || dialog.IsDestroyed) return false;
+        var items = top.Items;
+        for (int i = 0; i < items.Count; i++)
+            if (items[i].InstanceExists && ReferenceEquals(items[i].Instance, dialog.GameObject)) return true;
+        return false;
+    }
+
+    /// <summary>Closes the dialog's group when it is the top group of the stack (nothing else is closed).</summary>
+    public static void CloseGroupOf(UIBehaviour dialog)
+    {
+        var menu = Ins;
+        if (menu != null && menu.TopGroupHolds(dialog)) menu.Back(true);
+    }
+
     public static string VersionText(string version, int patchCode) =>
         "ver:" + version + "." + patchCode.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

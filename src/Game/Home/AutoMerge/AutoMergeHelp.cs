@@ -2,42 +2,15 @@ using HangarRush.Game.Foundation;
 namespace HangarRush.Game.Home;
 
 /// <summary>The one-time pointer at the auto-merge button ("UI/AutoMergeHelp", shown alone).</summary>
-public sealed class AutoMergeHelp : PointingHelp
+public sealed class AutoMergeHelp : PointingHelp<AutoMergeHelp>
 {
     public const string TemplateName = "UI/AutoMergeHelp";
 
-    // The help open on the screen of the game running on this thread.
-    private static AutoMergeHelp? _open
-    {
-        get => PerEngine<OpenHelp>.Current.Dialog;
-        set => PerEngine<OpenHelp>.Current.Dialog = value;
-    }
-
-    /// <summary>The help is on screen.</summary>
-    public static bool IsShow => _open != null && !_open.IsDestroyed;
-
     public static void Show() => HomeDialogs.OpenAlone(TemplateName);
-
-    /// <summary>Closes the help when it is on screen.</summary>
-    public static void Close()
-    {
-        if (_open != null && !_open.IsDestroyed) HomeDialogs.Close(_open);
-    }
 
     protected override HomeFeatureButton? Target => AutoMergeButton.Current?.View;
 
     protected override System.Numerics.Vector2 NoteOffset => new(250f, 230f);
 
-    protected override void SetShowing(bool showing)
-    {
-        if (showing) _open = this;
-        else if (ReferenceEquals(_open, this)) _open = null;
-    }
-
     public static GameObject Build(Transform? parent) => Build<AutoMergeHelp>(parent, "AutoMergeHelp", "AutoMergeHelp_Tip");
-
-    private sealed class OpenHelp
-    {
-        public AutoMergeHelp? Dialog;
-    }
 }

@@ -26,30 +26,8 @@ public static class HomeDialogs
     }
 
     /// <summary>Closes the dialog's group when it is the top group of the home stack (nothing else is closed).</summary>
-    public static void Close(UIBehaviour dialog)
-    {
-        var menu = ModMenu.Ins;
-        var top = menu?.TopGroup;
-        if (menu == null || top == null || dialog.IsDestroyed) return;
-        var items = top.Items;
-        for (int i = 0; i < items.Count; i++)
-        {
-            if (items[i].InstanceExists && ReferenceEquals(items[i].Instance, dialog.GameObject))
-            {
-                menu.Back(true);
-                return;
-            }
-        }
-    }
+    public static void Close(UIBehaviour dialog) => ModMenu.CloseGroupOf(dialog);
 
     /// <summary>The dialog is on the top group of the home stack.</summary>
-    public static bool IsOnTop(UIBehaviour dialog)
-    {
-        var top = ModMenu.Ins?.TopGroup;
-        if (top == null || dialog.IsDestroyed) return false;
-        var items = top.Items;
-        for (int i = 0; i < items.Count; i++)
-            if (items[i].InstanceExists && ReferenceEquals(items[i].Instance, dialog.GameObject)) return true;
-        return false;
-    }
+    public static bool IsOnTop(UIBehaviour dialog) => ModMenu.Ins?.TopGroupHolds(dialog) == true;
 }

@@ -96,3 +96,38 @@ public abstract class PointingHelp : UIBehaviour
         return root.GameObject;
     }
 }
+
+/// <summary>
+/// A pointing help of which at most one is open on a game's screen (<typeparamref name="TSelf"/> names it): it
+/// keeps track of the open one, so the game can ask whether it is on screen and close it.
+/// </summary>
+public abstract class PointingHelp<TSelf> : PointingHelp where TSelf : PointingHelp<TSelf>
+{
+    // The help open on the screen of the game running on this thread.
+    private static TSelf? Open
+    {
+        get => PerEngine<OpenHelp>.Current.Dialog;
+        set => PerEngine<OpenHelp>.Current.Dialog = value;
+    }
+
+    /// <summary>The help is on screen.</summary>
+    public static bool IsShow => Open is { IsDestroyed: false };
+
+    /// <summary>Closes the help when it is on screen.</summary>
+    public static void Close()
+    {
+        var open = Open;
+        if (open != null && !open.IsDestroyed) HomeDialogs.Close(open);
+    }
+
+    protected sealed override void SetShowing(bool showing)
+    {
+        if (showing) Open = (TSelf)this;
+        else if (ReferenceEquals(Open, this)) Open = null;
+    }
+
+    private sealed class OpenHelp
+    {
+        public TSelf? Dialog;
+    }
+}

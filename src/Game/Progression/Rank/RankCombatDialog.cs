@@ -172,7 +172,7 @@ public sealed class RankCombatDialog : UIBehaviour
             return;
         }
         var left = manager.UpgradeLevel();
-        RankIconFlight.CloseGroupOf(this);
+        ModMenu.CloseGroupOf(this);
         LevelUpBonus.Show(left);
     }
 

@@ -78,13 +78,13 @@ public sealed class RankHelp : UIBehaviour
 
     private void TapBadge()
     {
-        RankIconFlight.CloseGroupOf(this);
+        ModMenu.CloseGroupOf(this);
         var manager = RankManager.Ins;
         if (manager != null) manager.OpenCombatDialog();
         else RankCombatDialog.Show();
     }
 
-    private void TapElsewhere() => RankIconFlight.CloseGroupOf(this);
+    private void TapElsewhere() => ModMenu.CloseGroupOf(this);
 
     private static GameObject Build(Transform? parent)
     {

@@ -59,26 +59,9 @@ public static class RankIconFlight
 
     private static void Land(UIBehaviour dialog, GameObject icon, Action? landed)
     {
-        CloseGroupOf(dialog);
+        ModMenu.CloseGroupOf(dialog);
         GameObject.Destroy(icon);
         RankManager.Ins?.PopHomeIcon();
         if (landed != null) Guarded.Run(landed, "the end of the rank flight");
-    }
-
-    /// <summary>Closes the dialog's group when it is the top group of the home stack (nothing else is closed).</summary>
-    public static void CloseGroupOf(UIBehaviour dialog)
-    {
-        var menu = ModMenu.Ins;
-        var top = menu?.TopGroup;
-        if (menu == null || top == null || dialog.IsDestroyed) return;
-        var items = top.Items;
-        for (int i = 0; i < items.Count; i++)
-        {
-            if (items[i].InstanceExists && ReferenceEquals(items[i].Instance, dialog.GameObject))
-            {
-                menu.Back(true);
-                return;
-            }
-        }
     }
 }
