@@ -263,44 +263,52 @@ internal sealed class JsonWriter
 
     private static void WriteObject(StringBuilder builder, JObject obj, bool indented, int level)
     {
-        CheckDepth(level);
         int count = obj.Count;
-        if (count == 0)
-        {
-            builder.Append("{}");
-            return;
-        }
-        builder.Append('{');
+        if (!OpenBracket(builder, '{', '}', count, level)) return;
         for (int i = 0; i < count; i++)
         {
-            if (i > 0) builder.Append(',');
-            if (indented) NewLine(builder, level + 1);
+            EntryStart(builder, i, indented, level);
             WriteString(builder, obj.KeyAt(i));
             builder.Append(indented ? ": " : ":");
             WriteToken(builder, obj.ValueAt(i), indented, level + 1);
         }
-        if (indented) NewLine(builder, level);
-        builder.Append('}');
+        CloseBracket(builder, '}', indented, level);
     }
 
     private static void WriteArray(StringBuilder builder, JArray array, bool indented, int level)
     {
-        CheckDepth(level);
         int count = array.Count;
-        if (count == 0)
-        {
-            builder.Append("[]");
-            return;
-        }
-        builder.Append('[');
+        if (!OpenBracket(builder, '[', ']', count, level)) return;
         for (int i = 0; i < count; i++)
         {
-            if (i > 0) builder.Append(',');
-            if (indented) NewLine(builder, level + 1);
+            EntryStart(builder, i, indented, level);
             WriteToken(builder, array.ItemAt(i), indented, level + 1);
         }
+        CloseBracket(builder, ']', indented, level);
+    }
+
+    // Writes the opening bracket of an object or array of count entries at level; an empty one is written whole
+    // and answers false (nothing more to write).
+    private static bool OpenBracket(StringBuilder builder, char open, char close, int count, int level)
+    {
+        CheckDepth(level);
+        builder.Append(open);
+        if (count > 0) return true;
+        builder.Append(close);
+        return false;
+    }
+
+    // The comma before every entry but the first, and in indented text the entry's own line.
+    private static void EntryStart(StringBuilder builder, int index, bool indented, int level)
+    {
+        if (index > 0) builder.Append(',');
+        if (indented) NewLine(builder, level + 1);
+    }
+
+    private static void CloseBracket(StringBuilder builder, char close, bool indented, int level)
+    {
         if (indented) NewLine(builder, level);
-        builder.Append(']');
+        builder.Append(close);
     }
 
     private static void CheckDepth(int level)
