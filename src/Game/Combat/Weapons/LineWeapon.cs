@@ -6,24 +6,16 @@ namespace HangarRush.Game.Combat;
 /// its own flight carries it up, so the streams start from one point and spread to fixed lanes (without
 /// lanes they fly straight up). A count of 0 or less fires nothing.
 /// </summary>
-public sealed class LineWeapon : Weapon
+public sealed class LineWeapon : PatternWeapon
 {
-    private readonly string _kind;
-
-    /// <summary>Bullets per shot.</summary>
-    public int fireLine;
-
     /// <summary>Sideways lane offset of each bullet, world units.</summary>
     public float[] bulletXPos;
 
     public LineWeapon(FirePattern pattern)
+        : base(pattern)
     {
-        _kind = pattern.Kind;
-        fireLine = pattern.Count;
         bulletXPos = (float[])pattern.Lanes.Clone();
     }
-
-    public override string PatternName => _kind;
 
     public override void Shoot()
     {

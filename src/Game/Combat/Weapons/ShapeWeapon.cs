@@ -7,13 +7,8 @@ namespace HangarRush.Game.Combat;
 /// turned by its entry of <see cref="bulletZRotate"/> degrees, and flies on in that direction. A count of 0 or
 /// less fires nothing.
 /// </summary>
-public sealed class ShapeWeapon : Weapon
+public sealed class ShapeWeapon : PatternWeapon
 {
-    private readonly string _kind;
-
-    /// <summary>Bullets per shot.</summary>
-    public int fireLine;
-
     /// <summary>Turn of each bullet, degrees counter-clockwise.</summary>
     public float[] bulletZRotate;
 
@@ -21,14 +16,11 @@ public sealed class ShapeWeapon : Weapon
     public Vector2[] bulletpos;
 
     public ShapeWeapon(FirePattern pattern)
+        : base(pattern)
     {
-        _kind = pattern.Kind;
-        fireLine = pattern.Count;
         bulletZRotate = (float[])pattern.Turns.Clone();
         bulletpos = (Vector2[])pattern.Offsets.Clone();
     }
-
-    public override string PatternName => _kind;
 
     public override void Shoot()
     {

@@ -5,24 +5,16 @@ namespace HangarRush.Game.Combat;
 /// <see cref="bulletZRotate"/> degrees, and start homing at once (they fan out in their own directions for
 /// the first steps, then curve into their targets). A count of 0 or less fires nothing.
 /// </summary>
-public sealed class TraceWeapon : Weapon
+public sealed class TraceWeapon : PatternWeapon
 {
-    private readonly string _kind;
-
-    /// <summary>Bullets per shot.</summary>
-    public int fireLine;
-
     /// <summary>Starting turn of each bullet, degrees counter-clockwise.</summary>
     public float[] bulletZRotate;
 
     public TraceWeapon(FirePattern pattern)
+        : base(pattern)
     {
-        _kind = pattern.Kind;
-        fireLine = pattern.Count;
         bulletZRotate = (float[])pattern.Turns.Clone();
     }
-
-    public override string PatternName => _kind;
 
     public override void Shoot()
     {
