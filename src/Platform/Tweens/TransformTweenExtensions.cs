@@ -46,16 +46,15 @@ public static class TransformTweenExtensions
 
     /// <summary>Turns to a world z rotation in degrees; by default through every degree in between
     /// (0 to 360 is a full turn), with <paramref name="shortest"/> by the shorter way round.</summary>
-    public static Tween TweenRotate(this Transform transform, float degrees, float duration, bool shortest = false)
-    {
-        var c = SystemOf(transform).NewTweener(TweenKind.Rotate, transform, transform.GameObject, new Vector4(degrees, 0f, 0f, 0f), duration);
-        c.Shortest = shortest;
-        return new Tween(c);
-    }
+    public static Tween TweenRotate(this Transform transform, float degrees, float duration, bool shortest = false) =>
+        Turn(transform, TweenKind.Rotate, degrees, duration, shortest);
 
-    public static Tween TweenLocalRotate(this Transform transform, float degrees, float duration, bool shortest = false)
+    public static Tween TweenLocalRotate(this Transform transform, float degrees, float duration, bool shortest = false) =>
+        Turn(transform, TweenKind.LocalRotate, degrees, duration, shortest);
+
+    private static Tween Turn(Transform transform, TweenKind kind, float degrees, float duration, bool shortest)
     {
-        var c = SystemOf(transform).NewTweener(TweenKind.LocalRotate, transform, transform.GameObject, new Vector4(degrees, 0f, 0f, 0f), duration);
+        var c = SystemOf(transform).NewTweener(kind, transform, transform.GameObject, new Vector4(degrees, 0f, 0f, 0f), duration);
         c.Shortest = shortest;
         return new Tween(c);
     }

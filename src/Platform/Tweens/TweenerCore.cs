@@ -358,34 +358,26 @@ internal sealed class TweenerCore : TweenCore
             case TweenKind.MoveX:
             {
                 var tr = (Transform)Subject!;
-                Vector2 p = tr.Position;
-                p.X = v.X;
-                tr.Position = p;
+                tr.Position = WithX(tr.Position, v.X);
                 return;
             }
             case TweenKind.MoveY:
             {
                 var tr = (Transform)Subject!;
-                Vector2 p = tr.Position;
-                p.Y = v.Y;
-                tr.Position = p;
+                tr.Position = WithY(tr.Position, v.Y);
                 return;
             }
             case TweenKind.LocalMove: ((Transform)Subject!).LocalPosition = new Vector2(v.X, v.Y); return;
             case TweenKind.LocalMoveX:
             {
                 var tr = (Transform)Subject!;
-                Vector2 p = tr.LocalPosition;
-                p.X = v.X;
-                tr.LocalPosition = p;
+                tr.LocalPosition = WithX(tr.LocalPosition, v.X);
                 return;
             }
             case TweenKind.LocalMoveY:
             {
                 var tr = (Transform)Subject!;
-                Vector2 p = tr.LocalPosition;
-                p.Y = v.Y;
-                tr.LocalPosition = p;
+                tr.LocalPosition = WithY(tr.LocalPosition, v.Y);
                 return;
             }
             case TweenKind.Scale: ((Transform)Subject!).LocalScale = new Vector2(v.X, v.Y); return;
@@ -395,23 +387,29 @@ internal sealed class TweenerCore : TweenCore
             case TweenKind.RendererFade:
             {
                 var r = (Renderer)Subject!;
-                Color c = r.Color;
-                c.A = v.X;
-                r.Color = c;
+                r.Color = WithAlpha(r.Color, v.X);
                 return;
             }
             case TweenKind.TargetColor: ((ITweenColorTarget)Subject!).Color = new Color(v.X, v.Y, v.Z, v.W); return;
             case TweenKind.TargetFade:
             {
                 var target = (ITweenColorTarget)Subject!;
-                Color c = target.Color;
-                c.A = v.X;
-                target.Color = c;
+                target.Color = WithAlpha(target.Color, v.X);
                 return;
             }
             case TweenKind.AlphaFade: ((ITweenAlphaTarget)Subject!).Alpha = v.X; return;
             case TweenKind.Fill: ((ITweenFillTarget)Subject!).FillAmount = v.X; return;
         }
+    }
+
+    private static Vector2 WithX(Vector2 p, float x) => new(x, p.Y);
+
+    private static Vector2 WithY(Vector2 p, float y) => new(p.X, y);
+
+    private static Color WithAlpha(Color c, float alpha)
+    {
+        c.A = alpha;
+        return c;
     }
 
     internal static Vector4 V(Vector2 v) => new(v.X, v.Y, 0f, 0f);

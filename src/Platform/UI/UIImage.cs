@@ -67,12 +67,7 @@ public sealed class UIImage : UIGraphic, ITweenFillTarget
                 return;
             case UIImageType.Tiled when s != null:
             {
-                ref var cmd = ref list.Add();
-                cmd.Kind = DrawKind.Tiled;
-                cmd.Texture = s.Texture;
-                cmd.Source = s.Rect;
-                cmd.Matrix = ctx.UnitToReference(r);
-                cmd.Color = color;
+                ref var cmd = ref AddPicture(list, ctx, DrawKind.Tiled, s, r, color);
                 cmd.Size = new Vector2(r.Width * ctx.ScaleX, r.Height * ctx.ScaleY);
                 return;
             }
@@ -89,12 +84,20 @@ public sealed class UIImage : UIGraphic, ITweenFillTarget
             return;
         }
         if (PreserveAspect) r = FitAspect(r, s);
-        ref var sc = ref list.Add();
-        sc.Kind = DrawKind.Sprite;
-        sc.Texture = s.Texture;
-        sc.Source = s.Rect;
-        sc.Matrix = ctx.UnitToReference(r);
-        sc.Color = color;
+        AddPicture(list, ctx, DrawKind.Sprite, s, r, color);
+    }
+
+    /// <summary>Adds a command of <paramref name="kind"/> drawing <paramref name="s"/> over <paramref name="r"/>
+    /// in <paramref name="color"/>; the caller fills in what the kind needs besides.</summary>
+    private static ref DrawCommand AddPicture(DrawList list, in UIDrawContext ctx, DrawKind kind, Sprite s, Rect r, Color color)
+    {
+        ref var cmd = ref list.Add();
+        cmd.Kind = kind;
+        cmd.Texture = s.Texture;
+        cmd.Source = s.Rect;
+        cmd.Matrix = ctx.UnitToReference(r);
+        cmd.Color = color;
+        return ref cmd;
     }
 
     private void DrawSliced(DrawList list, in UIDrawContext ctx, Sprite s, Rect r, Color color)
@@ -117,12 +120,7 @@ public sealed class UIImage : UIGraphic, ITweenFillTarget
             bottom *= k;
             top *= k;
         }
-        ref var cmd = ref list.Add();
-        cmd.Kind = DrawKind.Sliced;
-        cmd.Texture = s.Texture;
-        cmd.Source = s.Rect;
-        cmd.Matrix = ctx.UnitToReference(r);
-        cmd.Color = color;
+        ref var cmd = ref AddPicture(list, ctx, DrawKind.Sliced, s, r, color);
         cmd.Size = size;
         cmd.Border = new Vector4(left, bottom, right, top);
     }
@@ -131,12 +129,7 @@ public sealed class UIImage : UIGraphic, ITweenFillTarget
     {
         if (_fillAmount <= 0f) return;
         if (PreserveAspect) r = FitAspect(r, s);
-        ref var cmd = ref list.Add();
-        cmd.Kind = DrawKind.Filled;
-        cmd.Texture = s.Texture;
-        cmd.Source = s.Rect;
-        cmd.Matrix = ctx.UnitToReference(r);
-        cmd.Color = color;
+        ref var cmd = ref AddPicture(list, ctx, DrawKind.Filled, s, r, color);
         cmd.Size = new Vector2(r.Width * ctx.ScaleX, r.Height * ctx.ScaleY);
         cmd.Fill = FillMethod;
         cmd.FillAmount = _fillAmount;
