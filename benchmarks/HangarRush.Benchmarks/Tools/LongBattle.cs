@@ -21,6 +21,7 @@ public sealed class LongBattle
     public Engine Engine { get; private set; } = null!;
 
     private bool _bossRaised;
+    private Boss? _boss;
 
     public void Start()
     {
@@ -63,15 +64,14 @@ public sealed class LongBattle
     {
         var plane = Player.Ins;
         if (plane != null && plane.curHp < plane.Hp * 0.5f) plane.curHp = plane.Hp;
-        // Raised every time the boss's table row is taken again (its spawner sets it up after it appears).
-        if (BossSpawnController.Ins?.boss is { } boss && boss.Life > 0f && boss.Life < 1e11f)
-        {
-            boss.Life = 1e12f;
-            boss.Init(new BossData { id = BossSpawnController.Ins.BossRow?.id ?? 10, level = Level, life = 1e12f,
-                score = BossSpawnController.Ins.BossRow?.score ?? 489, movespeed = BossSpawnController.Ins.BossRow?.movespeed ?? 1f,
-                shootrate = BossSpawnController.Ins.BossRow?.shootrate ?? 0.3f, usingWeapons = BossSpawnController.Ins.BossRow?.usingWeapons ?? "" });
-            _bossRaised = true;
-        }
+        // Raised whenever the boss's table row is taken (its spawner sets it up after it appears).
+        if (_boss == null || _boss.IsDestroyed) _boss = Engine.FindObjectOfType<Boss>();
+        var boss = _boss;
+        if (boss == null || boss.Life <= 0f || boss.Life >= 1e29f) return;
+        var row = BossSpawnController.Ins?.BossRow;
+        boss.Init(new BossData { id = row?.id ?? 10, level = Level, life = 1e30f, score = row?.score ?? 489, movespeed = row?.movespeed ?? 1f,
+            shootrate = row?.shootrate ?? 0.3f, usingWeapons = row?.usingWeapons ?? "" });
+        _bossRaised = true;
     }
 
     public string Describe()

@@ -17,7 +17,10 @@ public static class BattleTemplates
     public const int CloudOrder = 20;
     public const int BonusKinds = 5;
 
-    public static string BonusPath(int kind) => "Bonus/Bonus" + kind.ToString(CultureInfo.InvariantCulture);
+    public static string BonusPath(int kind) =>
+        kind >= 1 && kind <= BonusKinds ? _bonusPaths[kind - 1] : "Bonus/Bonus" + kind.ToString(CultureInfo.InvariantCulture);
+
+    private static readonly string[] _bonusPaths = { "Bonus/Bonus1", "Bonus/Bonus2", "Bonus/Bonus3", "Bonus/Bonus4", "Bonus/Bonus5" };
 
     /// <summary>What bonus drop <paramref name="kind"/> (1..5) is.</summary>
     public static BuffType BonusType(int kind) => kind switch

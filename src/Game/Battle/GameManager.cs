@@ -235,7 +235,8 @@ public sealed class GameManager : Component, IBattleFlow
         for (int i = 0; i <= bonusTime; i++)
         {
             int kind = Random.Next(1, 6);
-            drops?.SpawnTemplate(string.Format(CultureInfo.InvariantCulture, BonusTemplate, kind), BonusSpawn);
+            // Built anew each time: a bonus drop's template draws where it falls.
+            drops?.SpawnTemplate(BattleTemplates.BonusPath(kind), BonusSpawn, reuse: false);
             yield return _bonusGap;
         }
         PrepareFinishGame();

@@ -15,6 +15,13 @@ namespace HangarRush.Game.Battle;
 /// </summary>
 public static class PlayScene
 {
+    // The battle's drops made ahead: a few of each kind, and the coins of a few coin items in flight at once.
+    private static readonly BuffType[] PooledDrops =
+        { BuffType.Up_Weapon, BuffType.Up_HP, BuffType.Shell, BuffType.Add_Coin, BuffType.Magnet, BuffType.Diamond };
+
+    public const int PrewarmedDrops = 6;
+    public const int PrewarmedCoinFlights = 36;
+
     public const int MapOrder = -100;
     public const float MapTile = 12.8f;
     public const float MapSpeed = 1.5f;
@@ -81,6 +88,14 @@ public static class PlayScene
         BulletPool.Create("BulletPool");
         EnemyPool.Create("EnemyPool");
         ExplosionPool.Create("ExplosionPool");
+        // Drops and the coins and diamonds they become are reused: a kill's or a boss's drop makes nothing.
+        var items = ItemPool.Create("ItemPool");
+        foreach (var kind in PooledDrops) items.Prewarm(DropManager.TemplateOf(kind), PrewarmedDrops);
+        items.Prewarm(DropTemplates.CoinPrefab, PrewarmedCoinFlights);
+        items.Prewarm(DropTemplates.DiamondPrefab, PrewarmedDrops);
+        ExplosionPool.Ins?.Prewarm(DropTemplates.ItemEffect, PrewarmedDrops);
+        // Room ahead for a crowded fight (a boss's rings and the plane's top pattern) in the contact lists.
+        engine.Contacts.Reserve(HomeStreamSetup.ReservedShapes, HomeStreamSetup.ReservedPairs);
         EnemyMovePaths.Create();
         // The wall under the board takes what leaves at the bottom; it glows as the home board's does.
         DestroyWall.Create(-camera.OrthographicSize - 1.2f, 12f, engine.Resources.LoadSprite(HomeStreamSetup.WallSet, HomeStreamSetup.WallPicture), HomeStreamSetup.WallOrder);

@@ -62,19 +62,36 @@ public sealed class UITopScore : Component
 
     private void SetScore(int score)
     {
-        if (scoreText != null) scoreText.Text = UITexts.T("UITopScore_Score") + ": " + score.ToString(CultureInfo.InvariantCulture);
+        if (scoreText == null) return;
+        // Written on the stack into the label's own buffer: a score that changes on every kill makes no string.
+        string caption = UITexts.T("UITopScore_Score");
+        Span<char> buffer = stackalloc char[96];
+        if (caption.Length > buffer.Length - 16)
+        {
+            scoreText.Text = caption + ": " + score.ToString(CultureInfo.InvariantCulture);
+            return;
+        }
+        caption.AsSpan().CopyTo(buffer);
+        int n = caption.Length;
+        buffer[n++] = ':';
+        buffer[n++] = ' ';
+        score.TryFormat(buffer.Slice(n), out int digits, default, CultureInfo.InvariantCulture);
+        scoreText.SetText(buffer.Slice(0, n + digits));
     }
 
     public void FreshCoin(decimal count)
     {
         Pop(CoinIcon);
-        if (coinText != null) coinText.Text = CoinText.Format(count, 2);
+        CoinText.Format(coinText, count, 2);
     }
 
     public void FreshDiamond(int diamond)
     {
         Pop(diamondIcon);
-        if (diamondText != null) diamondText.Text = diamond.ToString(CultureInfo.InvariantCulture);
+        if (diamondText == null) return;
+        Span<char> digits = stackalloc char[11];
+        diamond.TryFormat(digits, out int n, default, CultureInfo.InvariantCulture);
+        diamondText.SetText(digits.Slice(0, n));
     }
 
     private void Pop(GameObject? icon)
@@ -102,11 +119,21 @@ public sealed class UITopScore : Component
 
     /// <summary>The progress text: the whole percent followed by "%".</summary>
     public static string ProgressText(float progress) =>
-        ((int)(Math.Clamp(progress, 0f, 1f) * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
+        _percents[(int)(Math.Clamp(float.IsFinite(progress) ? progress : 0f, 0f, 1f) * 100f)];
+
+    // The progress texts, one per whole percent, made once.
+    private static readonly string[] _percents = MakePercents();
+
+    private static string[] MakePercents()
+    {
+        var texts = new string[101];
+        for (int i = 0; i < texts.Length; i++) texts[i] = i.ToString(CultureInfo.InvariantCulture) + "%";
+        return texts;
+    }
 
     private void ShowProgressText()
     {
-        if (progressDes != null) progressDes.Text = ProgressText(_progress);
+        progressDes?.SetText(ProgressText(_progress));
     }
 
     /// <summary>Shows what was hidden during the fly-in.</summary>

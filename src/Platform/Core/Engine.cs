@@ -21,6 +21,8 @@ public sealed class Engine : IDisposable
     private readonly List<Component> _startBuffer = new();
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
+    private readonly List<GameObject> _objectsDestroying = new();
+    private readonly List<Component> _componentsDestroying = new();
     private readonly List<(GameObject Target, double At)> _delayedDestroys = new();
     private readonly List<EngineSystem> _systems = new();
     private static readonly Dictionary<Type, HookFlags> _hookCache = new();
@@ -502,22 +504,59 @@ public sealed class Engine : IDisposable
         int guard = 0;
         while ((_destroyQueue.Count > 0 || _componentDestroyQueue.Count > 0) && guard++ < 64)
         {
+            // Each round works on a copy, so what its callbacks destroy waits for the next round: reused lists
+            // in the frame's own pass, fresh ones when a callback outside a frame destroys at once (a nested pass).
+            bool nested = _destroying;
+            _destroying = true;
+            try
+            {
+                DestroyRound(nested);
+            }
+            finally
+            {
+                _destroying = nested;
+            }
+        }
+    }
+
+    private bool _destroying;
+
+    private void DestroyRound(bool nested)
+    {
+        {
             if (_componentDestroyQueue.Count > 0)
             {
-                var comps = _componentDestroyQueue.ToArray();
+                var comps = nested ? new List<Component>() : _componentsDestroying;
+                comps.AddRange(_componentDestroyQueue);
                 _componentDestroyQueue.Clear();
-                foreach (var c in comps)
+                try
                 {
-                    if (c.GameObject.IsDestroyed) continue;
-                    c.DestroyNow(c.IsActiveAndEnabled);
-                    c.DetachAfterDestroy();
+                    for (int i = 0; i < comps.Count; i++)
+                    {
+                        var c = comps[i];
+                        if (c.GameObject.IsDestroyed) continue;
+                        c.DestroyNow(c.IsActiveAndEnabled);
+                        c.DetachAfterDestroy();
+                    }
+                }
+                finally
+                {
+                    comps.Clear();
                 }
             }
             if (_destroyQueue.Count > 0)
             {
-                var objs = _destroyQueue.ToArray();
+                var objs = nested ? new List<GameObject>() : _objectsDestroying;
+                objs.AddRange(_destroyQueue);
                 _destroyQueue.Clear();
-                foreach (var go in objs) FinishDestroy(go);
+                try
+                {
+                    for (int i = 0; i < objs.Count; i++) FinishDestroy(objs[i]);
+                }
+                finally
+                {
+                    objs.Clear();
+                }
             }
         }
     }

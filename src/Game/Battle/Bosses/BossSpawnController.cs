@@ -88,6 +88,7 @@ public sealed class BossSpawnController : Singleton<BossSpawnController>, IBossS
         _caption = MakeCaption();
         TweenWaring();
         _arriveAt = Engine.Time.Time + ArrivalDelay;
+        PlanSpareBullets();
         Log.Info("[BossSpawnController] boss " + (bossData?.id ?? 0) + " is coming at level " + (battle?.ChallengeLevel ?? -1));
     }
 
@@ -101,8 +102,54 @@ public sealed class BossSpawnController : Singleton<BossSpawnController>, IBossS
         _blinkAt = Engine.Time.Time + BlinkHalf;
     }
 
+    /// <summary>Bullets of each of the boss's kinds its pool holds ready before it arrives: more than the most in
+    /// the air at once while its patterns come round (rings of plain bullets, bursts of fragments), built a few
+    /// a frame during the warning so no frame of the fight builds one.</summary>
+    public static readonly (string Name, int Count)[] SpareBullets =
+        { ("Bullet", 240), ("Fragment", 96), ("Bullet0", 48), ("Bullet3", 32), ("Bullet4", 32), ("Bullet2", 16) };
+
+    public const int SparesPerFrame = 6;
+
+    private readonly List<string> _spareTemplates = new();
+    private int _spareKind;
+    private int _sparesLeft = -1;
+
+    private void PlanSpareBullets()
+    {
+        _spareTemplates.Clear();
+        _spareKind = 0;
+        _sparesLeft = -1;
+        var row = bossData;
+        if (row == null || string.IsNullOrEmpty(row.TemplatePath)) return;
+        for (int i = 0; i < SpareBullets.Length; i++) _spareTemplates.Add(row.TemplatePath + "/" + SpareBullets[i].Name);
+    }
+
+    private void BuildSpareBullets()
+    {
+        var pool = BossBulletPool.Ins;
+        if (pool == null || pool.IsDestroyed)
+        {
+            _spareKind = _spareTemplates.Count;
+            return;
+        }
+        string template = _spareTemplates[_spareKind];
+        if (_sparesLeft < 0)
+        {
+            _sparesLeft = Engine.Templates.Contains(template)
+                ? Math.Max(0, SpareBullets[_spareKind].Count - pool.CountActive(template) - pool.CountFree(template))
+                : 0;
+        }
+        int now = Math.Min(SparesPerFrame, _sparesLeft);
+        pool.Prewarm(template, now);
+        _sparesLeft -= now;
+        if (_sparesLeft > 0) return;
+        _spareKind++;
+        _sparesLeft = -1;
+    }
+
     protected override void Update()
     {
+        if (_spareKind < _spareTemplates.Count) BuildSpareBullets();
         double now = Engine.Time.Time;
         if (_blinkAt >= 0 && now + 1e-9 >= _blinkAt) Blink();
         if (_arriveAt >= 0 && now + 1e-9 >= _arriveAt)

@@ -122,11 +122,12 @@ public sealed class DropManager : Component
     /// <summary>Makes an item of the kind at a position and counts it; null (logged) without a template.</summary>
     public ItemBuff? Spawn(BuffType type, Vector2 position) => SpawnTemplate(TemplateOf(type), position);
 
-    /// <summary>Makes an item from any item template at a position and counts it.</summary>
-    public ItemBuff? SpawnTemplate(string template, Vector2 position)
+    /// <summary>Makes an item from any item template at a position and counts it: from the scene's item pool, unless
+    /// <paramref name="reuse"/> is off (an item whose template draws where it goes is built anew each time).</summary>
+    public ItemBuff? SpawnTemplate(string template, Vector2 position, bool reuse = true)
     {
         var pool = ItemPool.Ins;
-        bool pooled = pool != null && !pool.IsDestroyed && Engine.Templates.Contains(template);
+        bool pooled = reuse && pool != null && !pool.IsDestroyed && Engine.Templates.Contains(template);
         var go = pooled ? pool!.Take(template, position) : Engine.Templates.TryInstantiate(template, null);
         if (go == null)
         {

@@ -65,13 +65,16 @@ public static class DropTemplates
     private static GameObject BuildEffect(Engine engine, Transform? parent)
     {
         var go = new GameObject("ItemEffect", parent);
+        go.SetActive(false);
         var r = go.AddComponent<SpriteRenderer>();
         r.SortingOrder = FlightOrder;
         var anim = go.AddComponent<SpriteAnimation>();
         anim.Set = engine.Resources.LoadSpriteSet(PickupFrames);
         anim.Renderer = r;
         anim.Loop = false;
-        anim.EndAction = AnimationEndAction.Destroy;
+        // Back to the explosion pool once played (removed when no pool made it).
+        go.AddComponent<PooledEffect>().Animation = anim;
+        go.SetActive(true);
         return go;
     }
 

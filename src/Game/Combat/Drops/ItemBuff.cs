@@ -24,6 +24,9 @@ public sealed class ItemBuff : Component, IContactHandler, IPoolable
 
     private bool _collected;
     private bool _counted;
+    private bool _madeKnown;
+    private BuffType _madeAs;
+    private Sprite? _madePicture;
 
     /// <summary>The item's picture (changed when it becomes a coin item).</summary>
     public SpriteRenderer? picture;
@@ -128,6 +131,19 @@ public sealed class ItemBuff : Component, IContactHandler, IPoolable
 
     public void OnTakeFromPool()
     {
+        // A reused item is again what its template made (a weapon-up turned into a coin item comes back a weapon-up).
+        if (!_madeKnown)
+        {
+            _madeKnown = true;
+            _madeAs = type;
+            _madePicture = picture?.Sprite;
+        }
+        else
+        {
+            type = _madeAs;
+            if (picture != null) picture.Sprite = _madePicture;
+        }
+        dropEnemyScore = 0;
         _collected = false;
         var drift = Drift;
         if (drift != null) drift.Timer = drift.MoveTime;

@@ -43,7 +43,9 @@ public sealed class PickupFlight : Component
         if (t >= EndT)
         {
             Book();
-            GameObject.Destroy(GameObject);
+            var pool = ItemPool.Ins;
+            if (pool != null && pool.Owns(GameObject)) pool.Give(GameObject);
+            else GameObject.Destroy(GameObject);
             return;
         }
         Transform.Position = new Vector2(Curve(_start.X, _mid.X, end.X, t), Curve(_start.Y, _mid.Y, end.Y, t));

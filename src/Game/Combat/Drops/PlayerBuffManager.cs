@@ -65,6 +65,12 @@ public sealed class PlayerBuffManager : Component
     public void ShowEffect(ItemBuff buff)
     {
         var at = player != null ? player.Transform.Position : buff.Transform.Position;
+        var effects = ExplosionPool.Ins;
+        if (effects != null && !effects.IsDestroyed && Engine.Templates.Contains(DropTemplates.ItemEffect))
+        {
+            effects.Take(DropTemplates.ItemEffect, at);
+            return;
+        }
         var fx = Engine.Templates.TryInstantiate(DropTemplates.ItemEffect, null);
         if (fx != null) fx.Transform.Position = at;
     }
@@ -132,7 +138,10 @@ public sealed class PlayerBuffManager : Component
 
     private void Launch(string template, Vector2 from, decimal coins, int diamonds)
     {
-        var go = Engine.Templates.TryInstantiate(template, null);
+        var pool = ItemPool.Ins;
+        var go = pool != null && !pool.IsDestroyed && Engine.Templates.Contains(template)
+            ? pool.Take(template, from)
+            : Engine.Templates.TryInstantiate(template, null);
         if (go == null)
         {
             // Without the flight the value is still the player's.

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 
 using HangarRush.Game.Shell;
@@ -25,9 +24,23 @@ public sealed class PlayerHpController : Component
     public float _sharkTime = 3f;
 
     private ClientEventListener? _onHp;
-    private Routine? _shark;
-    private static readonly WaitForSecondsRealtime _blink = new(0.15f);
-    private static readonly WaitForSeconds _healShow = new(3f);
+
+    /// <summary>Real seconds the heart part stays hidden, then shown, in one blink; game seconds a healed
+    /// label stays above the plane.</summary>
+    public const float BlinkSeconds = 0.15f;
+
+    public const float HealShowSeconds = 3f;
+
+    // What the label does after a change, counted frame by frame (a hit every few frames makes no garbage):
+    // a healed label shows above the plane, then the heart blinks for the shaking time, then the label goes.
+    private enum Step { None, HealShow, BlinkWait, BlinkOff, LastWait }
+
+    private Step _step;
+    private double _stepEnd;
+    private float _blinkTime;
+
+    // The label's texts, one per whole percent, made once.
+    private static readonly string[] _percents = MakePercents();
 
     public static PlayerHpController? Ins => Singletons.Get<PlayerHpController>();
 
@@ -60,10 +73,9 @@ public sealed class PlayerHpController : Component
         _showTop = showTop;
         Place(true);
         hpObj?.SetActive(show);
-        if (show && _shark != null && !_shark.IsDone)
+        if (show && _step != Step.None)
         {
-            StopRoutine(_shark);
-            _shark = null;
+            _step = Step.None;
             hard?.SetActive(true);
         }
     }
@@ -74,11 +86,17 @@ public sealed class PlayerHpController : Component
         if (args == null || args.Length < 2) return;
         float ratio = args[0].AsFloat;
         float change = args[1].AsFloat;
-        if (hpLabel != null) hpLabel.Text = Percent(ratio);
+        // Copied into the label's own buffer: a one-line text laid out from it makes no garbage.
+        hpLabel?.SetText(Percent(ratio));
         ChangeHp(true, false);
         BlinkCount = 0;
-        StopRoutine(_shark);
-        _shark = StartRoutine(SharkHpObj(change < 0f));
+        if (change < 0f) StartBlinking();
+        else
+        {
+            _showTop = true;
+            _step = Step.HealShow;
+            _stepEnd = Engine.Time.Time + HealShowSeconds;
+        }
     }
 
     /// <summary>The label's text for a share of full hit points: the whole percent followed by "%".</summary>
@@ -86,30 +104,57 @@ public sealed class PlayerHpController : Component
     {
         if (!float.IsFinite(ratio)) ratio = 0f;
         int p = (int)(Math.Clamp(ratio, 0f, 1f) * 100f);
-        return p.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
+        return _percents[p];
     }
 
-    public IEnumerator SharkHpObj(bool shark)
+    private static string[] MakePercents()
     {
-        if (!shark)
+        var texts = new string[101];
+        for (int i = 0; i < texts.Length; i++) texts[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
+        return texts;
+    }
+
+    private void StartBlinking()
+    {
+        _blinkTime = 0f;
+        NextBlink();
+    }
+
+    // Another blink while the shaking time lasts, else the last pause before the label goes.
+    private void NextBlink()
+    {
+        _step = _blinkTime < _sharkTime ? Step.BlinkWait : Step.LastWait;
+        _stepEnd = Engine.Time.RealTime + BlinkSeconds;
+    }
+
+    protected override void Update()
+    {
+        if (_step == Step.None) return;
+        var clock = Engine.Time;
+        if ((_step == Step.HealShow ? clock.Time : clock.RealTime) < _stepEnd) return;
+        switch (_step)
         {
-            _showTop = true;
-            yield return _healShow;
-            hpObj?.SetActive(false);
+            case Step.HealShow:
+                hpObj?.SetActive(false);
+                StartBlinking();
+                break;
+            case Step.BlinkWait:
+                hard?.SetActive(false);
+                BlinkCount++;
+                _step = Step.BlinkOff;
+                _stepEnd = clock.RealTime + BlinkSeconds;
+                break;
+            case Step.BlinkOff:
+                hard?.SetActive(true);
+                _blinkTime += 0.3f;
+                NextBlink();
+                break;
+            default:
+                hpObj?.SetActive(false);
+                _showHp = false;
+                _step = Step.None;
+                break;
         }
-        float t = 0f;
-        while (t < _sharkTime)
-        {
-            yield return _blink;
-            hard?.SetActive(false);
-            BlinkCount++;
-            yield return _blink;
-            hard?.SetActive(true);
-            t += 0.3f;
-        }
-        yield return _blink;
-        hpObj?.SetActive(false);
-        _showHp = false;
     }
 
     protected override void LateUpdate()

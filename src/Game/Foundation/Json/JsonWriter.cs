@@ -60,8 +60,10 @@ internal sealed class JsonWriter
     {
         int length = _builder.Length;
         if (_chars.Length < length) _chars = new char[Math.Max(length * 2, _chars.Length * 2)];
-        // The next text of this writer (the same record again, a little longer) fits the builder as it is.
-        if (_builder.Capacity < length * 2 && length * 2 <= MaxKeptCapacity) _builder.Capacity = length * 2;
+        // The next text of this writer (the same record again, a little longer) fits the builder as it is: it is
+        // given twice the room once its text fills two thirds of it, not each time the text gains a character
+        // (a balance's new digit would resize it then, late in a session).
+        if (_builder.Capacity < length + length / 2 && length * 2 <= MaxKeptCapacity) _builder.Capacity = length * 2;
         _builder.CopyTo(0, _chars.AsSpan(0, length), length);
         return _chars.AsSpan(0, length);
     }

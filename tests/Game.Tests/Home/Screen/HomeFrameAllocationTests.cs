@@ -84,18 +84,9 @@ public sealed class HomeFrameAllocationTests : IDisposable
         var rank = RankManager.Ins!;
         Assert.Equal(300, rank.RankLevel);
         var draw = new DrawList();
-        // A minute fills the bullet, coin and effect pools. The raider pools (and the paths they fly) reach a
-        // new peak now and then for a long while, as the rank's tough raiders crowd the board in rare waves:
-        // spare raiders of every kind and spare paths stand in for those hours of play.
-        for (int i = 0; i < 60 * 60; i++)
-        {
-            _f.Engine.Tick(1f / 60f);
-            _f.Engine.Draw(draw);
-        }
-        var raiders = EnemyPool.Ins!;
-        foreach (var kind in MainEnemySpawn.Ins!.EnemyList) raiders.Prewarm(kind.TemplatePath, 12);
-        _f.Engine.Tweens.PrewarmPaths(64);
-        for (int i = 0; i < 10 * 60; i++)
+        // A hundred seconds fill the bullet and effect pools; the stream has built its spare raiders of the
+        // rank's kinds by then, and the scene made its coins, tweens and contact room when it was built.
+        for (int i = 0; i < 100 * 60; i++)
         {
             _f.Engine.Tick(1f / 60f);
             _f.Engine.Draw(draw);
@@ -111,18 +102,29 @@ public sealed class HomeFrameAllocationTests : IDisposable
         var savePoint = SaveCoordinator.Ins!;
         int commits = savePoint.Commits;
 
+        // A hundred and ten seconds more: the flyer comes (two minutes after the start) and leaves a minute later.
+        var flyer = GiftBoxController.Ins!;
+        Assert.False(flyer.FlyerShown);
+        bool flyerCame = false;
+        var probe = new HangarRush.Benchmarks.AllocationProbe();
+        _f.Engine.Probe = probe;
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10 * 60; i++)
+        for (int i = 0; i < 110 * 60; i++)
         {
+            probe.BeginFrame();
             _f.Engine.Tick(1f / 60f);
             _f.Engine.Draw(draw);
+            probe.EndFrame();
+            flyerCame |= flyer.FlyerShown;
         }
-        // The autosaves of these ten seconds are counted too: every saver writes into reused buffers.
+        // The autosaves of these minutes are counted too: every saver writes into reused buffers.
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        _f.Engine.Probe = null;
+        Assert.True(flyerCame, "the flyer did not come");
+        Assert.False(flyer.FlyerShown, "the flyer did not leave");
+        Assert.True(savePoint.Commits - commits >= 100, "commits in the window: " + (savePoint.Commits - commits));
 
-        Assert.True(savePoint.Commits - commits >= 9, "commits in the window: " + (savePoint.Commits - commits));
-
-        Assert.True(rank.Progress - progress >= 4, "kills in the window: " + (rank.Progress - progress) / 2);
+        Assert.True(rank.Progress - progress >= 40, "kills in the window: " + (rank.Progress - progress) / 2);
         Assert.True(_f.Data.GetTotalCoin() > coins);
         // The counters show the new balance and progress, read back as a player sees them.
         Assert.NotEqual(coinsShown, _f.Screen.coinLabel!.Text.Text);
@@ -132,7 +134,7 @@ public sealed class HomeFrameAllocationTests : IDisposable
         draw.CollectTexts(texts);
         Assert.Contains(rank.progressImg!.Label.Text, texts);
         Assert.False(HomeController.IsDialogShowed());
-        Assert.Equal(0, allocated);
+        Assert.True(allocated == 0, allocated + " bytes over the measured frames:\n" + probe.Report());
         Assert.Empty(_f.Errors());
     }
 }
