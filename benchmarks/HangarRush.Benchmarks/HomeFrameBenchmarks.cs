@@ -14,8 +14,8 @@ namespace HangarRush.Benchmarks;
 /// scene) on the shipped content: five planes of levels 36 to 40 on the combat places, one of each
 /// third-generation family, firing their top pattern under the speed boost (five-lane lines, two beams, five
 /// homing missiles, a ring and a spread), eight more planes on the grid, the raider stream with its kills, coin
-/// flights and counters and the autosave once a second, after four seconds of warm-up with spare raiders in
-/// their pools. <see cref="Rank"/> 1 is a new pilot's board, 300 the
+/// flights and counters and the autosave once a second, after four seconds of warm-up (the stream has built
+/// its spare raiders by then). <see cref="Rank"/> 1 is a new pilot's board, 300 the
 /// heaviest home frame (the toughest raiders, the largest payouts). The raider stream is seeded, so runs are
 /// comparable, and no dialog is open while it is measured (the rank offer and the saving pot have been offered).
 /// <see cref="Frame"/> is a whole engine frame at 60 Hz; <see cref="FrameAndDraw"/> adds the draw list the
@@ -68,11 +68,7 @@ public class HomeFrameBenchmarks
             if (!weapon.IsRun || weapon.UsingWeapon == null || weapon.UsingWeapon.Level != weapon.Weapons!.Count)
                 throw new InvalidOperationException("combat place " + id + " does not fire its top pattern");
         }
-        // The rank's tough raiders crowd the board in rare waves, so their pools (and the paths they fly) reach
-        // a new peak now and then for hours: spare raiders of every kind and spare paths stand in for that play.
-        var raiders = EnemyPool.Ins ?? throw new InvalidOperationException("the home scene has no raider pool");
-        foreach (var kind in MainEnemySpawn.Ins!.EnemyList) raiders.Prewarm(kind.TemplatePath, 12);
-        _engine.Tweens.PrewarmPaths(64);
+        // The stream builds its spare raiders of the rank's kinds over its first frames; the warm-up covers them.
         for (int i = 0; i < 240; i++)
         {
             _engine.Tick(FrameSeconds);

@@ -66,6 +66,21 @@ public static class AllocationTrace
         return made + (HangarRush.Game.Home.HomeController.IsDialogShowed() ? ", a dialog is open" : ", no dialog");
     }
 
+    /// <summary>Instances a pool still tracks that were destroyed by other code while in use (they never come
+    /// back, and a pool that keeps them grows for as long as the session lasts).</summary>
+    public static string LostInPools(Engine engine)
+    {
+        var field = typeof(ObjectPool).GetField("_owned", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
+        var sb = new System.Text.StringBuilder();
+        foreach (var pool in engine.FindAll<ObjectPool>())
+        {
+            var owned = (System.Collections.ICollection)field.GetValue(pool)!;
+            int lost = owned.Count - pool.ActiveCount - pool.FreeCount;
+            sb.Append(sb.Length > 0 ? ", " : "").Append(pool.Name).Append(' ').Append(owned.Count).Append(" tracked, ").Append(lost).Append(" lost");
+        }
+        return sb.ToString();
+    }
+
     private static int Usage()
     {
         Console.Error.WriteLine("usage: HangarRush.Benchmarks alloc home [RANK] [MINUTES] [WARM-UP SECONDS]");
@@ -96,6 +111,7 @@ public static class AllocationTrace
             Console.WriteLine("== " + what + ": " + minutes + " game minutes after the warm-up" + (state != null ? " (" + state() + ")" : ""));
             Console.WriteLine("   " + ((double)probe.TotalBytes / frames).ToString("0.###", CultureInfo.InvariantCulture) + " B per frame");
             Console.Write(probe.Report());
+            Console.WriteLine("   pools: " + LostInPools(engine));
             Console.WriteLine("   log lines in the measured minutes: " + lines.Lines.Count);
             for (int i = 0; i < lines.Lines.Count && i < 20; i++) Console.WriteLine("   " + lines.Lines[i]);
         }

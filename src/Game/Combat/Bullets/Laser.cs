@@ -19,14 +19,17 @@ public sealed class Laser : BaseBullet, IContactHandler
     /// extra beam keeps this one.</summary>
     public float damageRate = DefaultDamageRate;
 
+    /// <summary>Room for more raiders in one beam than a board ever holds, so a crowded moment grows no list.</summary>
+    public const int BeamRoom = 64;
+
     /// <summary>Enemies inside the beam, each once, in the order they entered.</summary>
-    public readonly List<BaseEnemy> attackEnemys = new();
+    public readonly List<BaseEnemy> attackEnemys = new(BeamRoom);
 
     /// <summary>The list is not empty.</summary>
     public bool needAttack;
 
     // The enemies of one tick: a hit may end contacts while the tick runs.
-    private readonly List<BaseEnemy> _tick = new();
+    private readonly List<BaseEnemy> _tick = new(BeamRoom);
 
     public Laser()
     {
