@@ -7,8 +7,8 @@ namespace HangarRush.Game.Combat;
 /// "Bullets/Bullet/Line_II", "Bullets/TraceBullet/Other", "Bullets/Laser/Laser_III_Wide"), one per bullet
 /// look that the weapon families use. A bullet template is one object: its bullet component, its picture and
 /// its contact outline on the planes' bullet layer (<see cref="CombatLayers.PlayerBullet"/>). A beam is an
-/// object with the <see cref="Laser"/>, a tiled core picture and a box outline reaching
-/// <see cref="BeamLength"/> up from the muzzle, with a glow and a muzzle flare as children.
+/// object with the <see cref="Laser"/> and a box outline reaching <see cref="BeamLength"/> up from the muzzle,
+/// with its core picture, a glow and a muzzle flare as children.
 /// </summary>
 public static class BulletTemplates
 {
@@ -127,17 +127,18 @@ public static class BulletTemplates
         var go = new GameObject("Laser_" + look.Style, parent) { Layer = CombatLayers.PlayerBullet };
         go.SetActive(false);
         string core = "laser_" + look.Colour;
-        var renderer = go.AddComponent<SpriteRenderer>();
+        // The core and the glow are each one picture stretched over the whole beam: drawn tiled, a picture
+        // narrower or wider than the beam on screen repeated or was cut across the beam's width.
+        var coreObject = new GameObject("Core", go.Transform) { Layer = CombatLayers.PlayerBullet };
+        var renderer = coreObject.AddComponent<SpriteRenderer>();
         renderer.Sprite = BulletArt.Get(engine, core, 72, 256, new Vector2(0.5f, 0f), look.Tint);
-        renderer.DrawMode = SpriteDrawMode.Tiled;
-        renderer.Size = new Vector2(look.Width, BeamLength);
+        Stretch(renderer, look.Width, BeamLength);
         renderer.SortingOrder = SortingOrder + 1;
 
         var glow = new GameObject("Glow", go.Transform) { Layer = CombatLayers.PlayerBullet };
         var glowRenderer = glow.AddComponent<SpriteRenderer>();
         glowRenderer.Sprite = BulletArt.Get(engine, core + "_glow", 200, 256, new Vector2(0.5f, 0f), look.Tint.WithAlpha(0.5f));
-        glowRenderer.DrawMode = SpriteDrawMode.Tiled;
-        glowRenderer.Size = new Vector2(look.Width * (200f / 72f), BeamLength);
+        Stretch(glowRenderer, look.Width * GlowShare, BeamLength);
         glowRenderer.Color = new Color(1f, 1f, 1f, 0.75f);
         glowRenderer.SortingOrder = SortingOrder;
 
@@ -154,5 +155,16 @@ public static class BulletTemplates
         box.Pickable = false;
         go.AddComponent<Laser>();
         return go;
+    }
+
+    /// <summary>How much wider a beam's glow is than its core (the glow picture is 200 px to the core's 72).</summary>
+    public const float GlowShare = 200f / 72f;
+
+    // Scales the renderer's object so that its whole picture covers width x height world units.
+    private static void Stretch(SpriteRenderer renderer, float width, float height)
+    {
+        renderer.DrawMode = SpriteDrawMode.Simple;
+        Vector2 size = renderer.Sprite!.WorldSize;
+        renderer.Transform.LocalScale = new Vector2(width / size.X, height / size.Y);
     }
 }
