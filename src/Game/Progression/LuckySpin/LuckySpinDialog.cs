@@ -36,6 +36,12 @@ public sealed class LuckySpinDialog : SingleUiBehaviour<LuckySpinDialog>
     public GameObject? free;
     public GameObject? cost;
     public readonly List<UIText> rewardTexts = new();
+
+    /// <summary>One prize icon per sector, beside its label.</summary>
+    public readonly List<UIImage> rewardIcons = new();
+
+    /// <summary>Size of a sector's prize icon (reference pixels).</summary>
+    public const float IconSize = 92f;
     public UIText? costText;
     public DialogButton? spinButton;
     public DialogButton? videoButton;
@@ -95,6 +101,13 @@ public sealed class LuckySpinDialog : SingleUiBehaviour<LuckySpinDialog>
         _videoRequested = false;
         for (int i = 0; i < rewardTexts.Count; i++)
             rewardTexts[i].Text = i < luckyConf.Count ? SectorLabel(luckyConf[i] as JObject) : "";
+        for (int i = 0; i < rewardIcons.Count; i++)
+        {
+            var icon = rewardIcons[i];
+            string? name = i < luckyConf.Count ? SectorIconName(luckyConf[i] as JObject) : null;
+            icon.GameObject.SetActive(name != null);
+            if (name != null) UISkin.IconPart(name, UISkin.Yellow).ApplyTo(icon);
+        }
         if (costText != null) costText.Text = TurnCost.ToString(CultureInfo.InvariantCulture);
         ShowPrice();
         StatEvent.OpenWindow.Trigger(StatParam.Kind, "幸运转盘");
@@ -142,6 +155,19 @@ public sealed class LuckySpinDialog : SingleUiBehaviour<LuckySpinDialog>
             1 => "+" + amount,
             0 => amount + "s",
             _ => UITexts.T("MainBaseDialog_Auto"),
+        };
+    }
+
+    /// <summary>The icon of a sector's prize beside its label (diamonds, the speed boost or auto merge, the
+    /// home screen's own icons), so the bare numbers of the labels say what they pay; null for no sector.</summary>
+    public static string? SectorIconName(JObject? sector)
+    {
+        if (sector == null) return null;
+        return sector["itemId"].OptInt(-1) switch
+        {
+            1 => "icon_diamond",
+            0 => "icon_speed",
+            _ => "icon_automerge",
         };
     }
 
@@ -439,6 +465,12 @@ public sealed class LuckySpinDialog : SingleUiBehaviour<LuckySpinDialog>
             label.OutlineColor = UISkin.Outline;
             label.RaycastTarget = false;
             dialog.rewardTexts.Add(label);
+            // The prize's icon stands between the label and the hub, turned with the label.
+            float ri = WheelSize * 0.2f;
+            var icon = Decor.Icon(wheel.Transform, "RewardIcon" + i, UISkin.IconPart("icon_diamond", UISkin.Yellow));
+            icon.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-MathF.Sin(theta) * ri, MathF.Cos(theta) * ri), new Vector2(IconSize, IconSize));
+            icon.Transform.LocalRotation = label.Transform.LocalRotation;
+            dialog.rewardIcons.Add(icon);
         }
         var pointerSprite = engine.Resources.LoadSprite("Art/UI/LuckyWheel", "pointer");
         var pointer = UIFactory.Image(body, "Pointer", pointerSprite);

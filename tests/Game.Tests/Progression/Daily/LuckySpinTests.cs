@@ -257,4 +257,34 @@ public sealed class LuckySpinTests : IDisposable
         _f.Run(1.1f);
         Assert.True(_f.PointOf("Spin")!.IsShown);
     }
+
+    [Fact]
+    public void Every_sector_shows_the_icon_of_its_prize_beside_its_label()
+    {
+        _f.Start();
+        FreeSpinWaits();
+        _f.Open("Spin");
+        var dialog = _f.Top<LuckySpinDialog>()!;
+        var table = IPlayerSettings.Current!.ConfigArray(LuckySpinDialog.ConfigKey)!;
+        Assert.Equal(LuckySpinDialog.SectorCount, dialog.rewardIcons.Count);
+        var kinds = new HashSet<string>();
+        for (int i = 0; i < LuckySpinDialog.SectorCount; i++)
+        {
+            var icon = dialog.rewardIcons[i];
+            var label = dialog.rewardTexts[i];
+            string expected = table[i]["itemId"].OptInt(-1) switch { 1 => "icon_diamond", 0 => "icon_speed", _ => "icon_automerge" };
+            Assert.True(icon.GameObject.ActiveInHierarchy, "sector " + i + " has no icon");
+            Assert.Equal(expected, icon.Sprite?.Name);
+            kinds.Add(expected);
+            // In the label's sector, nearer the hub, turned with it.
+            var at = icon.RectTransform.AnchoredPosition;
+            var text = label.RectTransform.AnchoredPosition;
+            Assert.Equal(MathF.Atan2(text.Y, text.X), MathF.Atan2(at.Y, at.X), 3);
+            Assert.True(at.Length() + LuckySpinDialog.IconSize * 0.5f <= text.Length() - label.RectTransform.SizeDelta.Y * 0.5f,
+                "the icon of sector " + i + " runs into its label");
+            Assert.Equal(label.Transform.LocalRotation, icon.Transform.LocalRotation, 3);
+        }
+        // The shipped wheel pays all three kinds of prize.
+        Assert.Equal(3, kinds.Count);
+    }
 }
