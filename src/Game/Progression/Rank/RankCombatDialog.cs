@@ -134,8 +134,9 @@ public sealed class RankCombatDialog : UIBehaviour
         if (rect != null) rect.Place(new Vector2(anchorX, 0f), rect.AnchoredPosition, rect.SizeDelta);
     }
 
-    /// <summary>Combat power reads as the whole number it is, never in the coin notation.</summary>
-    public static string PowerText(long power) => power.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    /// <summary>Combat power reads as the whole number it is, never in the coin notation, its digits grouped in
+    /// threes so that a power of millions can be read at a glance ("142,400,000").</summary>
+    public static string PowerText(long power) => power.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>The summed power of the planes in the combat places (0 without a grid).</summary>
     public static int CombatPower()

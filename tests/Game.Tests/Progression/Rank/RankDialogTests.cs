@@ -29,7 +29,7 @@ public sealed class RankDialogTests
         Assert.Equal(new[] { "UI/AlphaBG", RankCombatDialog.TemplateName }, new[] { top.Items[0].Template.Name, top.Items[1].Template.Name });
         Assert.Equal("900", dialog.curCombat!.Text);          // 1.5 x 600
         Assert.Equal(RankCombatDialog.WeakColor, dialog.curCombat.Color);
-        Assert.Equal("1000", dialog.recCombat!.Text);   // a whole number, not the coin notation
+        Assert.Equal("1,000", dialog.recCombat!.Text);   // a whole number with its thousands marked, not the coin notation
         Assert.Equal("Rank 1", dialog.curRankName!.Text);
         Assert.Equal("Rank 2", dialog.nextRankName!.Text);
         Assert.Equal(1, dialog.curRank!.Level);
@@ -58,7 +58,7 @@ public sealed class RankDialogTests
         fx.Engine.Singletons.Register<ICombatPower>(new Power(667)); // 1000.5 -> 1000
         fx.CreateRank();
         var dialog = OpenRankDialog(fx);
-        Assert.Equal("1000", dialog.curCombat!.Text);
+        Assert.Equal("1,000", dialog.curCombat!.Text);
         Assert.Equal(RankCombatDialog.StrongColor, dialog.curCombat.Color);
     }
 
