@@ -187,11 +187,14 @@ public sealed class SettingDialog : UIBehaviour
         var label = UIFactory.Text(body, "ProgressLabel", LocalizedUtil.t("SettingDialog_Progress"), 44f, UISkin.TextDark, TextAlign.MiddleLeft);
         label.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(-230f, y - 10f), new Vector2(340f, 90f), new Vector2(0.5f, 1f));
         label.RaycastTarget = false;
-        var backup = DialogButton.Create(body, "Backup", DialogButtonStyle.Blue, LocalizedUtil.t("SettingDialog_Backup"), new Vector2(220f, 96f));
-        backup.Plate.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(90f, y - 6f), new Vector2(220f, 96f), new Vector2(0.5f, 1f));
+        // The two buttons end where the rows end, a small gap apart.
+        var size = new Vector2(220f, 96f);
+        float restoreX = BodyWidth / 2f - size.X / 2f, backupX = restoreX - size.X - RowGap;
+        var backup = DialogButton.Create(body, "Backup", DialogButtonStyle.Blue, LocalizedUtil.t("SettingDialog_Backup"), size);
+        backup.Plate.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(backupX, y - 6f), size, new Vector2(0.5f, 1f));
         backup.OnClick.AddListener(dialog.BackUp);
-        var restore = DialogButton.Create(body, "Restore", DialogButtonStyle.Grey, LocalizedUtil.t("SettingDialog_Restore"), new Vector2(220f, 96f));
-        restore.Plate.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(310f, y - 6f), new Vector2(220f, 96f), new Vector2(0.5f, 1f));
+        var restore = DialogButton.Create(body, "Restore", DialogButtonStyle.Grey, LocalizedUtil.t("SettingDialog_Restore"), size);
+        restore.Plate.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(restoreX, y - 6f), size, new Vector2(0.5f, 1f));
         restore.OnClick.AddListener(dialog.Restore);
     }
 

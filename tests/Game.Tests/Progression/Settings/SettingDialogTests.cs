@@ -237,4 +237,34 @@ public sealed class SettingDialogTests : IDisposable
 
         public void ShowAndHideCombat(bool show) => _calls.Add(show);
     }
+
+    [Fact]
+    public void Every_button_below_the_title_stays_within_the_rows_and_clear_of_the_others()
+    {
+        var dialog = Open();
+        _fx.Canvas!.Layout();
+        // The two language cells span the rows' full width.
+        var cells = new List<Rect>();
+        foreach (var item in dialog.LanguageItems) cells.Add(item.GetComponent<UIRect>()!.CanvasBounds);
+        float left = float.MaxValue, right = float.MinValue;
+        foreach (var c in cells)
+        {
+            left = MathF.Min(left, c.XMin);
+            right = MathF.Max(right, c.XMax);
+        }
+        var buttons = new List<UIButton>();
+        dialog.GameObject.GetComponentsInChildren(buttons);
+        var placed = new List<(string Name, Rect Bounds)>();
+        foreach (var b in buttons)
+        {
+            if (!b.GameObject.ActiveInHierarchy || b.GameObject.Name == "Close") continue;
+            var r = b.RectTransform.CanvasBounds;
+            Assert.True(r.XMin >= left - 0.5f && r.XMax <= right + 0.5f,
+                b.GameObject.Name + " " + r + " reaches out of the rows (" + left + " to " + right + ")");
+            foreach (var other in placed)
+                Assert.False(r.Overlaps(other.Bounds), b.GameObject.Name + " " + r + " touches " + other.Name + " " + other.Bounds);
+            placed.Add((b.GameObject.Name, r));
+        }
+        Assert.Contains(placed, p => p.Name == "Restore");
+    }
 }
