@@ -49,7 +49,8 @@ public sealed class PlayHelpDialog : UIBehaviour
         var tip = UIFactory.Image(root.Transform, "Tip");
         UISkin.Pill.ApplyTo(tip);
         tip.RaycastTarget = false;
-        tip.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 560f), new Vector2(760f, 110f));
+        // Above the plane that waits at the bottom of the board (lower, it hid the plane's wings).
+        tip.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 720f), new Vector2(760f, 110f));
         var text = UIFactory.Text(tip.Transform, "Text", UITexts.T("PlayHelpDialog_Tip"), 40f);
         text.RectTransform.Stretch(20f, 6f, 20f, 6f);
         text.BestFit = true;

@@ -1,10 +1,12 @@
+using System.Numerics;
 using HangarRush.Game.Battle;
+using HangarRush.Game.Combat;
 using HangarRush.Game.Foundation;
 
 namespace HangarRush.Game.Tests.Battle;
 
 /// <summary>The first visit's hints on the level list and at take-off: one pointing finger at a time, and no
-/// hint lying over the list's energy price.</summary>
+/// hint lying over the list's energy price or over the plane waiting to take off.</summary>
 public sealed class LevelListHintTests : IDisposable
 {
     private readonly BattleFixture _f = new();
@@ -25,6 +27,19 @@ public sealed class LevelListHintTests : IDisposable
 
     private static readonly Rect Screen = new(0f, 0f, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
 
+    /// <summary>The battle plane's picture on the canvas (empty before the plane exists).</summary>
+    private Rect PlaneOnScreen()
+    {
+        var picture = Player.Ins?.mainPlane;
+        var cam = _f.Engine.MainCamera;
+        if (picture?.Sprite == null || cam == null || !picture.GameObject.ActiveInHierarchy) return Rect.Zero;
+        Vector2 half = picture.Sprite.WorldSize * picture.Transform.LossyScale * 0.5f;
+        Vector2 centre = picture.Transform.Position;
+        Vector2 a = Canvas.ReferenceToCanvas(cam.WorldToScreen(centre - half));
+        Vector2 b = Canvas.ReferenceToCanvas(cam.WorldToScreen(centre + half));
+        return Rect.MinMax(Vector2.Min(a, b), Vector2.Max(a, b));
+    }
+
     /// <summary>Steps through the given seconds checking every frame's hints.</summary>
     private void Watch(float seconds, List<string> faults)
     {
@@ -40,6 +55,10 @@ public sealed class LevelListHintTests : IDisposable
             Collect(canvas.Transform, "Tip", tips);
             Collect(canvas.Transform, "Cost", costs);
             if (fingers.Count > 1) faults.Add(fingers.Count + " fingers at once");
+            var plane = PlaneOnScreen();
+            if (plane.Width > 0f)
+                foreach (var tip in tips)
+                    if (tip.CanvasBounds.Overlaps(plane)) faults.Add("a tip " + tip.CanvasBounds + " lies on the plane " + plane);
             foreach (var cost in costs)
             {
                 var price = cost.CanvasBounds;
@@ -53,7 +72,7 @@ public sealed class LevelListHintTests : IDisposable
     [Theory]
     [InlineData(1.0f)]   // the list's pointer is on Play when it is pressed
     [InlineData(0.05f)]  // Play is pressed as the list comes in, before its pointer shows
-    public void From_the_list_to_take_off_one_finger_points_and_no_tip_hides_the_price(float pressAfter)
+    public void From_the_list_to_take_off_one_finger_points_and_no_tip_hides_the_price_or_the_plane(float pressAfter)
     {
         _f.StartHome(BattleFixture.Veteran(helpsSeen: false));
         var button = _f.Home.Screen.battleButton!;
