@@ -29,6 +29,7 @@ public sealed class DataGenerator : IContentGenerator
         interfaceTexts.AddRange(HomeFeatureTexts.All());
         interfaceTexts.AddRange(CareerTexts.All());
         interfaceTexts.AddRange(BattleTexts.All());
+        interfaceTexts.AddRange(NewcomerTexts.All());
         var codeTexts = new List<TextEntry>(ClientScriptTexts.All());
         codeTexts.AddRange(ControlTexts.All());
         codeTexts.AddRange(AccountTexts.All());

@@ -7,7 +7,8 @@ namespace HangarRush.Game.Home;
 
 /// <summary>
 /// Opened when the coins do not cover a purchase ("UI/NoMoneyDialog" over "UI/AlphaBG"): five minutes of
-/// the rank's income for a video, or (once battles are open) a battle to earn more.
+/// the rank's income for a video, or (once battles are open) a battle to earn more. While battles are still
+/// locked its text does not send the player to a battle it cannot start.
 /// </summary>
 public sealed class NoMoneyDialog : UIBehaviour
 {
@@ -26,6 +27,15 @@ public sealed class NoMoneyDialog : UIBehaviour
     /// <summary>The coins the video pays.</summary>
     public UIText? amountText;
 
+    /// <summary>The text under the amount: go to battle, or (battles still locked) wait or watch a video.</summary>
+    public UIText? descText;
+
+    public const string BattleDescKey = "NoMoneyDialog_Desc";
+
+    /// <summary>How far the two buttons stand either side of the middle.</summary>
+    private const float ButtonOffset = 195f;
+    public const string WaitDescKey = "NoMoneyDialog_DescWait";
+
     private readonly Action _videoDone;
     private readonly DialogBanner _banner = new();
     private bool _paid;
@@ -43,7 +53,15 @@ public sealed class NoMoneyDialog : UIBehaviour
     public override void OnUIShow(object?[] args)
     {
         _paid = false;
-        goBtn?.GameObject.SetActive(GameData.Ins?.ExploreHelp ?? false);
+        bool battles = GameData.Ins?.ExploreHelp ?? false;
+        goBtn?.GameObject.SetActive(battles);
+        if (descText != null) descText.Text = UITexts.T(battles ? BattleDescKey : WaitDescKey);
+        // Alone, the video button takes the middle of the row.
+        if (adBtn != null)
+        {
+            var rect = adBtn.Plate.RectTransform;
+            rect.AnchoredPosition = new Vector2(battles ? -ButtonOffset : 0f, rect.AnchoredPosition.Y);
+        }
         decimal amount = VideoCoins(HomeRank.IncomePerSecond);
         if (amountText != null) amountText.Text = Vantor.Utils.FormatCoin(amount, 2);
         amountText?.RectTransform.ForceLayout();
@@ -88,11 +106,11 @@ public sealed class NoMoneyDialog : UIBehaviour
         var amount = HomeDialogKit.CoinAmount(body, 370f);
         dialog.amountText = amount.Value;
 
-        HomeDialogKit.Desc(body, "NoMoneyDialog_Desc", 450f, 100f);
+        dialog.descText = HomeDialogKit.Desc(body, BattleDescKey, 450f, 100f);
         Vector2 half = new(370f, 140f);
-        dialog.adBtn = HomeDialogKit.Button(body, "Video", DialogButtonStyle.Blue, "Common_Claim", new Vector2(-195f, 120f), half,
+        dialog.adBtn = HomeDialogKit.Button(body, "Video", DialogButtonStyle.Blue, "Common_Claim", new Vector2(-ButtonOffset, 120f), half,
             dialog.OnFreeGetClick, UISkin.IconPart("icon_video", UISkin.Blue));
-        dialog.goBtn = HomeDialogKit.Button(body, "Go", DialogButtonStyle.Green, "NoMoneyDialog_Go", new Vector2(195f, 120f), half, dialog.GoClick);
+        dialog.goBtn = HomeDialogKit.Button(body, "Go", DialogButtonStyle.Green, "NoMoneyDialog_Go", new Vector2(ButtonOffset, 120f), half, dialog.GoClick);
         return root.GameObject;
     }
 }

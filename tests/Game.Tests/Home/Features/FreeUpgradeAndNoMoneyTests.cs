@@ -94,6 +94,14 @@ public sealed class FreeUpgradeAndNoMoneyTests : IDisposable
         _f.Run(0.3f);
         var dialog = _f.TopDialog<NoMoneyDialog>() ?? throw new InvalidOperationException("no offer");
         Assert.Equal(explore, dialog.goBtn!.GameObject.ActiveSelf);
+        // Only with battles open does the text send the player to one.
+        Assert.Equal(LocalizedUtil.t(explore ? "NoMoneyDialog_Desc" : "NoMoneyDialog_DescWait"), dialog.descText!.Text);
+        Assert.NotEqual("NoMoneyDialog_DescWait", LocalizedUtil.t("NoMoneyDialog_DescWait"));
+        // Alone, the video button stands in the middle; beside the battle button, the two share the row.
+        float middle = dialog.descText.RectTransform.CanvasBounds.Center.X;
+        float video = dialog.adBtn!.Plate.RectTransform.CanvasBounds.Center.X;
+        if (explore) Assert.True(video < middle - 100f && dialog.goBtn.Plate.RectTransform.CanvasBounds.Center.X > middle + 100f);
+        else Assert.Equal(middle, video, 1f);
         decimal income = GameConfigLoader.Ins!.RankData[1].OfflineEarning;
         Assert.Equal(Vantor.Utils.FormatCoin(income * 300m, 2), dialog.amountText!.Text);
 
