@@ -40,6 +40,9 @@ public sealed class LuckySpinDialog : SingleUiBehaviour<LuckySpinDialog>
     /// <summary>One prize icon per sector, beside its label.</summary>
     public readonly List<UIImage> rewardIcons = new();
 
+    /// <summary>The pale disc behind each prize icon.</summary>
+    public readonly List<GameObject> rewardDiscs = new();
+
     /// <summary>Size of a sector's prize icon (reference pixels).</summary>
     public const float IconSize = 92f;
     public UIText? costText;
@@ -106,6 +109,7 @@ public sealed class LuckySpinDialog : SingleUiBehaviour<LuckySpinDialog>
             var icon = rewardIcons[i];
             string? name = i < luckyConf.Count ? SectorIconName(luckyConf[i] as JObject) : null;
             icon.GameObject.SetActive(name != null);
+            if (i < rewardDiscs.Count) rewardDiscs[i].SetActive(name != null);
             if (name != null) UISkin.IconPart(name, UISkin.Yellow).ApplyTo(icon);
         }
         if (costText != null) costText.Text = TurnCost.ToString(CultureInfo.InvariantCulture);
@@ -467,6 +471,11 @@ public sealed class LuckySpinDialog : SingleUiBehaviour<LuckySpinDialog>
             dialog.rewardTexts.Add(label);
             // The prize's icon stands between the label and the hub, turned with the label.
             float ri = WheelSize * 0.2f;
+            // On a pale disc, so that an icon reads on every sector's colour.
+            var disc = Decor.Shape(wheel.Transform, "RewardDisc" + i, UIShapes.Circle, new Color(1f, 1f, 1f, 0.6f));
+            disc.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-MathF.Sin(theta) * ri, MathF.Cos(theta) * ri), new Vector2(IconSize * 1.15f, IconSize * 1.15f));
+            disc.RaycastTarget = false;
+            dialog.rewardDiscs.Add(disc.GameObject);
             var icon = Decor.Icon(wheel.Transform, "RewardIcon" + i, UISkin.IconPart("icon_diamond", UISkin.Yellow));
             icon.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-MathF.Sin(theta) * ri, MathF.Cos(theta) * ri), new Vector2(IconSize, IconSize));
             icon.Transform.LocalRotation = label.Transform.LocalRotation;
