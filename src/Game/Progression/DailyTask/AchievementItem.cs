@@ -36,7 +36,7 @@ public sealed class AchievementItem : Component
         if (plane != null) row.Picture.Sprite = plane;
         string suffix = step.Type == (int)TaskType.Merge ? GameData.OtherVer : "";
         row.Title.Text = LocalizedUtil.t(step.Name + suffix);
-        if (row.Detail != null) row.Detail.Text = DetailText(step);
+        if (row.Detail != null) row.Detail.Text = DisplayText(step);
         row.Progress.Text = "(" + Math.Min(step.Progress, step.Target).ToString(CultureInfo.InvariantCulture) + "/" +
                             step.Target.ToString(CultureInfo.InvariantCulture) + ")";
         row.Reward.Text = "+" + CoinText.Format(step.RewardAmount, 2);
@@ -51,6 +51,22 @@ public sealed class AchievementItem : Component
     {
         string suffix = step.Type == (int)TaskType.Merge ? GameData.OtherVer : "";
         return LocalizedUtil.t(step.Detail + suffix, step.Target.ToString(CultureInfo.InvariantCulture), step.Param.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Suffix of the text key a step of target 1 reads from ("Watch 1 video", not "Watch 1 videos").</summary>
+    public const string OneSuffix = "_One";
+
+    /// <summary>The step's description as its row shows it: a step of target 1 takes the key's singular form
+    /// when the dictionary has one. (The analytics keep <see cref="DetailText"/>.)</summary>
+    public static string DisplayText(AchievementInfo step)
+    {
+        if (step.Target == 1 && step.Type != (int)TaskType.Merge)
+        {
+            string key = step.Detail + OneSuffix;
+            if (LocalizedDict.Ins.Dict.ContainsKey(key))
+                return LocalizedUtil.t(key, step.Target.ToString(CultureInfo.InvariantCulture), step.Param.ToString(CultureInfo.InvariantCulture));
+        }
+        return DetailText(step);
     }
 
     /// <summary>The claim button: pays a complete step once and takes it out of the list.</summary>

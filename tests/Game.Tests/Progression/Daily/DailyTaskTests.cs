@@ -273,6 +273,35 @@ public sealed class DailyTaskTests : IDisposable
         Assert.Empty(_f.Home.Errors());
     }
 
+    [Fact]
+    public void A_step_of_one_reads_in_the_singular_in_its_row_and_larger_steps_in_the_plural()
+    {
+        _f.Start();
+        _f.Open("Task");
+        _f.Run(0.2f);
+        var dialog = _f.Top<DailyTaskDialog>()!;
+        dialog.tabBehaviour!.Select(1);
+        _f.Run(0.2f);
+        var list = dialog.scroller!;
+        var shown = new Dictionary<int, string>();
+        for (int i = 0; i < dialog.Steps.Count; i++)
+        {
+            list.ScrollTo(i, false);
+            _f.Home.Host.RunFrames(1);
+            var cell = list.GetCell(i)!.GetComponent<AchievementItem>()!;
+            if (cell.Info!.Type != (int)TaskType.Merge) shown[cell.Info.Type] = cell.row!.Detail!.Text;
+        }
+        // The shipped chains start at one video, one battle and fifty enemies.
+        Assert.Equal("Watch 1 video", shown[(int)TaskType.WatchAd]);
+        Assert.Equal("Set off on 1 battle", shown[(int)TaskType.PlayGame]);
+        Assert.Equal("Shoot down 50 enemies", shown[(int)TaskType.KillEnemy]);
+        // The analytics keep the one description they always sent.
+        var video = _f.Tasks.GetAchievement(TaskType.WatchAd, 0)!.NowAchievementInfo()!;
+        Assert.Equal(1, video.Target);
+        Assert.Equal("Watch 1 videos", AchievementItem.DetailText(video));
+        Assert.Empty(_f.Home.Errors());
+    }
+
     private void Claim(DailyTaskDialog dialog, AchievementInfo step)
     {
         var list = dialog.scroller!;
