@@ -21,6 +21,7 @@ public static class PlayScene
 
     public const int PrewarmedDrops = 6;
     public const int PrewarmedCoinFlights = 36;
+    public const int PrewarmedTweens = 128;
 
     public const int MapOrder = -100;
     public const float MapTile = 12.8f;
@@ -96,6 +97,9 @@ public static class PlayScene
         ExplosionPool.Ins?.Prewarm(DropTemplates.ItemEffect, PrewarmedDrops);
         // Room ahead for a crowded fight (a boss's rings and the plane's top pattern) in the contact lists.
         engine.Contacts.Reserve(HomeStreamSetup.ReservedShapes, HomeStreamSetup.ReservedPairs);
+        // Tweens for the waves' paths, flashes and kills' shakes, made ahead.
+        engine.Tweens.Prewarm(PrewarmedTweens);
+        engine.Tweens.PrewarmPaths(HomeStreamSetup.PrewarmedPaths);
         EnemyMovePaths.Create();
         // The wall under the board takes what leaves at the bottom; it glows as the home board's does.
         DestroyWall.Create(-camera.OrthographicSize - 1.2f, 12f, engine.Resources.LoadSprite(HomeStreamSetup.WallSet, HomeStreamSetup.WallPicture), HomeStreamSetup.WallOrder);

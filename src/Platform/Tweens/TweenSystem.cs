@@ -133,15 +133,31 @@ public sealed class TweenSystem : EngineSystem
         }
     }
 
+    // Shakes running at once that a prewarmed system has points ready for.
+    private const int ShakesPrewarmed = 8;
+
     /// <summary>Keeps spare tweens, and room in the lists that carry them, for <paramref name="count"/> running at
     /// once (a scene that starts many in a burst makes them ahead, not mid-play).</summary>
     public void Prewarm(int count)
     {
         for (int i = _freeTweeners.Count; i < count; i++) _freeTweeners.Push(Made(static () => new TweenerCore()));
+        for (int i = _freeShakePoints.Count; i < ShakesPrewarmed; i++) _freeShakePoints.Push(new List<Vector2>(16));
         // The running list keeps the holes of the tweens killed in a frame until its end: room for both.
         _running.EnsureCapacity(count * 2);
         _recycle.EnsureCapacity(count);
         _byTarget.EnsureCapacity(count);
+    }
+
+    private readonly Stack<List<Vector2>> _freeShakePoints = new();
+
+    /// <summary>The points of a shake: a spare list (already grown) when there is one.</summary>
+    internal List<Vector2> TakeShakePoints() =>
+        _freeShakePoints.Count > 0 ? _freeShakePoints.Pop() : Made(static () => new List<Vector2>(16), false);
+
+    internal void ReleaseShakePoints(List<Vector2> points)
+    {
+        points.Clear();
+        _freeShakePoints.Push(points);
     }
 
     internal void ReleasePath(TweenPath path)

@@ -82,7 +82,12 @@ internal sealed class TweenerCore : TweenCore
         }
         OrientToPath = false;
         ForwardAngle = 90f;
-        ShakePoints?.Clear();
+        if (ShakePoints != null)
+        {
+            // The points go back to the system's spares, as paths do: the next shake takes a list already grown.
+            System?.ReleaseShakePoints(ShakePoints);
+            ShakePoints = null;
+        }
         Strength = Vector2.Zero;
         Vibrato = 0;
         Randomness = 0f;
@@ -297,7 +302,7 @@ internal sealed class TweenerCore : TweenCore
 
     private void BuildShake()
     {
-        ShakePoints ??= new List<Vector2>();
+        ShakePoints ??= System.TakeShakePoints();
         ShakePoints.Clear();
         var rnd = System.Random;
         int n = Vibrato < 1 ? 1 : Vibrato;
