@@ -4,7 +4,9 @@ using HangarRush.Platform;
 
 namespace HangarRush.Desktop;
 
-/// <summary>Counts frames and the time spent updating and drawing, and logs a summary every few seconds.</summary>
+/// <summary>Counts frames and the time spent updating and drawing, and logs a summary every few seconds; logs
+/// where the memory goes right after the first frame (not delaying it), after half a minute and then every two
+/// minutes.</summary>
 public sealed class FrameStats
 {
     private readonly double _intervalSeconds;
@@ -14,6 +16,7 @@ public sealed class FrameStats
     private int _frames;
     private double _updateSeconds;
     private double _drawSeconds;
+    private int _memoryReports;
 
     public FrameStats(double intervalSeconds = 5.0) => _intervalSeconds = intervalSeconds;
 
@@ -24,8 +27,12 @@ public sealed class FrameStats
 
     public void AddDraw(double seconds) => _drawSeconds += seconds;
 
+    /// <summary>Memory reports logged so far.</summary>
+    public int MemoryReports => _memoryReports;
+
     /// <summary>Counts a presented frame; logs and starts a new interval when this one is over.</summary>
-    public void FrameDone(int commands, int textures)
+    /// <param name="held">What the texture cache holds, for the memory report (null: not reported).</param>
+    public void FrameDone(int commands, int textures, IMemoryHolder? held = null)
     {
         if (!_clock.IsRunning)
         {
@@ -36,6 +43,14 @@ public sealed class FrameStats
         }
         _frames++;
         double now = _clock.Elapsed.TotalSeconds;
+        if (now >= MemoryReport.Due(_memoryReports))
+        {
+            // Every few minutes only: the report reads a file and builds its line; the bytes it allocates stay
+            // out of the frames' figure.
+            long before = System.GC.GetAllocatedBytesForCurrentThread();
+            ReportMemory(held);
+            _allocatedAtStart += System.GC.GetAllocatedBytesForCurrentThread() - before;
+        }
         double span = now - _windowStart;
         if (span < _intervalSeconds) return;
         LastFps = _frames / span;
@@ -51,6 +66,34 @@ public sealed class FrameStats
         _frames = 0;
         _updateSeconds = 0;
         _drawSeconds = 0;
+    }
+
+    private void ReportMemory(IMemoryHolder? held)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        var report = MemoryReport.Take(held);
+        // Steady play allocates nothing, so no collection comes along to give back what loading left committed
+        // (decoded pictures, the back end's start): past the first frame, one full collection does it.
+        if (_memoryReports > 0 && report.ManagedSpare > MemoryReport.SpareToGiveBack)
+        {
+            var watch = Stopwatch.StartNew();
+            long given = MemoryReport.GiveBackSpare();
+            Log.Info("[Desktop] the managed heap gave " + (given / (1024 * 1024)).ToString(inv) + " MB back to the system (" +
+                     watch.Elapsed.TotalMilliseconds.ToString("0.0", inv) + " ms)");
+            report = MemoryReport.Take(held);
+        }
+        // Likewise the C library's allocator keeps the pages of what loading freed (decoded pictures, the
+        // graphics driver's scratch) in its arenas.
+        if (_memoryReports > 0 && report.NativeFree > MemoryReport.NativeFreeToGiveBack)
+        {
+            var watch = Stopwatch.StartNew();
+            long given = MemoryReport.GiveBackNativeFree();
+            Log.Info("[Desktop] the native heap gave " + (given / (1024 * 1024)).ToString(inv) + " MB back to the system (" +
+                     watch.Elapsed.TotalMilliseconds.ToString("0.0", inv) + " ms)");
+            report = MemoryReport.Take(held);
+        }
+        _memoryReports++;
+        Log.Info("[Desktop] " + report + " at " + _clock.Elapsed.TotalSeconds.ToString("0", inv) + " s after the first frame");
     }
 
     /// <summary>Logs the rate of a run shorter than one interval (called at exit).</summary>

@@ -217,7 +217,7 @@ public sealed partial class GameWindowHost : Microsoft.Xna.Framework.Game
         if (shoot) SaveScreenshot(_options.ScreenshotPath!, background);
         _renderer.Render(_drawList, _box, background);
         _stats.AddDraw(_watch.Elapsed.TotalSeconds);
-        _stats.FrameDone(_renderer.LastCommandCount, _textures.Count);
+        _stats.FrameDone(_renderer.LastCommandCount, _textures.Count, _textures);
 
         if (!_drewFirstFrame)
         {

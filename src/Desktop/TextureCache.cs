@@ -19,7 +19,7 @@ namespace HangarRush.Desktop;
 /// (<see cref="HalfSize"/>); the renderer maps source rectangles with <see cref="Get(EngineTexture, out int)"/>'s
 /// shift. A picture that cannot be loaded is logged once and then skipped.
 /// </summary>
-public sealed class TextureCache : IDisposable
+public sealed class TextureCache : IDisposable, IMemoryHolder
 {
     /// <summary>Pictures narrower or lower than this keep every pixel at any window size (a line, a small
     /// gradient): they cost little and their pixel grid may matter.</summary>
@@ -114,6 +114,8 @@ public sealed class TextureCache : IDisposable
 
     /// <summary>Bytes of pixels held in the GPU textures the cache owns (4 per pixel).</summary>
     public long GpuBytes { get; private set; }
+
+    long IMemoryHolder.HeldBytes => GpuBytes;
 
     /// <summary>A picture from a file that no frame has drawn for this many frames (a minute at 60 frames a
     /// second: the map of an earlier rank, the battle's pictures back on the home board) gives its GPU memory

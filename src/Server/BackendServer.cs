@@ -50,16 +50,17 @@ public sealed class BackendServer : IAsyncDisposable
         ArgumentNullException.ThrowIfNull(options);
         string dataFolder = Path.GetFullPath(options.DataFolder);
         Directory.CreateDirectory(dataFolder);
-        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
+        // An empty host with only what the endpoints use (Kestrel, routing, the log sink): no appsettings or
+        // environment settings (the options above are the whole configuration), no console logger, no host
+        // filtering. It matters most inside the game, where every assembly and service costs the player memory.
+        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions
         {
             ContentRootPath = dataFolder,
             EnvironmentName = Environments.Production,
             ApplicationName = "HangarRush.Server",
         });
-        // No appsettings or environment settings: the options above are the whole configuration.
-        builder.Configuration.Sources.Clear();
-        builder.Configuration.AddInMemoryCollection();
-        builder.Logging.ClearProviders();
+        builder.WebHost.UseKestrelCore();
+        builder.Services.AddRoutingCore();
         builder.Logging.AddProvider(new SinkLoggerProvider(options.LogSink));
         // Request lines carry addresses with tokens (the user centre): the framework's own request logging
         // stays off, only warnings and errors of the framework are written.
@@ -135,7 +136,10 @@ public sealed class BackendServer : IAsyncDisposable
         });
         app.MapPost("/api", router.HandleAsync);
         app.MapPost("/api/update/check", patches.CheckAsync);
-        app.MapGet("/patches/{**name}", (string name) => patches.Download(name));
+        // Handlers take the request as it is: no handler needs its parameters bound and compiled at start.
+        app.MapGet("/patches/{**name}", ctx => ctx.Request.RouteValues["name"] is string name
+            ? patches.Download(name).ExecuteAsync(ctx)
+            : Results.BadRequest().ExecuteAsync(ctx));
         app.MapPost("/ucenter/user/login_with_visitor", accounts.VisitorAsync);
         app.MapPost("/ucenter/user/login_with_username", accounts.LoginAsync);
         app.MapPost("/ucenter/user/register_with_username", accounts.RegisterAsync);
@@ -144,7 +148,7 @@ public sealed class BackendServer : IAsyncDisposable
         app.MapPost("/user/my.html", pages.UserCentreAsync);
         app.MapGet("/feedback", pages.FeedbackPageAsync);
         app.MapPost("/feedback", pages.FeedbackPostAsync);
-        app.MapGet("/", () => Results.Text("Hangar Rush back end", "text/plain"));
+        app.MapGet("/", ctx => Results.Text("Hangar Rush back end", "text/plain").ExecuteAsync(ctx));
     }
 
     /// <summary>Stops listening (requests in progress finish) and closes the database.</summary>

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Data.Common;
 using System.IO;
+using System.Runtime.CompilerServices;
 using System.Threading;
 using System.Threading.Tasks;
 using Microsoft.Data.Sqlite;
@@ -19,13 +20,14 @@ public sealed class Database : IAsyncDisposable
 {
     private readonly string _connectionString;
     private readonly SemaphoreSlim? _writeLock;
-    private readonly NpgsqlDataSource? _pg;
+    // Typed by its base so that a server on SQLite (the game's own) never loads the PostgreSQL driver.
+    private readonly DbDataSource? _pg;
 
     private Database(string connectionString, bool postgres)
     {
         _connectionString = connectionString;
         IsPostgres = postgres;
-        if (postgres) _pg = NpgsqlDataSource.Create(connectionString);
+        if (postgres) _pg = Postgres.Open(connectionString);
         else _writeLock = new SemaphoreSlim(1, 1);
     }
 
@@ -35,8 +37,21 @@ public sealed class Database : IAsyncDisposable
     public string Describe()
     {
         if (!IsPostgres) return "SQLite " + new SqliteConnectionStringBuilder(_connectionString).DataSource;
-        var b = new NpgsqlConnectionStringBuilder(_connectionString);
-        return "PostgreSQL " + b.Host + ":" + b.Port + "/" + b.Database;
+        return Postgres.Describe(_connectionString);
+    }
+
+    /// <summary>Everything that names the PostgreSQL driver's types, compiled only when it is used.</summary>
+    private static class Postgres
+    {
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        public static DbDataSource Open(string connectionString) => NpgsqlDataSource.Create(connectionString);
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        public static string Describe(string connectionString)
+        {
+            var b = new NpgsqlConnectionStringBuilder(connectionString);
+            return "PostgreSQL " + b.Host + ":" + b.Port + "/" + b.Database;
+        }
     }
 
     public static Database OpenSqlite(string file)
