@@ -5,7 +5,7 @@ namespace HangarRush.Game.Shell;
 
 /// <summary>
 /// The back-end reporter: keeps the session (open, close, login and valid-day records), keeps every record
-/// in the plain store until the back end has accepted it, sends them one report at a time, beats the
+/// in the plain store until the back end has accepted it (the newest <see cref="MaxKeptRecords"/> of them), sends them one report at a time, beats the
 /// heartbeat the back end asks for, and hands the server configuration to its receivers. The request channel
 /// (<see cref="RequestAPI"/>) also serves the order service. A scene object "LumoGameCenter" that survives
 /// scene changes drives it each frame.
@@ -25,6 +25,12 @@ public static class LumoGameCenter
     /// <summary>Records in one report; a longer backlog (after a long time offline) goes in several, so that
     /// no report outgrows what the back end accepts.</summary>
     public const int MaxRecordsPerReport = 200;
+
+    /// <summary>Records kept while the back end cannot be reached (in flight and pending together). A session
+    /// makes three or four (open, close, one or two logins), so this is a few hundred sessions' worth; past it
+    /// the oldest go, so that a player offline for months neither grows the store nor the write of each record
+    /// without end.</summary>
+    public const int MaxKeptRecords = 1000;
 
     /// <summary>After a report did not get through, the next try waits this long (real seconds).</summary>
     public const double RetryDelaySeconds = 5;
@@ -118,6 +124,8 @@ public static class LumoGameCenter
         S.Pending.Clear();
         foreach (var item in JArray.OptParse(store.GetString(SessionLogKey, "")))
             if (item is JObject o) S.Pending.Add(o);
+        // A store written before the records were bounded may hold more: it is cut down and written again.
+        if (TrimOldest()) Persist();
         if (S.Pending.Count > 0) Log.Info("[LumoGameCenter] " + S.Pending.Count + " records from an earlier run wait to be sent");
     }
 
@@ -180,7 +188,32 @@ public static class LumoGameCenter
     {
         ArgumentNullException.ThrowIfNull(log);
         S.Pending.Add(log);
+        TrimOldest();
         Persist();
+    }
+
+    /// <summary>Drops the oldest pending records beyond <see cref="MaxKeptRecords"/> (counting those in flight);
+    /// true when any went. The drops are told in the log once per session (<see cref="TellDropped"/>).</summary>
+    private static bool TrimOldest()
+    {
+        int over = (S.InFlight?.Count ?? 0) + S.Pending.Count - MaxKeptRecords;
+        if (over <= 0) return false;
+        over = Math.Min(over, S.Pending.Count);
+        S.Pending.RemoveRange(0, over);
+        S.DroppedUntold += over;
+        return over > 0;
+    }
+
+    /// <summary>Logs how many records were dropped, once per session: the drops of a start (the old store, the
+    /// close, open and login records) come in one line at the first frame; later drops of the same session are
+    /// only counted and told by the next session.</summary>
+    private static void TellDropped()
+    {
+        if (S.DroppedUntold == 0 || S.DropToldSession == SessionId) return;
+        Log.Warning("[LumoGameCenter] the back end has not been reached for long: the " + S.DroppedUntold +
+                    " oldest records were dropped, the newest " + MaxKeptRecords + " are kept");
+        S.DropToldSession = SessionId;
+        S.DroppedUntold = 0;
     }
 
     public static void SetAccount(string uid, string name)
@@ -275,6 +308,7 @@ public static class LumoGameCenter
     /// <summary>Sends the pending records (at most <see cref="MaxRecordsPerReport"/>) unless a report is on its way.</summary>
     public static void SendLogs()
     {
+        if (S.DroppedUntold > 0) TellDropped();
         if (S.InFlight != null || S.Pending.Count == 0) return;
         var link = BackendLink.Current;
         if (link == null || !link.IsReady) return;
@@ -402,6 +436,8 @@ public static class LumoGameCenter
         S.InFlight = null;
         S.RetryAt = 0;
         S.OutageLogged = false;
+        S.DroppedUntold = 0;
+        S.DropToldSession = "";
         AppConfig = null;
         CurUid = "";
         Config = new JObject();
@@ -416,6 +452,8 @@ public static class LumoGameCenter
         public bool Loaded;
         public double RetryAt;
         public bool OutageLogged;
+        public int DroppedUntold;
+        public string DropToldSession = "";
         public readonly List<JObject> Pending = new();
         public List<JObject>? InFlight;
         public Action<JObject>? ConfigInited;

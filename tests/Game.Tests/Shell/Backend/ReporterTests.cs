@@ -158,6 +158,106 @@ public sealed class ReporterTests : IDisposable
         Assert.Equal("open", P(Reports()[0])["logs"][0]["type"].OptString());
     }
 
+    private List<JObject> StoredRecords() => JArray.OptParse(_f.Store.GetString(LumoGameCenter.SessionLogKey, "")).Cast<JObject>().ToList();
+
+    /// <summary>The numbers of records the drop lines of the log say were dropped.</summary>
+    private List<int> DropsLogged() => _f.LogSink.Lines
+        .Where(l => l.Message.StartsWith("[LumoGameCenter] the back end has not been reached for long: the ", StringComparison.Ordinal))
+        .Select(l => int.Parse(System.Text.RegularExpressions.Regex.Match(l.Message, @"the (\d+) oldest").Groups[1].Value))
+        .ToList();
+
+    /// <summary>Answers reports with a failure while <paramref name="up"/> says no, else accepts them into
+    /// <paramref name="accepted"/> (each record as its JSON text).</summary>
+    private void BackendUpWhen(Func<bool> up, List<string> accepted) => AnswerReports(r =>
+    {
+        if (!up()) return WebAnswer.Failure("no network");
+        foreach (var log in P(r)["logs"].OptArray()) accepted.Add(log.ToString());
+        return WebAnswer.Success("{\"P\":{}}");
+    });
+
+    [Fact]
+    public void Months_offline_keep_only_the_newest_records_and_those_arrive_once_when_the_back_end_is_back()
+    {
+        bool up = false;
+        var accepted = new List<string>();
+        BackendUpWhen(() => up, accepted);
+        // Four hundred offline runs of the game, each a new process that closes the last session, opens its own
+        // and logs the account in: about 1200 records, more than are kept.
+        const int runs = 400;
+        int made = 0;
+        for (int i = 0; i < runs; i++)
+        {
+            int before = StoredRecords().Count;
+            LumoGameCenter.ResetProcessState();
+            LumoGameCenter.Init(Identity());
+            LumoGameCenter.SetAccount("player-" + i, "pilot");
+            made += i == 0 ? 2 : 3;
+            _f.Host.RunFrames(2);
+            _f.Store.SetString(LumoGameCenter.AliveKey, Now.ToString()); // the game is closed now
+            _now += TimeSpan.FromHours(4);
+            Assert.True(StoredRecords().Count <= LumoGameCenter.MaxKeptRecords, "run " + i + " kept " + StoredRecords().Count + " (was " + before + ")");
+        }
+
+        var stored = StoredRecords();
+        Assert.Equal(LumoGameCenter.MaxKeptRecords, stored.Count);
+        Assert.Equal(LumoGameCenter.MaxKeptRecords, LumoGameCenter.Pending.Count);
+        // The newest survive, none missing in between: the logins kept are those of the last runs, in order,
+        // and each run's close, open and login stand together.
+        var logins = stored.Where(r => r["type"].OptString() == "login").Select(r => r["uid"].OptString()).ToList();
+        Assert.Equal(Enumerable.Range(runs - logins.Count, logins.Count).Select(i => "player-" + i), logins);
+        Assert.Equal("player-" + (runs - 1), stored[^1]["uid"].OptString());
+        Assert.Equal("close,open,login", Types(stored.TakeLast(3)));
+        // Every dropped record is told in the log, one line per run that dropped any.
+        var drops = DropsLogged();
+        Assert.Equal(made - LumoGameCenter.MaxKeptRecords, drops.Sum());
+        Assert.InRange(drops.Count, 1, runs);
+
+        var expected = stored.Select(r => r.ToString()).ToList();
+        up = true;
+        _f.Host.RunSeconds(10);
+        Assert.Equal(expected, accepted);
+        _f.Host.RunSeconds(10);
+        Assert.Equal(expected.Count, accepted.Count);
+        Assert.Empty(LumoGameCenter.Pending);
+        Assert.Empty(StoredRecords());
+    }
+
+    [Fact]
+    public void A_store_kept_before_the_bound_is_cut_to_its_newest_records_and_the_drops_are_told_once_a_session()
+    {
+        var accepted = new List<string>();
+        BackendUpWhen(() => false, accepted);
+        var old = new JArray();
+        for (int i = 0; i < 1500; i++)
+        {
+            var r = new JObject();
+            r["type"] = "valid";
+            r["sid"] = "old-session";
+            r["uid"] = "old-" + i;
+            r["time"] = Now - 1500 + i;
+            old.Add(r);
+        }
+        _f.Store.SetString(LumoGameCenter.SessionLogKey, old.ToString());
+
+        LumoGameCenter.Init(Identity()); // no session kept: one "open" more
+        var stored = StoredRecords();
+        Assert.Equal(LumoGameCenter.MaxKeptRecords, stored.Count);
+        Assert.Equal("old-501", stored[0]["uid"].OptString());
+        Assert.Equal("old-1499", stored[^2]["uid"].OptString());
+        Assert.Equal("open", stored[^1]["type"].OptString());
+
+        // More records in the same session drop more, but the log tells the drops of a session once.
+        _f.Host.RunFrames(2);
+        for (int i = 0; i < 50; i++) LumoGameCenter.SetTodayValid();
+        _f.Host.RunSeconds(12);
+        Assert.Equal(new[] { 501 }, DropsLogged());
+        stored = StoredRecords();
+        Assert.Equal(LumoGameCenter.MaxKeptRecords, stored.Count);
+        Assert.Equal("old-551", stored[0]["uid"].OptString());
+        Assert.Equal("valid", stored[^1]["type"].OptString());
+        Assert.Empty(accepted);
+    }
+
     [Theory]
     [InlineData("not json", null, "Response format error!")]
     [InlineData("{\"E\":\"Unknown API: X\"}", null, "Unknown API: X")]
