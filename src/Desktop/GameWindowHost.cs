@@ -3,6 +3,9 @@ using System.Diagnostics;
 using System.Runtime;
 using System.Globalization;
 using System.IO;
+using System.Runtime.ExceptionServices;
+using System.Threading;
+using System.Threading.Tasks;
 using HangarRush.Game;
 using HangarRush.Platform;
 using Microsoft.Xna.Framework;
@@ -36,7 +39,8 @@ public sealed partial class GameWindowHost : Microsoft.Xna.Framework.Game
     private readonly Stopwatch _watch = new();
     private readonly TextureCache _textures = new();
     private readonly GameFont _font;
-    private readonly string _firstScene;
+    private readonly bool _ownsFont;
+    private string _firstScene = "";
     private Engine? _engine;
     private DrawListRenderer? _renderer;
     private MonoGameAudioBackend? _audio;
@@ -53,11 +57,20 @@ public sealed partial class GameWindowHost : Microsoft.Xna.Framework.Game
     private double _sceneReadyAt;
     private readonly IKeyValueStore? _store;
     private readonly QuitSignals? _signals;
+    private readonly StartupTimeline _timeline;
+    private Task<bool>? _build;
 
     /// <param name="store">The save store, opened and checked by the caller (null: the game opens it).</param>
     /// <param name="signals">Quit requests from the system (SIGTERM and the like), or null.</param>
-    public GameWindowHost(LaunchOptions options, string contentRoot, string dataDir, IKeyValueStore? store = null, QuitSignals? signals = null)
+    /// <param name="timeline">Where the start-up's steps are noted (logged at the first frame), or null.</param>
+    /// <param name="font">The game's font, read by the caller (it stays the caller's), or null: the window reads it.</param>
+    /// <param name="sound">The sound output the caller opened, or null: the game opens it (and runs silent
+    /// without a device).</param>
+    public GameWindowHost(LaunchOptions options, string contentRoot, string dataDir, IKeyValueStore? store = null, QuitSignals? signals = null,
+        StartupTimeline? timeline = null, GameFont? font = null, MonoGameAudioBackend? sound = null)
     {
+        _audio = sound;
+        _timeline = timeline ?? new StartupTimeline();
         _store = store;
         _signals = signals;
         _options = options;
@@ -80,10 +93,82 @@ public sealed partial class GameWindowHost : Microsoft.Xna.Framework.Game
         Activated += (_, _) => OnFocus(true);
         Deactivated += (_, _) => OnFocus(false);
         Exiting += (_, _) => OnClosing();
-
-        _font = GameFont.Load(Path.Combine(contentRoot, "Fonts", "GameFont.ttf"));
-        _engine = StartEngine(out _firstScene);
+        _ownsFont = font == null;
+        _font = font ?? GameFont.Load(Path.Combine(contentRoot, "Fonts", "GameFont.ttf"));
+        _timeline.Mark("window made");
     }
+
+    /// <summary>
+    /// Starts building the game (the engine, the first scenes and the decoding of the first screen's pictures) on
+    /// a thread of its own while this thread makes the window's graphics: the two take about as long.
+    /// <see cref="Initialize"/> waits for it before anything of the game is touched on the window's thread.
+    /// Without this call the game is built there, on the window's thread.
+    /// </summary>
+    public void BeginBuild()
+    {
+        if (_build != null) throw new InvalidOperationException("the game is already being built");
+        var done = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
+        _build = done.Task;
+        // A thread of its own, not one of the pool's: the engine notes the thread it was made on as its current
+        // one, and that note ends with this thread instead of staying behind on a pool thread.
+        var builder = new Thread(() =>
+        {
+            try
+            {
+                _engine = StartEngine(_store, _font, out _firstScene);
+                done.SetResult(true);
+            }
+            catch (Exception e)
+            {
+                done.SetException(e);
+            }
+        })
+        {
+            IsBackground = true,
+            Name = "game build",
+        };
+        builder.Start();
+    }
+
+    /// <summary>Waits for the game built on the other thread; from here on the engine is this thread's.</summary>
+    private void JoinBuild()
+    {
+        _build ??= BuildHere();
+        try
+        {
+            // Waiting on the task also makes everything the builder wrote visible to this thread.
+            _build.GetAwaiter().GetResult();
+        }
+        catch (Exception e)
+        {
+            ExceptionDispatchInfo.Capture(e).Throw();
+            throw;
+        }
+        _timeline.Mark("game joined");
+        _engine!.MakeCurrent();
+    }
+
+    private Task<bool> BuildHere()
+    {
+        _engine = StartEngine(_store, _font, out _firstScene);
+        return Task.FromResult(true);
+    }
+
+    /// <summary>
+    /// While the game is still being built: the renderer's side on the graphics device (the sprite shader, its
+    /// buffers) made, and one empty frame painted into the back buffer (not shown), so that the first real
+    /// frame does not wait for the shader to be linked and the paint path to be compiled. Nothing of the game
+    /// is touched.
+    /// </summary>
+    private void PrepareRenderer()
+    {
+        _renderer = new DrawListRenderer(GraphicsDevice, _textures, _font);
+        UpdateLetterbox();
+        _renderer.Render(_warmUpList, _box, NoCameraBackground);
+        _timeline.Mark("renderer ready");
+    }
+
+    private readonly DrawList _warmUpList = new();
 
     /// <summary>0 for a clean run; 1 when something the run was asked for (the screenshot) failed.</summary>
     public int ExitCode { get; private set; }
@@ -96,6 +181,9 @@ public sealed partial class GameWindowHost : Microsoft.Xna.Framework.Game
 
     protected override void Initialize()
     {
+        _timeline.Mark("graphics ready");
+        PrepareRenderer();
+        JoinBuild();
         Window.Title = Title;
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += (_, _) => OnResize();
@@ -107,9 +195,9 @@ public sealed partial class GameWindowHost : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        _windowReadyAt = SinceProcessStart();
+        _windowReadyAt = _timeline.Mark("window open");
         _textures.AttachDevice(GraphicsDevice);
-        _renderer = new DrawListRenderer(GraphicsDevice, _textures, _font);
+        _renderer ??= new DrawListRenderer(GraphicsDevice, _textures, _font);
         UpdateLetterbox();
         Log.Info("[Desktop] window " + _box + ", first scene \"" + _firstScene + "\"");
     }
@@ -121,25 +209,33 @@ public sealed partial class GameWindowHost : Microsoft.Xna.Framework.Game
     /// The start scene hands over to the home scene at the end of its first frame, and the home scene's objects
     /// start (read the save, place the planes, show the rank and the offer) on the frame after that. Those frames
     /// run here, before the window opens, so that the first frame the player sees is the finished home screen.
+    /// After each of them the pictures drawn so far start decoding on worker threads, so that most of them are
+    /// ready by the time the home screen is finished.
     /// </summary>
-    private static void SettleFirstScreen(Engine engine)
+    private void SettleFirstScreen(Engine engine)
     {
         for (int i = 0; i < MaxSettleFrames; i++)
         {
             string before = engine.Scenes.ActiveScene;
             engine.Tick((float)(1.0 / FramesPerSecond));
             if (engine.Scenes.ActiveScene == before && !engine.Scenes.HasPendingLoad) break;
+            engine.Draw(_drawList);
+            _textures.DecodeAhead(_drawList);
         }
     }
 
     /// <summary>Builds the engine and the first scene before the window opens, and starts decoding the
     /// first frame's pictures on worker threads while the window and its graphics come up.</summary>
-    private Engine StartEngine(out string firstScene)
+    private Engine StartEngine(IKeyValueStore? store, GameFont font, out string firstScene)
     {
         _backendAddress = EmbeddedBackend.ConfiguredAddress();
         var engine = new Engine(_contentRoot);
-        engine.TextMeasurer = _font;
-        _audio = MonoGameAudioBackend.TryCreate();
+        engine.TextMeasurer = font;
+        if (_audio == null)
+        {
+            _audio = MonoGameAudioBackend.TryCreate();
+            _timeline.Mark("sound ready");
+        }
         // Without a sound device the game runs silent, and keeps no record of what it would have played.
         engine.Audio.SetBackend(_audio != null ? _audio : new SilentAudioBackend(recordCapacity: 0));
         DesktopHost.Install(engine, _options, _dataDir);
@@ -150,12 +246,13 @@ public sealed partial class GameWindowHost : Microsoft.Xna.Framework.Game
             NoVideo = _options.NoVideo,
             Arguments = _options.Arguments,
             BackendAddress = _backendAddress,
-            Store = _store,
+            Store = store,
         };
         firstScene = GameBoot.Register(engine, start);
         engine.Scenes.LoadSceneNow(firstScene);
+        _timeline.Mark("start scene");
         SettleFirstScreen(engine);
-        _sceneReadyAt = SinceProcessStart();
+        _sceneReadyAt = _timeline.Mark("home screen built");
         engine.Draw(_drawList);
         _textures.DrawScale(new Letterbox(_graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight).Scale);
         _textures.DecodeAhead(_drawList);
@@ -203,6 +300,7 @@ public sealed partial class GameWindowHost : Microsoft.Xna.Framework.Game
             _finishing = true;
             RestartRequested = _engine.App.RestartRequested;
         }
+        if (_frame == 1) _timeline.Mark("first update");
         _stats.AddUpdate(_watch.Elapsed.TotalSeconds);
         base.Update(gameTime);
     }
@@ -222,9 +320,13 @@ public sealed partial class GameWindowHost : Microsoft.Xna.Framework.Game
         if (!_drewFirstFrame)
         {
             _drewFirstFrame = true;
+            double firstFrameAt = _timeline.Mark("first frame");
             var inv = CultureInfo.InvariantCulture;
-            Log.Info("[Desktop] first frame " + SinceProcessStart().ToString("0.000", inv) + " s after the process started (window open at " +
+            Log.Info("[Desktop] first frame " + firstFrameAt.ToString("0.000", inv) + " s after the process started (window open at " +
                      _windowReadyAt.ToString("0.000", inv) + " s, first scene built at " + _sceneReadyAt.ToString("0.000", inv) + " s)");
+            Log.Info("[Desktop] start-up steps (seconds since the process started): " + _timeline.Summary() + "; " +
+                     System.Runtime.JitInfo.GetCompiledMethodCount().ToString(inv) + " methods compiled at run time in " +
+                     System.Runtime.JitInfo.GetCompilationTime().TotalSeconds.ToString("0.000", inv) + " s");
             _compactAfterStart = true;
         }
         else if (_compactAfterStart)
@@ -239,12 +341,6 @@ public sealed partial class GameWindowHost : Microsoft.Xna.Framework.Game
         }
         base.Draw(gameTime);
         if (_finishing) Exit();
-    }
-
-    private static double SinceProcessStart()
-    {
-        using var self = Process.GetCurrentProcess();
-        return (DateTime.Now - self.StartTime).TotalSeconds;
     }
 
     private void SaveScreenshot(string path, EngineColor background)
@@ -329,7 +425,7 @@ public sealed partial class GameWindowHost : Microsoft.Xna.Framework.Game
         // The game's services (the save store) close once the engine has let go of them.
         GameBoot.Shutdown();
         _textures.Dispose();
-        _font.Dispose();
+        if (_ownsFont) _font.Dispose();
         base.UnloadContent();
     }
 }

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
+using System.Threading.Tasks;
 using HangarRush.Platform;
 
 namespace HangarRush.Desktop;
@@ -21,6 +22,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        var timeline = new StartupTimeline();
+        timeline.Mark("main");
         args = DesktopHost.TakeHostSwitches(args);
         if (!CommandLine.TryParse(args, out var options, out string error))
         {
@@ -64,18 +67,41 @@ public static class Program
             string fontFile = Path.Combine(content, "Fonts", "GameFont.ttf");
             Log.Info("[Desktop] Hangar Rush starting; content " + content + ", data " + dataDir);
 
-            // What the saved game depends on is checked before the saved game is opened.
+            // What the saved game depends on is checked before the saved game is opened, and both before any
+            // window is made. For the game, the font is read, SQLite made ready and the sound output opened
+            // alongside the content check.
+            bool playing = !ProfileCommands.Requested(options);
+            var fontLoad = playing ? Task.Run(() =>
+            {
+                var loaded = GameFont.Load(fontFile);
+                timeline.Mark("font loaded");
+                return loaded;
+            }) : null;
+            var sqliteReady = playing ? Task.Run(SqliteKeyValueStore.WarmUp) : Task.CompletedTask;
+            var soundReady = playing ? Task.Run(() =>
+            {
+                var opened = MonoGameAudioBackend.TryCreate();
+                timeline.Mark("sound ready");
+                return opened;
+            }) : null;
             var problems = StartupCheck.CheckContent(content, fontFile);
+            timeline.Mark("content checked");
+            // All of it finishes here: nothing may allocate on other threads while the window opens (WindowOpening).
+            using var font = fontLoad?.GetAwaiter().GetResult();
+            sqliteReady.GetAwaiter().GetResult();
+            var sound = soundReady?.GetAwaiter().GetResult();
             if (problems.Count > 0) return Refuse(options, fontFile, problems, ExitBrokenContent, "its content is broken");
-            if (ProfileCommands.Requested(options)) return ProfileCommands.Run(options, content, dataDir);
+            if (!playing) return ProfileCommands.Run(options, content, dataDir);
 
             var store = SqliteKeyValueStore.OpenInFolder(dataDir);
+            timeline.Mark("store opened");
             if (store.Problem != null)
             {
                 store.Dispose();
                 return Refuse(options, fontFile, new[] { store.Problem }, ExitCannotSave, "its saved game could not be kept");
             }
             string? keyProblem = StartupCheck.CheckKey(content, store);
+            timeline.Mark("key checked");
             if (keyProblem != null)
             {
                 // Closed without a write: nothing was changed in it.
@@ -85,8 +111,10 @@ public static class Program
 
             int code;
             bool restart;
-            using (var window = WindowOpening.Make(() => new GameWindowHost(options, content, dataDir, store, signals)))
+            using (var window = WindowOpening.Make(() => new GameWindowHost(options, content, dataDir, store, signals, timeline, font, sound)))
             {
+                // The game is built on a worker while this thread makes the window's graphics.
+                window.BeginBuild();
                 window.Run();
                 code = window.ExitCode;
                 restart = window.RestartRequested;

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
+using System.Threading.Tasks;
 using HangarRush.Game.Shell;
 using HangarRush.Platform;
 
@@ -18,8 +19,10 @@ public static class StartupCheck
             problems.Add("the content folder " + contentRoot + " is missing (pictures, sounds, tables and texts live there)");
             return problems;
         }
+        // The font is read and checked alongside the tables and pictures.
+        var fontCheck = Task.Run(() => CheckFont(fontFile));
         using (var engine = new Engine(contentRoot)) problems.AddRange(ContentCheck.CheckContent(engine));
-        string? font = CheckFont(fontFile);
+        string? font = fontCheck.GetAwaiter().GetResult();
         if (font != null) problems.Add(font);
         return problems;
     }

@@ -106,8 +106,16 @@ public sealed class Engine : IDisposable
     /// <summary>The engine of this thread, or null.</summary>
     public static Engine? CurrentOrNull => _current;
 
-    /// <summary>Makes this engine the current one of the calling thread.</summary>
-    public void MakeCurrent() => _current = this;
+    /// <summary>Makes this engine the current one of the calling thread, which becomes the thread it runs on.</summary>
+    public void MakeCurrent()
+    {
+        _current = this;
+        ThreadId = Environment.CurrentManagedThreadId;
+    }
+
+    /// <summary>The managed id of the thread the engine runs on: the one that made it, until another one makes it
+    /// current or runs its frames (a host may build the game on a worker and run it on the window's thread).</summary>
+    public int ThreadId { get; private set; } = Environment.CurrentManagedThreadId;
 
     public GameClock Time { get; }
 
@@ -195,6 +203,7 @@ public sealed class Engine : IDisposable
     public void Tick(float realDeltaSeconds)
     {
         _current = this;
+        ThreadId = Environment.CurrentManagedThreadId;
         InFrame = true;
         Time.BeginFrame(realDeltaSeconds);
         var probe = Probe;

@@ -43,6 +43,34 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase
         Open();
     }
 
+    /// <summary>
+    /// Loads SQLite and readies the code that opens and reads a store, on a database in memory: no file is
+    /// touched. A start-up may run it alongside other work so that opening the real store later takes only
+    /// the file's own time. Failures are left for the real open to report.
+    /// </summary>
+    public static void WarmUp()
+    {
+        try
+        {
+            using var connection = new SqliteConnection("Data Source=:memory:");
+            connection.Open();
+            Execute(connection, "PRAGMA synchronous = FULL");
+            Execute(connection, "CREATE TABLE kv (key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, value)");
+            Execute(connection, "INSERT INTO kv VALUES ('k', '" + KindString + "', 'v')");
+            using var select = connection.CreateCommand();
+            select.CommandText = "SELECT key, kind, value FROM kv";
+            using var reader = select.ExecuteReader();
+            while (reader.Read())
+            {
+                _ = reader.GetString(0);
+                _ = reader.GetValue(2);
+            }
+        }
+        catch (Exception e) when (e is SqliteException || e is DllNotFoundException || e is InvalidOperationException || e is TypeInitializationException)
+        {
+        }
+    }
+
     /// <summary>Opens the store file <see cref="DefaultFileName"/> in <paramref name="folder"/>.</summary>
     public static SqliteKeyValueStore OpenInFolder(string folder) =>
         new(Path.Combine(folder, DefaultFileName));

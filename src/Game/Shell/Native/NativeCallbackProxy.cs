@@ -37,7 +37,10 @@ public sealed class NativeCallbackProxy : INativeCallback
 
     private bool HandOver(Action again)
     {
-        if (Environment.CurrentManagedThreadId == _mainThread || _engine == null) return false;
+        // The engine's own thread, which is not always the one that made this proxy (the desktop builds the game
+        // on a worker while its window opens, then runs it on the window's thread).
+        int main = _engine?.ThreadId ?? _mainThread;
+        if (Environment.CurrentManagedThreadId == main || _engine == null) return false;
         Log.Warning("[NativeModule] the native layer answered off the main thread; the answer waits for the next frame");
         _engine.Dispatcher.Post(again);
         return true;

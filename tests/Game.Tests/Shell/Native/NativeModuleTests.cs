@@ -139,6 +139,29 @@ public sealed class NativeModuleTests : IDisposable
         Assert.Equal(Environment.CurrentManagedThreadId, calledOn);
     }
 
+    [Fact]
+    public void A_client_built_on_another_thread_answers_at_once_on_the_thread_that_runs_the_engine()
+    {
+        // The desktop builds the game on a worker while its window opens, then runs it on the window's thread.
+        Client? client = null;
+        var builder = new System.Threading.Thread(() =>
+        {
+            _fx.Engine.MakeCurrent();
+            client = _fx.StartClient();
+        });
+        builder.Start();
+        builder.Join();
+        _fx.Host.RunFrames(1);
+        int calledOn = -1;
+        client!.Native!.Restore(new JObject(), _ => calledOn = Environment.CurrentManagedThreadId);
+        int id = (int)_fx.Plugin.LastArgs(NativeMethod.Restore)[1]!;
+
+        _fx.Plugin.Answer(id, "{}");
+
+        Assert.Equal(Environment.CurrentManagedThreadId, calledOn);
+        Assert.False(_fx.Logged(LogLevel.Warning, "answered off the main thread"));
+    }
+
     [Theory]
     [InlineData(" 12ab 34cd ", "12ab34cd")]
     [InlineData("A-B-C", "A-B-C")]
