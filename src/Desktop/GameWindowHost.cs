@@ -249,12 +249,13 @@ public sealed partial class GameWindowHost : Microsoft.Xna.Framework.Game
             Store = store,
         };
         firstScene = GameBoot.Register(engine, start);
+        // The size pictures load at is known before the first of them is decoded (while the scenes settle).
+        _textures.DrawScale(new Letterbox(_graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight).Scale);
         engine.Scenes.LoadSceneNow(firstScene);
         _timeline.Mark("start scene");
         SettleFirstScreen(engine);
         _sceneReadyAt = _timeline.Mark("home screen built");
         engine.Draw(_drawList);
-        _textures.DrawScale(new Letterbox(_graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight).Scale);
         _textures.DecodeAhead(_drawList);
         return engine;
     }
