@@ -19,12 +19,30 @@ public static class StartupCheck
             problems.Add("the content folder " + contentRoot + " is missing (pictures, sounds, tables and texts live there)");
             return problems;
         }
-        // The font is read and checked alongside the tables and pictures.
+        // The font is read and checked alongside the tables and pictures, and those are dealt out to a few
+        // threads, each with an engine of its own.
         var fontCheck = Task.Run(() => CheckFont(fontFile));
-        using (var engine = new Engine(contentRoot)) problems.AddRange(ContentCheck.CheckContent(engine));
+        var found = new string?[ContentCheck.PartCount];
+        var shares = new Task[ContentShares];
+        for (int i = 1; i < ContentShares; i++)
+        {
+            int share = i;
+            shares[i] = Task.Run(() => CheckShare(contentRoot, share, found));
+        }
+        CheckShare(contentRoot, 0, found);
+        for (int i = 1; i < ContentShares; i++) shares[i].GetAwaiter().GetResult();
+        problems.AddRange(ContentCheck.Problems(found));
         string? font = fontCheck.GetAwaiter().GetResult();
         if (font != null) problems.Add(font);
         return problems;
+    }
+
+    private const int ContentShares = 3;
+
+    private static void CheckShare(string contentRoot, int share, string?[] found)
+    {
+        using var engine = new Engine(contentRoot);
+        ContentCheck.CheckParts(engine, share, ContentShares, found);
     }
 
     public static string? CheckKey(string contentRoot, IKeyValueStore store)

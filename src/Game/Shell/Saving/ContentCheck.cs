@@ -20,35 +20,73 @@ public static class ContentCheck
     /// <summary>The problems of the content in <paramref name="engine"/>'s resources (empty when none).</summary>
     public static List<string> CheckContent(Engine engine)
     {
+        var found = new string?[PartCount];
+        CheckParts(engine, 0, 1, found);
+        return Problems(found);
+    }
+
+    /// <summary>How many parts the check has (a table each, the plane pictures, the cipher key); a part finds at
+    /// most one problem.</summary>
+    public static int PartCount => TableChecks.Length + 2;
+
+    /// <summary>
+    /// One share of <see cref="CheckContent"/>'s work, so that a start-up can run the shares side by side, each
+    /// on its own thread with an engine of its own: the tables are dealt out in turn; the plane price table, the
+    /// plane pictures (their number is that table's) and the cipher key belong to share 0. The problem of part i
+    /// goes to <paramref name="found"/>[i]; <see cref="Problems"/> lists them in the order of the whole check.
+    /// </summary>
+    public static void CheckParts(Engine engine, int share, int shares, string?[] found)
+    {
         ArgumentNullException.ThrowIfNull(engine);
-        var problems = new List<string>();
+        ArgumentNullException.ThrowIfNull(found);
+        if (shares < 1 || share < 0 || share >= shares) throw new ArgumentOutOfRangeException(nameof(share));
         var res = engine.Resources;
         var loader = new GameConfigLoader();
         var previousLoader = GameConfigLoader.TextLoaderOf(engine);
         GameConfigLoader.UseTextLoader(engine, path => res.LoadText(path));
         try
         {
-            int planeLevels = 0;
-            Table<EnemyData>(res, loader, "Enemies", problems);
-            Table<BossData>(res, loader, "Boss", problems);
-            Table<LevelData>(res, loader, "LevelDatas", problems);
-            Table<PlayerData>(res, loader, "PlaneDatas", problems);
-            Table<LevelEnemySpawnData>(res, loader, "EnemySpawnDatas", problems);
-            Table<TaskInfo>(res, loader, "TaskInfos", problems);
-            Table<AchievementInfo>(res, loader, "AchievementInfos", problems);
-            Table<BasePlayerData>(res, loader, "BasePlayData", problems);
-            Table<RankData>(res, loader, "RankData", problems);
-            Table<BaseEnemyData>(res, loader, "BaseEnemyData", problems);
-            planeLevels = Table<PlaneData>(res, loader, "PlaneData", problems);
-            PlanePictures(res, planeLevels, problems);
+            for (int i = 0; i < TableChecks.Length; i++)
+            {
+                bool planeTable = i == TableChecks.Length - 1;
+                if (planeTable ? share != 0 : i % shares != share) continue;
+                int rows = TableChecks[i](res, loader, out found[i]);
+                if (planeTable) found[i + 1] = PlanePictures(res, rows);
+            }
         }
         finally
         {
             GameConfigLoader.UseTextLoader(engine, previousLoader);
         }
-        if (LoadKey(res, out string why) == null) problems.Add(why);
+        if (share == 0 && LoadKey(res, out string why) == null) found[PartCount - 1] = why;
+    }
+
+    /// <summary>The problems the parts found, in the order of the whole check.</summary>
+    public static List<string> Problems(string?[] found)
+    {
+        var problems = new List<string>();
+        foreach (string? problem in found)
+            if (problem != null) problems.Add(problem);
         return problems;
     }
+
+    private delegate int TableCheck(ResourceManager res, GameConfigLoader loader, out string? problem);
+
+    // The tables in the order they are checked; the plane price table is last, the plane pictures follow it.
+    private static readonly TableCheck[] TableChecks =
+    {
+        (ResourceManager r, GameConfigLoader l, out string? p) => Table<EnemyData>(r, l, "Enemies", out p),
+        (ResourceManager r, GameConfigLoader l, out string? p) => Table<BossData>(r, l, "Boss", out p),
+        (ResourceManager r, GameConfigLoader l, out string? p) => Table<LevelData>(r, l, "LevelDatas", out p),
+        (ResourceManager r, GameConfigLoader l, out string? p) => Table<PlayerData>(r, l, "PlaneDatas", out p),
+        (ResourceManager r, GameConfigLoader l, out string? p) => Table<LevelEnemySpawnData>(r, l, "EnemySpawnDatas", out p),
+        (ResourceManager r, GameConfigLoader l, out string? p) => Table<TaskInfo>(r, l, "TaskInfos", out p),
+        (ResourceManager r, GameConfigLoader l, out string? p) => Table<AchievementInfo>(r, l, "AchievementInfos", out p),
+        (ResourceManager r, GameConfigLoader l, out string? p) => Table<BasePlayerData>(r, l, "BasePlayData", out p),
+        (ResourceManager r, GameConfigLoader l, out string? p) => Table<RankData>(r, l, "RankData", out p),
+        (ResourceManager r, GameConfigLoader l, out string? p) => Table<BaseEnemyData>(r, l, "BaseEnemyData", out p),
+        (ResourceManager r, GameConfigLoader l, out string? p) => Table<PlaneData>(r, l, "PlaneData", out p),
+    };
 
     /// <summary>Whether the "AESKey" of <paramref name="engine"/>'s content deciphers the saved entries of
     /// <paramref name="store"/>: null when it does (or nothing is saved yet), otherwise the problem. One
@@ -97,29 +135,26 @@ public static class ContentCheck
         return key;
     }
 
-    private static int Table<T>(ResourceManager res, GameConfigLoader loader, string name, List<string> problems) where T : new()
+    private static int Table<T>(ResourceManager res, GameConfigLoader loader, string name, out string? problem) where T : new()
     {
+        problem = null;
         string file = FileName(res, name, ".xml");
         if (res.LoadText(name) == null)
         {
-            problems.Add("the table " + file + " is missing");
+            problem = "the table " + file + " is missing";
             return 0;
         }
         int rows = 0;
         bool read = loader.ReadConfig<T>(name, _ => rows++);
-        if (!read) problems.Add("the table " + file + " cannot be read");
-        else if (rows == 0) problems.Add("the table " + file + " has no rows");
+        if (!read) problem = "the table " + file + " cannot be read";
+        else if (rows == 0) problem = "the table " + file + " has no rows";
         return read ? rows : 0;
     }
 
-    private static void PlanePictures(ResourceManager res, int planeLevels, List<string> problems)
+    private static string? PlanePictures(ResourceManager res, int planeLevels)
     {
         var set = res.LoadSpriteSet(PlaneSprite.PlanePath);
-        if (set == null)
-        {
-            problems.Add("the plane pictures " + FileName(res, PlaneSprite.PlanePath, ".png") + " are missing or not a PNG picture");
-            return;
-        }
+        if (set == null) return "the plane pictures " + FileName(res, PlaneSprite.PlanePath, ".png") + " are missing or not a PNG picture";
         int missing = 0;
         string first = "";
         for (int i = 0; i < planeLevels; i++)
@@ -127,13 +162,11 @@ public static class ContentCheck
             if (PlaneSprite.FindPlane(set, i) != null) continue;
             if (missing++ == 0) first = PlaneSprite.PlaneName(i);
         }
-        if (set.Count == 0 || missing > 0)
-        {
-            string atlas = res.FindFile(PlaneSprite.PlanePath, ".atlas.json") ?? PlaneSprite.PlanePath + ".atlas.json";
-            problems.Add("the plane picture set " + atlas + " lacks " +
-                         (set.Count == 0 ? "every picture" : missing.ToString(CultureInfo.InvariantCulture) + " of the " +
-                          planeLevels.ToString(CultureInfo.InvariantCulture) + " plane pictures (the first is \"" + first + "\")"));
-        }
+        if (set.Count > 0 && missing == 0) return null;
+        string atlas = res.FindFile(PlaneSprite.PlanePath, ".atlas.json") ?? PlaneSprite.PlanePath + ".atlas.json";
+        return "the plane picture set " + atlas + " lacks " +
+               (set.Count == 0 ? "every picture" : missing.ToString(CultureInfo.InvariantCulture) + " of the " +
+                planeLevels.ToString(CultureInfo.InvariantCulture) + " plane pictures (the first is \"" + first + "\")");
     }
 
     private static string FileName(ResourceManager res, string path, string extension) =>
