@@ -83,7 +83,17 @@ public static class AESUtil
     /// (again after <see cref="AESKey.Loader"/> changes) and the cipher and buffers are kept, so that writing
     /// the same entries every second makes no garbage. Fails as <see cref="DefaultEncrypt"/> does.
     /// </summary>
-    public static ReadOnlySpan<char> DefaultEncryptChars(ReadOnlySpan<char> text)
+    public static ReadOnlySpan<char> DefaultEncryptChars(ReadOnlySpan<char> text) => DefaultCipher().Encrypt(text);
+
+    /// <summary>
+    /// Deciphers Base64 with the "AESKey" resource as <see cref="DefaultDecrypt"/> does, into characters held in
+    /// a buffer of the calling thread, which the next call on that thread reuses (apart from the buffer of
+    /// <see cref="DefaultEncryptChars"/>). Reading the same small entries again makes no garbage. Fails as
+    /// <see cref="DefaultDecrypt"/> does.
+    /// </summary>
+    public static ReadOnlySpan<char> DefaultDecryptChars(ReadOnlySpan<char> base64) => DefaultCipher().Decrypt(base64);
+
+    private static ReusedCipher DefaultCipher()
     {
         var cipher = _defaultCipher;
         int version = AESKey.LoaderVersion;
@@ -95,7 +105,7 @@ public static class AESUtil
             cipher = new ReusedCipher(settings, version);
             _defaultCipher = cipher;
         }
-        return cipher.Encrypt(text);
+        return cipher;
     }
 
     [ThreadStatic]
@@ -108,11 +118,15 @@ public static class AESUtil
         // CBC chained by hand over single blocks: the one-shot CBC call makes a native context (and garbage)
         // each time, a kept block transform makes none.
         private readonly ICryptoTransform _block;
+        private readonly ICryptoTransform _unblock;
         private readonly byte[] _iv;
         private readonly byte[] _chain = new byte[BlockSize];
         private byte[] _plain = new byte[256];
         private byte[] _cipher = new byte[256];
         private char[] _base64 = new char[344];
+        private byte[] _readCipher = new byte[256];
+        private byte[] _readPlain = new byte[256];
+        private char[] _readText = new char[256];
 
         public ReusedCipher(AESKey settings, int version)
         {
@@ -123,6 +137,7 @@ public static class AESUtil
             _aes.Mode = CipherMode.ECB;
             _aes.Padding = PaddingMode.None;
             _block = _aes.CreateEncryptor();
+            _unblock = _aes.CreateDecryptor();
         }
 
         public int Version { get; }
@@ -155,8 +170,35 @@ public static class AESUtil
             return _base64.AsSpan(0, chars);
         }
 
+        public ReadOnlySpan<char> Decrypt(ReadOnlySpan<char> base64)
+        {
+            int most = (base64.Length + 3) / 4 * 3;
+            if (_readCipher.Length < most)
+            {
+                int size = Math.Max(most * 2, _readCipher.Length * 2);
+                _readCipher = new byte[size];
+                _readPlain = new byte[size];
+                _readText = new char[size];
+            }
+            if (!Convert.TryFromBase64Chars(base64, _readCipher, out int length))
+                throw new FormatException("the enciphered text is not Base64");
+            if (length % BlockSize != 0)
+                throw new CryptographicException("the enciphered data is " + length + " bytes long, not a multiple of " + BlockSize);
+            for (int offset = 0; offset < length; offset += BlockSize)
+            {
+                _unblock.TransformBlock(_readCipher, offset, BlockSize, _readPlain, offset);
+                for (int i = 0; i < BlockSize; i++)
+                    _readPlain[offset + i] ^= offset == 0 ? _iv[i] : _readCipher[offset - BlockSize + i];
+            }
+            while (length > 0 && _readPlain[length - 1] == 0) length--;
+            // At most one character for each byte, so the text always fits.
+            int chars = _strictUtf8.GetChars(_readPlain.AsSpan(0, length), _readText);
+            return _readText.AsSpan(0, chars);
+        }
+
         public void Dispose()
         {
+            _unblock.Dispose();
             _block.Dispose();
             _aes.Dispose();
         }

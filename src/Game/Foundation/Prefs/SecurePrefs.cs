@@ -176,22 +176,57 @@ public static class SecurePrefs
         return text.Length == 0 ? opt : text;
     }
 
+    // The typed readers decipher into the cipher's reused buffer and parse from there: the red points and
+    // timers that look at them while the game runs make no garbage.
+
     public static int GetInt(string key, int opt = 0) =>
-        int.TryParse(GetString(key, null), NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) ? value : opt;
+        TryReadChars(key, out var text) && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) ? value : opt;
 
     public static long GetLong(string key, long opt = 0) =>
-        long.TryParse(GetString(key, null), NumberStyles.Integer, CultureInfo.InvariantCulture, out long value) ? value : opt;
+        TryReadChars(key, out var text) && long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out long value) ? value : opt;
 
     public static bool GetBool(string key, bool opt = false) =>
-        bool.TryParse(GetString(key, null), out bool value) ? value : opt;
+        TryReadChars(key, out var text) && bool.TryParse(text, out bool value) ? value : opt;
 
     public static float GetFloat(string key, float opt = 0f) =>
-        float.TryParse(GetString(key, null), NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.InvariantCulture, out float value)
+        TryReadChars(key, out var text) &&
+        float.TryParse(text, NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.InvariantCulture, out float value)
             ? value
             : opt;
 
     public static double GetDouble(string key, double opt = 0d) =>
-        double.TryParse(GetString(key, null), NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.InvariantCulture, out double value)
+        TryReadChars(key, out var text) &&
+        double.TryParse(text, NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.InvariantCulture, out double value)
             ? value
             : opt;
+
+    /// <summary>The deciphered text of <paramref name="key"/> as <see cref="GetString"/> reads it (false where
+    /// that gives the default), held in a buffer that the next read reuses.</summary>
+    private static bool TryReadChars(string key, out ReadOnlySpan<char> text)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        text = default;
+        var store = Store;
+        if (store == null)
+        {
+            Log.Error("[SecurePrefs] \"" + key + "\" cannot be read: no store is set");
+            return false;
+        }
+
+        string stored = store.GetString(StoredKey(key), string.Empty);
+        if (stored.Length == 0) return false;
+        try
+        {
+            text = AESUtil.DefaultDecryptChars(stored);
+        }
+        catch (Exception e)
+        {
+            Log.Error("[SecurePrefs] the saved value of \"" + key + "\" cannot be deciphered (" + e.Message +
+                      "); the default is used");
+            KeepAside(key, "it cannot be deciphered");
+            text = default;
+            return false;
+        }
+        return text.Length > 0;
+    }
 }

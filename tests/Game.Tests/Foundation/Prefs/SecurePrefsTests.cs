@@ -143,6 +143,29 @@ public sealed class SecurePrefsTests : IDisposable
         Assert.Equal(49, SecurePrefs.GetInt("RankProgress", 0));
     }
 
+    [Fact]
+    public void Reading_numbers_again_makes_no_garbage_once_warm_and_reads_every_length_right()
+    {
+        // One block and several, read in turn through the same buffers: each must come back whole.
+        SecurePrefs.SetLong("LastFreeTime", 1_767_225_600L);
+        SecurePrefs.SetDouble("d", -1.2345678901234567E+300);
+        SecurePrefs.SetInt("RankLevel", 7);
+        SecurePrefs.SetBool("music_enabled", true);
+        SecurePrefs.SetString("f", "0.25");
+        long Read() => SecurePrefs.GetLong("LastFreeTime", 0) + SecurePrefs.GetInt("RankLevel", 0) +
+                       (SecurePrefs.GetBool("music_enabled", false) ? 1 : 0) + (long)(SecurePrefs.GetFloat("f", 0f) * 4) +
+                       (SecurePrefs.GetDouble("d", 0d) == -1.2345678901234567E+300 ? 1 : 0);
+        Assert.Equal(1_767_225_600L + 7 + 1 + 1 + 1, Read());
+
+        long sum = 0;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++) sum += Read();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(50 * (1_767_225_600L + 10), sum);
+    }
+
     [Theory]
     [InlineData("True", true)]
     [InlineData("true", true)]
