@@ -115,6 +115,8 @@ public sealed class DrawListRenderer : IDisposable
 
     private void Paint(ref DrawCommand cmd)
     {
+        // A picture none of which shows (faded out, not faded in yet) is neither loaded nor drawn.
+        if (cmd.Texture != null && !(cmd.Color.A > 0f)) return;
         switch (cmd.Kind)
         {
             case DrawKind.Sprite:

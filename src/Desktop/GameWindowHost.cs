@@ -332,11 +332,8 @@ public sealed partial class GameWindowHost : Microsoft.Xna.Framework.Game
         }
         else if (_compactAfterStart)
         {
-            // The pictures of the first screen were decoded into large buffers that are garbage once uploaded:
-            // give that memory back now rather than whenever the collector next looks at the large objects.
+            // (The pictures' decode buffers of the first screen are handed back by the texture cache itself.)
             _compactAfterStart = false;
-            GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
             // The game's own back end starts on a worker thread once the player sees the game.
             if (_backendAddress == null && BackendLink.Of(_engine) is { } link) _ownBackend = EmbeddedBackend.Start(_engine, link, _dataDir);
         }

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
+using System.Runtime;
 using System.Threading;
 using System.Threading.Tasks;
 using HangarRush.Platform;
@@ -39,6 +40,11 @@ public sealed class TextureCache : IDisposable, IMemoryHolder
     private bool _halfSize;
     private long _loggedBytes;
     private int _loadsSinceSweep;
+    private bool _collectNext;
+
+    /// <summary>Decode buffers made since the last collection past which their memory is handed back at once (see
+    /// <see cref="NextFrame"/>).</summary>
+    private const long CollectAfterBytes = 4L << 20;
 
     /// <summary>How many pictures are decoded at the same time: enough to use a few cores, few enough that the
     /// buffers of the pictures in flight stay small.</summary>
@@ -84,11 +90,15 @@ public sealed class TextureCache : IDisposable, IMemoryHolder
     /// <summary>Starts decoding, on worker threads, the pictures a frame will need (while the window opens).</summary>
     public void DecodeAhead(DrawList list)
     {
-        for (int i = 0; i < list.Count; i++)
+        // May run on the thread that builds the first scene while the window thread already draws.
+        lock (_ahead)
         {
-            var t = list[i].Texture;
-            if (t == null || t.NativeHandle != null || t.Pixels != null || t.FilePath == null || _ahead.ContainsKey(t)) continue;
-            _ahead[t] = StartDecode(t);
+            for (int i = 0; i < list.Count; i++)
+            {
+                var t = list[i].Texture;
+                if (t == null || !(list[i].Color.A > 0f) || t.NativeHandle != null || t.Pixels != null || t.FilePath == null || _ahead.ContainsKey(t)) continue;
+                _ahead[t] = StartDecode(t);
+            }
         }
     }
 
@@ -138,16 +148,35 @@ public sealed class TextureCache : IDisposable, IMemoryHolder
     public void NextFrame()
     {
         _frame++;
+        if (_collectNext) CollectDecodeBuffers();
         if (_frame % SweepEveryFrames != 0) return;
         ReleaseUnused(ReleaseAfterFrames);
         // A second without a picture loaded: the decode buffers are not needed until the next scene.
-        if (_loadsSinceSweep == 0) _buffers.Clear();
+        if (_loadsSinceSweep == 0) DropBuffers();
         _loadsSinceSweep = 0;
         if (GpuBytes != _loggedBytes)
         {
             _loggedBytes = GpuBytes;
             Log.Info("[Desktop] pictures on the GPU: " + _owned.Count + ", " + (GpuBytes / 1048576.0).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " MB");
         }
+    }
+
+    /// <summary>Lets go of the decode buffers; when they were many, their memory goes back on the next frame.</summary>
+    private void DropBuffers()
+    {
+        _buffers.Clear();
+        if (_buffers.MadeBytes >= CollectAfterBytes) _collectNext = true;
+    }
+
+    /// <summary>Decoded pictures are large arrays that the collector, with no garbage made in steady play, would
+    /// keep for good: a frame after pictures loaded (the first screen, a new scene) they are collected and the
+    /// large-object heap compacted, a few milliseconds with the game's small heap.</summary>
+    private void CollectDecodeBuffers()
+    {
+        _collectNext = false;
+        _buffers.MadeBytes = 0;
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
     /// <summary>Gives back the GPU textures of pictures from files not drawn in the last
@@ -216,14 +245,14 @@ public sealed class TextureCache : IDisposable, IMemoryHolder
         return g.Texture;
     }
 
-    /// <summary>Loads the pictures of a frame that are not loaded yet, several at a time.</summary>
+    /// <summary>Loads the pictures of a frame that are not loaded yet (and show: not wholly transparent), several at a time.</summary>
     public void Prefetch(DrawList list)
     {
         _pending.Clear();
         for (int i = 0; i < list.Count; i++)
         {
             var t = list[i].Texture;
-            if (t == null || t.NativeHandle != null || t.Pixels != null || t.FilePath == null) continue;
+            if (t == null || !(list[i].Color.A > 0f) || t.NativeHandle != null || t.Pixels != null || t.FilePath == null) continue;
             if (!_pending.Contains(t)) _pending.Add(t);
         }
         if (_pending.Count < 2) return;
@@ -255,6 +284,7 @@ public sealed class TextureCache : IDisposable, IMemoryHolder
             owners.RemoveAt(done);
         }
         _pending.Clear();
+        DropBuffers();
     }
 
     private Task<Decoded>? TakeAhead(EngineTexture texture)
@@ -432,6 +462,15 @@ public sealed class TextureCache : IDisposable, IMemoryHolder
         private static int MaxKept => MaxDecoding * 2;
 
         /// <summary>The smallest free buffer of at least <paramref name="length"/> bytes, or a new one.</summary>
+        /// <summary>Bytes of buffers made (not reused) since the owner last cleared this.</summary>
+        public long MadeBytes
+        {
+            get => Interlocked.Read(ref _made);
+            set => Interlocked.Exchange(ref _made, value);
+        }
+
+        private long _made;
+
         public byte[] Rent(int length)
         {
             lock (_free)
@@ -446,6 +485,7 @@ public sealed class TextureCache : IDisposable, IMemoryHolder
                     return b;
                 }
             }
+            Interlocked.Add(ref _made, length);
             return GC.AllocateUninitializedArray<byte>(length);
         }
 

@@ -10,10 +10,11 @@ using XColor = Microsoft.Xna.Framework.Color;
 
 namespace HangarRush.Desktop.Tests;
 
-/// <summary>While the game screen is drawn at half size or less, pictures from files sit on the GPU at half
-/// their width and height and come back at full size when the window grows; a sprite cut from a halved sheet
-/// lands where its full-size pixels would, even when its edges fall inside a texel.</summary>
-public sealed class HalfSizePictureTests : IDisposable
+/// <summary>What pictures cost on the GPU: while the game screen is drawn at half size or less, pictures from
+/// files sit there at half their width and height and come back at full size when the window grows; a sprite
+/// cut from a halved sheet lands where its full-size pixels would, even when its edges fall inside a texel; a
+/// picture that does not show is not loaded at all.</summary>
+public sealed class PictureMemoryTests : TempFolderTest
 {
     private sealed class DeviceWindow : Microsoft.Xna.Framework.Game
     {
@@ -21,15 +22,6 @@ public sealed class HalfSizePictureTests : IDisposable
         {
             _ = new GraphicsDeviceManager(this) { PreferredBackBufferWidth = 64, PreferredBackBufferHeight = 64 };
         }
-    }
-
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "hangar-rush-half-" + Guid.NewGuid().ToString("N"));
-
-    public HalfSizePictureTests() => Directory.CreateDirectory(_folder);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_folder, true); } catch (IOException) { }
     }
 
     private EngineTexture PictureFile(string name, int w, int h, Func<int, int, (byte R, byte G, byte B)> colour)
@@ -42,7 +34,7 @@ public sealed class HalfSizePictureTests : IDisposable
                 int i = (y * w + x) * 4;
                 (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) = (c.R, c.G, c.B, 255);
             }
-        string path = Path.Combine(_folder, name + ".png");
+        string path = Path.Combine(Dir, name + ".png");
         using (var file = File.Create(path)) new ImageWriter().WritePng(pixels, w, h, ColorComponents.RedGreenBlueAlpha, file);
         return new EngineTexture(name, path, w, h);
     }
@@ -104,7 +96,7 @@ public sealed class HalfSizePictureTests : IDisposable
         window.RunOneFrame();
         var device = window.GraphicsDevice;
         using var cache = new TextureCache(device);
-        using var font = GameFont.Load(Path.Combine(_folder, "no-font.ttf"));
+        using var font = GameFont.Load(Path.Combine(Dir, "no-font.ttf"));
         using var renderer = new DrawListRenderer(device, cache, font);
         var sheet = PictureFile("sheet", 64, 64, (x, y) =>
             x >= SpriteX && x < SpriteX + SpriteW && y >= SpriteY && y < SpriteY + SpriteH ? ((byte)255, (byte)0, (byte)0) : ((byte)0, (byte)0, (byte)255));
@@ -136,6 +128,48 @@ public sealed class HalfSizePictureTests : IDisposable
         Assert.InRange(right / scale, QuadX + QuadW - tolerance, QuadX + QuadW + tolerance);
         Assert.InRange(top / scale, QuadY - tolerance, QuadY + tolerance);
         Assert.InRange(bottom / scale, QuadY + QuadH - tolerance, QuadY + QuadH + tolerance);
+    }
+
+    [Fact]
+    public void APictureNoneOfWhichShowsIsNotLoadedUntilItDoes()
+    {
+        using var window = new DeviceWindow();
+        window.RunOneFrame();
+        var device = window.GraphicsDevice;
+        using var cache = new TextureCache(device);
+        using var font = GameFont.Load(Path.Combine(Dir, "no-font.ttf"));
+        using var renderer = new DrawListRenderer(device, cache, font);
+        var shown = PictureFile("shown", 64, 64, (_, _) => (200, 10, 10));
+        var hidden = PictureFile("hidden", 64, 64, (_, _) => (10, 200, 10));
+        var list = new DrawList();
+        void Sprite(EngineTexture texture, float alpha)
+        {
+            ref var cmd = ref list.Add();
+            cmd.Kind = DrawKind.Sprite;
+            cmd.Texture = texture;
+            cmd.Matrix = new System.Numerics.Matrix3x2(100f, 0f, 0f, 100f, 10f, 10f);
+            cmd.Color = new EngineColor(1f, 1f, 1f, alpha);
+        }
+        using var target = new RenderTarget2D(device, 540, 960, false, SurfaceFormat.Color, DepthFormat.None);
+        device.SetRenderTarget(target);
+
+        // Two of the same picture and one fading in from nothing: the faded one stays on disk.
+        Sprite(shown, 1f);
+        Sprite(hidden, 0f);
+        Sprite(shown, 0.5f);
+        renderer.Render(list, new Letterbox(540, 960), new EngineColor(0f, 0f, 0f));
+        Assert.NotNull(shown.NativeHandle);
+        Assert.Null(hidden.NativeHandle);
+        Assert.Equal(1, cache.Count);
+
+        list.Clear();
+        Sprite(shown, 1f);
+        Sprite(hidden, 0.05f);
+        renderer.Render(list, new Letterbox(540, 960), new EngineColor(0f, 0f, 0f));
+        device.SetRenderTarget(null);
+        Assert.NotNull(hidden.NativeHandle);
+        Assert.Equal(2, cache.Count);
+        Assert.Equal(2 * 32 * 32 * 4L, cache.GpuBytes);
     }
 
     /// <summary>The first rise through and the last fall through 127.5 of a line of red values, in window
