@@ -571,6 +571,7 @@ public sealed class DrawListRenderer : IDisposable
             x1 = Math.Clamp(source.X + source.Width, x0, pw);
             y1 = Math.Clamp(source.Y + source.Height, y0, ph);
         }
+        if (x1 <= x0 || y1 <= y0) return new XRectangle(0, 0, 0, 0);
         int step = 1 << shift;
         int tx0 = x0 >> shift, ty0 = y0 >> shift;
         int tx1 = Math.Min((x1 + step - 1) >> shift, tex.Width), ty1 = Math.Min((y1 + step - 1) >> shift, tex.Height);
