@@ -106,9 +106,10 @@ public sealed class RewardRow
         row.Button = button;
         row.Receive = button.Label;
         var grey = UIFactory.Text(button.Plate.Transform, "ReceiveHui", UITexts.T("DailyTaskDialog_Going"), 38f);
-        grey.RectTransform.Stretch(14f, 6f, 14f, 10f);
+        grey.RectTransform.Stretch(22f, 6f, 22f, 10f);
         grey.BestFit = true;
         grey.MinFontSize = 18f;
+        grey.Wrap = false; // "In progress" shrinks onto one line instead of breaking in two
         grey.OutlineWidth = 3f;
         grey.OutlineColor = UISkin.LabelOutline(DialogButtonStyle.Grey);
         grey.RaycastTarget = false;
