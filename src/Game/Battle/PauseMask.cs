@@ -1,3 +1,4 @@
+using System.Numerics;
 using HangarRush.Game.Combat;
 using HangarRush.Game.Foundation;
 namespace HangarRush.Game.Battle;
@@ -46,7 +47,29 @@ public sealed class PauseMask : Component
         PlayerWaitCircle.Ins?.ShowWaitCircleByPause();
         game.ShowUpWeaponBtn();
         Engine.Time.TimeScale = SlowScale;
-        if (!BattleProfile.GameHelp) tip?.SetActive(true);
+        if (!BattleProfile.GameHelp)
+        {
+            PlaceTip();
+            tip?.SetActive(true);
+        }
+    }
+
+    /// <summary>How far the tip's centre stands from the plane's (reference pixels): clear of the plane, its
+    /// waiting circle and its hit-point label.</summary>
+    public const float TipClearance = 280f;
+
+    // The tip stands above the plane in the lower half of the screen and below it in the upper half, so it
+    // never hides the plane the player is about to touch again.
+    private void PlaceTip()
+    {
+        var rect = tip?.GetComponent<UIRect>();
+        var plane = Player.Ins;
+        var cam = Engine.MainCamera;
+        if (rect == null || plane == null || cam == null) return;
+        Vector2 at = Canvas.ReferenceToCanvas(cam.WorldToScreen(plane.Transform.Position));
+        float middle = Canvas.ReferenceHeight * 0.5f;
+        float y = at.Y < middle ? at.Y + TipClearance : at.Y - TipClearance;
+        rect.AnchoredPosition = new Vector2(0f, y - middle);
     }
 
     /// <summary>Ends the slow motion (not during the fly-in unless <paramref name="force"/>d).</summary>

@@ -86,4 +86,32 @@ public sealed class LevelListHintTests : IDisposable
         Assert.True(_f.Plane.IsHelpShown, "the steering help did not open");
         Assert.True(faults.Count == 0, string.Join("\n", System.Linq.Enumerable.Distinct(faults)));
     }
+
+    [Theory]
+    [InlineData(-4.5f)]  // low on the board, where the plane takes off
+    [InlineData(-1f)]    // just below the middle, where the tip used to stand
+    [InlineData(1.5f)]   // above the middle
+    [InlineData(4.5f)]   // high up
+    public void The_slow_motion_tip_of_a_first_battle_stands_clear_of_the_plane_and_its_hit_points(float planeY)
+    {
+        _f.StartHome(BattleFixture.Veteran());
+        _f.OpenBattle();
+        _f.PlayLevel(0);
+        _f.TakeOff();
+        BattleProfile.GameHelp = false; // a first battle: lifting the finger shows the tip
+        _f.Plane.Transform.Position = new Vector2(0.6f, planeY);
+        _f.LiftFinger();
+        _f.Host.RunFrames(2);
+        Assert.True(PauseMask.Ins!.IsShown);
+        var tip = PauseMask.Ins.tip!;
+        Assert.True(tip.ActiveInHierarchy, "the slow-motion tip is not shown");
+        var tipBounds = tip.GetComponent<UIRect>()!.CanvasBounds;
+        var plane = PlaneOnScreen();
+        Assert.True(plane.Width > 0f);
+        Assert.False(tipBounds.Overlaps(plane), "the tip " + tipBounds + " lies on the plane " + plane);
+        var hp = PlayerHpController.Ins?.hpObj?.GetComponent<UIRect>();
+        if (hp != null && hp.GameObject.ActiveInHierarchy)
+            Assert.False(tipBounds.Overlaps(hp.CanvasBounds), "the tip " + tipBounds + " lies on the hit points " + hp.CanvasBounds);
+        Assert.True(tipBounds.YMin >= 0f && tipBounds.YMax <= Canvas.ReferenceHeight, "the tip " + tipBounds + " leaves the screen");
+    }
 }
