@@ -147,34 +147,8 @@ public static class SecurePrefs
     /// <summary>The text stored under <paramref name="key"/>; <paramref name="opt"/> when it is absent, empty or
     /// cannot be deciphered (the last logged as an error).</summary>
     [return: NotNullIfNotNull(nameof(opt))]
-    public static string? GetString(string key, string? opt = null)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        var store = Store;
-        if (store == null)
-        {
-            Log.Error("[SecurePrefs] \"" + key + "\" cannot be read: no store is set");
-            return opt;
-        }
-
-        string stored = store.GetString(StoredKey(key), string.Empty);
-        if (stored.Length == 0) return opt;
-
-        string text;
-        try
-        {
-            text = AESUtil.DefaultDecrypt(stored);
-        }
-        catch (Exception e)
-        {
-            Log.Error("[SecurePrefs] the saved value of \"" + key + "\" cannot be deciphered (" + e.Message +
-                      "); the default is used");
-            KeepAside(key, "it cannot be deciphered");
-            return opt;
-        }
-        // A value that deciphers to nothing but padding counts as absent.
-        return text.Length == 0 ? opt : text;
-    }
+    public static string? GetString(string key, string? opt = null) =>
+        TryReadChars(key, out var text) ? new string(text) : opt;
 
     // The typed readers decipher into the cipher's reused buffer and parse from there: the red points and
     // timers that look at them while the game runs make no garbage.
