@@ -155,7 +155,10 @@ public class AccountTests
         Assert.Contains("pilot_home", await page.Content.ReadAsStringAsync());
         Assert.Equal("no-store", page.Headers.CacheControl!.ToString());
 
-        Assert.Equal(HttpStatusCode.Unauthorized, (await s.Http.GetAsync(Address("00" + ((string)data["token"]!).Substring(2)))).StatusCode);
+        // A token one character off (the first one changed, so it differs whatever the token starts with).
+        string real = (string)data["token"]!;
+        string forged = (real[0] == '0' ? "1" : "0") + real.Substring(1);
+        Assert.Equal(HttpStatusCode.Unauthorized, (await s.Http.GetAsync(Address(forged))).StatusCode);
         Assert.Equal(HttpStatusCode.Unauthorized, (await s.Http.GetAsync("/user/my.html?data=%7Bbroken")).StatusCode);
         s.Clock.Now += TimeSpan.FromDays(31);
         Assert.Equal(HttpStatusCode.Unauthorized, (await s.Http.GetAsync(Address((string)data["token"]!))).StatusCode);
