@@ -2,7 +2,9 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
+using System.Text;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace HangarRush.Platform;
 
@@ -32,6 +34,9 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase
     private const int SqliteCantOpen = 14;
     private const int SqliteAuth = 23;
     private const int SqliteNotADatabase = 26;
+
+    // How long a write waits for a lock another connection holds.
+    private const int BusyMilliseconds = 5000;
 
     private SqliteConnection? _connection;
 
@@ -97,30 +102,15 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase
             Log.Error("[KeyValueStore] changes not saved: the store file " + DatabasePath + " is not open");
             return false;
         }
+        var db = _connection.Handle!;
+        bool begun = false;
         try
         {
-            using var transaction = _connection.BeginTransaction(deferred: false);
-            if (deleteAllFirst)
-            {
-                using var clear = _connection.CreateCommand();
-                clear.Transaction = transaction;
-                clear.CommandText = "DELETE FROM kv";
-                clear.ExecuteNonQuery();
-            }
-
-            using var upsert = _connection.CreateCommand();
-            upsert.Transaction = transaction;
-            upsert.CommandText =
-                "INSERT INTO kv (key, kind, value) VALUES ($key, $kind, $value) " +
-                "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
-            var upsertKey = upsert.Parameters.Add("$key", SqliteType.Text);
-            var upsertKind = upsert.Parameters.Add("$kind", SqliteType.Text);
-            var upsertValue = upsert.Parameters.Add("$value", SqliteType.Text);
-
-            using var delete = _connection.CreateCommand();
-            delete.Transaction = transaction;
-            delete.CommandText = "DELETE FROM kv WHERE key = $key";
-            var deleteKey = delete.Parameters.Add("$key", SqliteType.Text);
+            _writer ??= new RowWriter(db);
+            var w = _writer;
+            w.Run(w.Begin);
+            begun = true;
+            if (deleteAllFirst) w.Run(w.DeleteAll);
 
             for (int i = 0; i < changes.Count; i++)
             {
@@ -128,42 +118,138 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase
                 var change = changes[i];
                 if (change.Value is StoredValue value)
                 {
-                    upsertKey.Value = change.Key;
+                    w.BindText(w.Upsert, 1, change.Key);
                     switch (value.Kind)
                     {
                         case StoredValueKind.Int:
-                            upsertKind.Value = KindInt;
-                            upsertValue.SqliteType = SqliteType.Integer;
-                            upsertValue.Value = (long)value.IntValue;
+                            w.Check(raw.sqlite3_bind_text(w.Upsert, 2, KindIntUtf8));
+                            w.Check(raw.sqlite3_bind_int64(w.Upsert, 3, value.IntValue));
                             break;
                         case StoredValueKind.Float:
-                            upsertKind.Value = KindFloat;
-                            upsertValue.SqliteType = SqliteType.Real;
-                            upsertValue.Value = (double)value.FloatValue;
+                            w.Check(raw.sqlite3_bind_text(w.Upsert, 2, KindFloatUtf8));
+                            w.Check(raw.sqlite3_bind_double(w.Upsert, 3, value.FloatValue));
                             break;
                         default:
-                            upsertKind.Value = KindString;
-                            upsertValue.SqliteType = SqliteType.Text;
-                            upsertValue.Value = value.Text ?? string.Empty;
+                            w.Check(raw.sqlite3_bind_text(w.Upsert, 2, KindStringUtf8));
+                            w.BindText(w.Upsert, 3, value.TextSpan);
                             break;
                     }
-                    upsert.ExecuteNonQuery();
+                    w.Run(w.Upsert);
                 }
                 else
                 {
-                    deleteKey.Value = change.Key;
-                    delete.ExecuteNonQuery();
+                    w.BindText(w.Delete, 1, change.Key);
+                    w.Run(w.Delete);
                 }
             }
-            transaction.Commit();
+            w.Run(w.Commit);
+            begun = false;
             return true;
         }
         catch (Exception e)
         {
-            // Disposing the transaction without a commit rolls every row of this flush back.
+            // Nothing of this flush may stay: the transaction is rolled back whole (a failed COMMIT included).
+            if (begun && raw.sqlite3_get_autocommit(db) == 0) _writer?.TryRollback();
             Log.Error("[KeyValueStore] flush to " + DatabasePath + " failed, nothing of it was written; the changes " +
                       "stay pending: " + e.Message);
             return false;
+        }
+    }
+
+    // The kinds as they stand in the file, ready to bind.
+    private static ReadOnlySpan<byte> KindStringUtf8 => "string"u8;
+    private static ReadOnlySpan<byte> KindIntUtf8 => "int"u8;
+    private static ReadOnlySpan<byte> KindFloatUtf8 => "float"u8;
+
+    private RowWriter? _writer;
+
+    /// <summary>
+    /// The statements of a flush, prepared once for the store's connection, and one buffer for the UTF-8 of keys
+    /// and texts: an autosave once a second then makes no garbage (no commands, parameters, strings or byte
+    /// copies of its texts). Used by one flush at a time; finalized before the connection closes.
+    /// </summary>
+    private sealed class RowWriter : IDisposable
+    {
+        private const string UpsertSql =
+            "INSERT INTO kv (key, kind, value) VALUES (?1, ?2, ?3) " +
+            "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
+
+        private readonly sqlite3 _db;
+        private byte[] _utf8 = new byte[256];
+
+        public RowWriter(sqlite3 db)
+        {
+            _db = db;
+            try
+            {
+                // Waiting up to the connection's own timeout for another connection's lock, as its commands do.
+                Check(raw.sqlite3_busy_timeout(db, BusyMilliseconds));
+                Begin = Prepare("BEGIN IMMEDIATE");
+                Commit = Prepare("COMMIT");
+                Rollback = Prepare("ROLLBACK");
+                DeleteAll = Prepare("DELETE FROM kv");
+                Upsert = Prepare(UpsertSql);
+                Delete = Prepare("DELETE FROM kv WHERE key = ?1");
+            }
+            catch
+            {
+                Dispose();
+                throw;
+            }
+        }
+
+        public sqlite3_stmt Begin { get; } = null!;
+        public sqlite3_stmt Commit { get; } = null!;
+        public sqlite3_stmt Rollback { get; } = null!;
+        public sqlite3_stmt DeleteAll { get; } = null!;
+        public sqlite3_stmt Upsert { get; } = null!;
+        public sqlite3_stmt Delete { get; } = null!;
+
+        /// <summary>Runs a statement to its end and readies it for the next run; a failure throws.</summary>
+        public void Run(sqlite3_stmt statement)
+        {
+            int rc = raw.sqlite3_step(statement);
+            raw.sqlite3_reset(statement);
+            if (rc != raw.SQLITE_DONE && rc != raw.SQLITE_ROW) SqliteException.ThrowExceptionForRC(rc, _db);
+        }
+
+        /// <summary>Binds <paramref name="text"/> as UTF-8 (SQLite copies it), through the kept buffer.</summary>
+        public void BindText(sqlite3_stmt statement, int index, ReadOnlySpan<char> text)
+        {
+            int most = Encoding.UTF8.GetMaxByteCount(text.Length);
+            if (_utf8.Length < most) _utf8 = new byte[Math.Max(most, _utf8.Length * 2)];
+            int length = Encoding.UTF8.GetBytes(text, _utf8);
+            Check(raw.sqlite3_bind_text(statement, index, _utf8.AsSpan(0, length)));
+        }
+
+        public void Check(int rc)
+        {
+            if (rc != raw.SQLITE_OK) SqliteException.ThrowExceptionForRC(rc, _db);
+        }
+
+        /// <summary>Rolls the open transaction back; a failure here is only logged (the flush failed already).</summary>
+        public void TryRollback()
+        {
+            int rc = raw.sqlite3_step(Rollback);
+            raw.sqlite3_reset(Rollback);
+            if (rc != raw.SQLITE_DONE)
+                Log.Warning("[KeyValueStore] rolling a failed flush back failed too: " + raw.sqlite3_errmsg(_db).utf8_to_string());
+        }
+
+        private sqlite3_stmt Prepare(string sql)
+        {
+            Check(raw.sqlite3_prepare_v2(_db, sql, out sqlite3_stmt statement));
+            return statement;
+        }
+
+        public void Dispose()
+        {
+            Begin?.Dispose();
+            Commit?.Dispose();
+            Rollback?.Dispose();
+            DeleteAll?.Dispose();
+            Upsert?.Dispose();
+            Delete?.Dispose();
         }
     }
 
@@ -271,7 +357,7 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase
             DataSource = DatabasePath,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = false,
-            DefaultTimeout = 5,
+            DefaultTimeout = BusyMilliseconds / 1000,
         };
         var connection = new SqliteConnection(builder.ToString());
         _connection = connection;
@@ -345,6 +431,10 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase
 
     private void CloseConnection()
     {
+        // The prepared statements go first: a connection closed with statements still open stays half open.
+        var writer = _writer;
+        _writer = null;
+        writer?.Dispose();
         var connection = _connection;
         _connection = null;
         if (connection == null) return;

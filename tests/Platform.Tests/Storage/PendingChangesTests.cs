@@ -145,4 +145,51 @@ public sealed class PendingChangesTests
         Assert.Equal("2099", store.GetString("coins"));
         Assert.Equal(110, store.FlushCount);
     }
+
+    [Fact]
+    public void Autosaves_into_the_store_file_make_no_garbage_once_warm_and_closing_leaves_the_file_whole()
+    {
+        using var folder = new StorageTestFolder();
+        string path = folder.File("store.db");
+        var text = new char[64];
+        string grid = new string('g', 3000) + "中文";
+        using (var store = new SqliteKeyValueStore(path))
+        {
+            store.SetString("grid", grid);
+            store.SetInt("doomed", 1);
+            Assert.True(store.Flush());
+
+            void Round(int i)
+            {
+                // What an autosave writes: a balance as characters, a number, a float, a big text that changes,
+                // a key removed and written again; then the snapshot goes to the file.
+                i.TryFormat(text, out int length);
+                store.SetString("coins", text.AsSpan(0, length));
+                store.SetInt("kills", i);
+                store.SetFloat("played", i * 0.5f);
+                text[0] = (char)('a' + i % 26);
+                store.SetString("grid", text.AsSpan(0, 40));
+                if (i % 2 == 0) store.DeleteKey("doomed");
+                else store.SetInt("doomed", i);
+                var pending = store.TakePendingChanges()!;
+                Assert.True(store.WritePending(pending));
+                store.RecyclePending(pending);
+            }
+            for (int i = 1000; i < 1020; i++) Round(i);
+
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 2000; i < 2050; i++) Round(i);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(0, allocated);
+        }
+
+        // The store closed completely (its write-ahead log folded in and removed), holding the last round.
+        Assert.False(File.Exists(path + "-wal"));
+        using var reopened = new SqliteKeyValueStore(path);
+        Assert.Equal("2049", reopened.GetString("coins"));
+        Assert.Equal(2049, reopened.GetInt("kills"));
+        Assert.Equal(2049 * 0.5f, reopened.GetFloat("played"));
+        Assert.Equal(2049, reopened.GetInt("doomed"));
+        Assert.Equal(40, reopened.GetString("grid").Length);
+    }
 }
