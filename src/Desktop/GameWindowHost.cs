@@ -14,6 +14,7 @@ using Microsoft.Xna.Framework.Input;
 using EngineColor = HangarRush.Platform.Color;
 using NVector2 = System.Numerics.Vector2;
 
+using HangarRush.Game.Foundation;
 using HangarRush.Game.Shell;
 namespace HangarRush.Desktop;
 
@@ -59,6 +60,7 @@ public sealed partial class GameWindowHost : Microsoft.Xna.Framework.Game
     private readonly QuitSignals? _signals;
     private readonly StartupTimeline _timeline;
     private Task<bool>? _build;
+    private CheckedTables? _checkedTables;
 
     /// <param name="store">The save store, opened and checked by the caller (null: the game opens it).</param>
     /// <param name="signals">Quit requests from the system (SIGTERM and the like), or null.</param>
@@ -66,9 +68,12 @@ public sealed partial class GameWindowHost : Microsoft.Xna.Framework.Game
     /// <param name="font">The game's font, read by the caller (it stays the caller's), or null: the window reads it.</param>
     /// <param name="sound">The sound output the caller opened, or null: the game opens it (and runs silent
     /// without a device).</param>
+    /// <param name="tables">The tables the caller read while it checked the content, handed to the game, or
+    /// null: the game reads them.</param>
     public GameWindowHost(LaunchOptions options, string contentRoot, string dataDir, IKeyValueStore? store = null, QuitSignals? signals = null,
-        StartupTimeline? timeline = null, GameFont? font = null, MonoGameAudioBackend? sound = null)
+        StartupTimeline? timeline = null, GameFont? font = null, MonoGameAudioBackend? sound = null, CheckedTables? tables = null)
     {
+        _checkedTables = tables;
         _audio = sound;
         _timeline = timeline ?? new StartupTimeline();
         _store = store;
@@ -247,7 +252,9 @@ public sealed partial class GameWindowHost : Microsoft.Xna.Framework.Game
             Arguments = _options.Arguments,
             BackendAddress = _backendAddress,
             Store = store,
+            Tables = _checkedTables,
         };
+        _checkedTables = null;
         firstScene = GameBoot.Register(engine, start);
         // The size pictures load at is known before the first of them is decoded (while the scenes settle).
         _textures.DrawScale(new Letterbox(_graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight).Scale);

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using System.Threading.Tasks;
+using HangarRush.Game.Foundation;
 using HangarRush.Platform;
 
 namespace HangarRush.Desktop;
@@ -85,7 +86,9 @@ public static class Program
                 timeline.Mark("sound ready");
                 return opened;
             }) : null;
-            var problems = StartupCheck.CheckContent(content, fontFile);
+            // The tables the check reads are handed to the game, which then does not read them again.
+            var checkedTables = playing ? new CheckedTables() : null;
+            var problems = StartupCheck.CheckContent(content, fontFile, checkedTables);
             timeline.Mark("content checked");
             // All of it finishes here: nothing may allocate on other threads while the window opens (WindowOpening).
             using var font = fontLoad?.GetAwaiter().GetResult();
@@ -113,7 +116,7 @@ public static class Program
 
             int code;
             bool restart;
-            using (var window = WindowOpening.Make(() => new GameWindowHost(options, content, dataDir, store, signals, timeline, font, sound)))
+            using (var window = WindowOpening.Make(() => new GameWindowHost(options, content, dataDir, store, signals, timeline, font, sound, checkedTables)))
             {
                 // The game is built on a worker while this thread makes the window's graphics.
                 window.BeginBuild();

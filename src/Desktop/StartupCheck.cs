@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using System.Threading.Tasks;
+using HangarRush.Game.Foundation;
 using HangarRush.Game.Shell;
 using HangarRush.Platform;
 
@@ -11,7 +12,8 @@ namespace HangarRush.Desktop;
 /// cipher key against the saved game, each problem naming its file.</summary>
 public static class StartupCheck
 {
-    public static List<string> CheckContent(string contentRoot, string fontFile)
+    /// <param name="read">Where the tables that read well are kept for the game (null: nowhere).</param>
+    public static List<string> CheckContent(string contentRoot, string fontFile, CheckedTables? read = null)
     {
         var problems = new List<string>();
         if (!Directory.Exists(contentRoot))
@@ -27,9 +29,9 @@ public static class StartupCheck
         for (int i = 1; i < ContentShares; i++)
         {
             int share = i;
-            shares[i] = Task.Run(() => CheckShare(contentRoot, share, found));
+            shares[i] = Task.Run(() => CheckShare(contentRoot, share, found, read));
         }
-        CheckShare(contentRoot, 0, found);
+        CheckShare(contentRoot, 0, found, read);
         for (int i = 1; i < ContentShares; i++) shares[i].GetAwaiter().GetResult();
         problems.AddRange(ContentCheck.Problems(found));
         string? font = fontCheck.GetAwaiter().GetResult();
@@ -39,10 +41,10 @@ public static class StartupCheck
 
     private const int ContentShares = 3;
 
-    private static void CheckShare(string contentRoot, int share, string?[] found)
+    private static void CheckShare(string contentRoot, int share, string?[] found, CheckedTables? read)
     {
         using var engine = new Engine(contentRoot);
-        ContentCheck.CheckParts(engine, share, ContentShares, found);
+        ContentCheck.CheckParts(engine, share, ContentShares, found, read);
     }
 
     public static string? CheckKey(string contentRoot, IKeyValueStore store)

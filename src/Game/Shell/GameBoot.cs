@@ -1,4 +1,5 @@
 using HangarRush.Game.Battle;
+using HangarRush.Game.Foundation;
 using HangarRush.Game.Home;
 
 namespace HangarRush.Game.Shell;
@@ -50,6 +51,7 @@ public static class GameBoot
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(opts);
         GameMaster.UseCommandLineLanguage(engine, opts.Language);
+        GameConfigLoader.UseCheckedTables(engine, opts.Tables);
         engine.Scenes.Register(GameScenes.Start, BuildStart);
         engine.Scenes.Register(GameScenes.Main, BuildMain);
         engine.Scenes.Register(GameScenes.Play, BuildPlay);

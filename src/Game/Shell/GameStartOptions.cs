@@ -19,6 +19,10 @@ public sealed class GameStartOptions
     /// <summary>The standalone back end's address, or null when the host starts the game's own later (or none).</summary>
     public string? BackendAddress { get; init; }
 
+    /// <summary>The tables the host has already read while it checked the content (the game takes them instead
+    /// of reading them again), or null: the game reads every table itself.</summary>
+    public HangarRush.Game.Foundation.CheckedTables? Tables { get; init; }
+
     /// <summary>The full command line, for features that read their own switches.</summary>
     public IReadOnlyList<string> Arguments { get; init; } = Array.Empty<string>();
 }

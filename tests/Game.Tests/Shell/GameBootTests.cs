@@ -81,6 +81,40 @@ public sealed class GameBootTests : IDisposable
     }
 
     [Fact]
+    public void The_tables_the_content_check_read_are_taken_by_the_home_scene_as_they_would_be_read()
+    {
+        var read = new CheckedTables();
+        var found = new string?[ContentCheck.PartCount];
+        for (int share = 0; share < 3; share++)
+        {
+            using var checkEngine = new Engine(ContentFolder.Path);
+            ContentCheck.CheckParts(checkEngine, share, 3, found, read);
+        }
+        Assert.Empty(ContentCheck.Problems(found));
+        Assert.Equal(GameConfigLoader.TableNames.Count, read.Count);
+        _engine.MakeCurrent();
+
+        string first = GameBoot.RegisterScenes(_engine, new GameStartOptions { DataDirectory = "test", Tables = read });
+        _engine.Scenes.LoadSceneNow(first);
+        _host.RunFrames(2);
+
+        Assert.Equal(GameScenes.Main, _engine.Scenes.ActiveScene);
+        Assert.Empty(Errors());
+        Assert.Equal(GameConfigLoader.TableNames.Count, read.Taken);
+        // The same tables as the game reads by itself.
+        var taken = GameConfigLoader.Ins!;
+        var own = new GameConfigLoader();
+        own.OnLoad();
+        Assert.Equal(own.RankData.Count, taken.RankData.Count);
+        Assert.Equal(own.RankData[300].Profit, taken.RankData[300].Profit);
+        Assert.Equal(own.RankData[300].EnemyArray.Count, taken.RankData[300].EnemyArray.Count);
+        Assert.Equal(own.PlaneData[5].Price, taken.PlaneData[5].Price);
+        Assert.Equal(own.LevelMapConfig.Count, taken.LevelMapConfig.Count);
+        Assert.Equal(own.EnemyConfig[0].TemplatePath, taken.EnemyConfig[0].TemplatePath);
+        Assert.Equal(own.GetTargetLevelEnemySpawnData(40)!.cdmax, taken.GetTargetLevelEnemySpawnData(40)!.cdmax);
+    }
+
+    [Fact]
     public void The_language_given_on_the_command_line_is_used()
     {
         Start("zh");

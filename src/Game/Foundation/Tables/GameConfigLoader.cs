@@ -83,13 +83,43 @@ public sealed class GameConfigLoader
     /// <summary>First-purchase prices by plane level.</summary>
     public Dictionary<int, PlaneData> PlaneData { get; } = new();
 
-    /// <summary>Creates the loader, registers it as <see cref="Ins"/> and reads every table.</summary>
+    /// <summary>
+    /// Gives <paramref name="engine"/>'s first loader the tables the start-up has already read (null: none); the
+    /// loader takes what matches its own table texts and lets go of the rest.
+    /// </summary>
+    public static void UseCheckedTables(Engine engine, CheckedTables? tables)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        var held = engine.Singletons.Get<CheckedTables>();
+        if (held != null) engine.Singletons.Unregister(held);
+        if (tables != null) engine.Singletons.Register(tables);
+    }
+
+    /// <summary>Tables read ahead that this loader takes instead of reading them (only while it loads).</summary>
+    private CheckedTables? _checked;
+
+    /// <summary>Creates the loader, registers it as <see cref="Ins"/> and reads every table (taking those the
+    /// start-up has already read, see <see cref="UseCheckedTables"/>).</summary>
     public static GameConfigLoader Create()
     {
         var loader = new GameConfigLoader();
         loader._registry = Engine.CurrentOrNull?.Singletons;
         loader._registry?.Register(loader);
-        loader.OnLoad();
+        var handed = loader._registry?.Get<CheckedTables>();
+        if (handed != null) loader._registry!.Unregister(handed);
+        loader._checked = handed;
+        try
+        {
+            loader.OnLoad();
+        }
+        finally
+        {
+            loader._checked = null;
+            handed?.Clear();
+        }
+        if (handed != null)
+            Log.Info("[GameConfigLoader] " + handed.Taken.ToString(CultureInfo.InvariantCulture) + " of the " +
+                     TableNames.Count.ToString(CultureInfo.InvariantCulture) + " tables taken as the start-up read them");
         return loader;
     }
 
@@ -147,12 +177,30 @@ public sealed class GameConfigLoader
     /// </summary>
     public bool ReadConfig<T>(string path, Action<T> rowHandler) where T : new()
     {
-        return ReadPlainXml(path, rowHandler);
+        string? text = LoadTableText(path);
+        if (text == null) return false;
+        if (_checked != null && _checked.TryTake(path, text, out List<T> rows))
+        {
+            foreach (T row in rows) rowHandler(row);
+            return true;
+        }
+        return ReadTable(path, text, rowHandler);
     }
 
     public bool ReadPlainXml<T>(string path, Action<T> rowHandler) where T : new()
     {
-        XmlDocument? doc = GetDocument(path);
+        string? text = LoadTableText(path);
+        return text != null && ReadTable(path, text, rowHandler);
+    }
+
+    /// <summary>
+    /// Reads the table <paramref name="path"/> from <paramref name="text"/> (as <see cref="ReadConfig{T}"/> does
+    /// with the text of the resource).
+    /// </summary>
+    public bool ReadTable<T>(string path, string text, Action<T> rowHandler) where T : new()
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        XmlDocument? doc = ParseDocument(path, text);
         if (doc == null) return false;
         XmlElement? root = doc.DocumentElement;
         if (root == null || root.Name != "Table")
@@ -195,6 +243,13 @@ public sealed class GameConfigLoader
     /// <summary>The text resource <paramref name="path"/> parsed as XML, or null (logged) when that fails.</summary>
     public XmlDocument? GetDocument(string path)
     {
+        string? text = LoadTableText(path);
+        return text == null ? null : ParseDocument(path, text);
+    }
+
+    /// <summary>The text of the resource <paramref name="path"/>, or null (logged) when there is none.</summary>
+    private static string? LoadTableText(string path)
+    {
         string? text = null;
         Func<string, string?>? loader = TextLoader;
         if (loader != null)
@@ -214,7 +269,11 @@ public sealed class GameConfigLoader
             Log.Error(string.Format(CultureInfo.InvariantCulture, "Failed to load config from {0}", path));
             return null;
         }
+        return text;
+    }
 
+    private static XmlDocument? ParseDocument(string path, string text)
+    {
         var settings = new XmlReaderSettings
         {
             DtdProcessing = DtdProcessing.Prohibit,

@@ -35,28 +35,21 @@ public static class ContentCheck
     /// plane pictures (their number is that table's) and the cipher key belong to share 0. The problem of part i
     /// goes to <paramref name="found"/>[i]; <see cref="Problems"/> lists them in the order of the whole check.
     /// </summary>
-    public static void CheckParts(Engine engine, int share, int shares, string?[] found)
+    /// <param name="read">Where the tables that read well are kept for the game (null: nowhere), see
+    /// <see cref="CheckedTables"/>.</param>
+    public static void CheckParts(Engine engine, int share, int shares, string?[] found, CheckedTables? read = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(found);
         if (shares < 1 || share < 0 || share >= shares) throw new ArgumentOutOfRangeException(nameof(share));
         var res = engine.Resources;
         var loader = new GameConfigLoader();
-        var previousLoader = GameConfigLoader.TextLoaderOf(engine);
-        GameConfigLoader.UseTextLoader(engine, path => res.LoadText(path));
-        try
+        for (int i = 0; i < TableChecks.Length; i++)
         {
-            for (int i = 0; i < TableChecks.Length; i++)
-            {
-                bool planeTable = i == TableChecks.Length - 1;
-                if (planeTable ? share != 0 : i % shares != share) continue;
-                int rows = TableChecks[i](res, loader, out found[i]);
-                if (planeTable) found[i + 1] = PlanePictures(res, rows);
-            }
-        }
-        finally
-        {
-            GameConfigLoader.UseTextLoader(engine, previousLoader);
+            bool planeTable = i == TableChecks.Length - 1;
+            if (planeTable ? share != 0 : i % shares != share) continue;
+            int rows = TableChecks[i](res, loader, read, out found[i]);
+            if (planeTable) found[i + 1] = PlanePictures(res, rows);
         }
         if (share == 0 && LoadKey(res, out string why) == null) found[PartCount - 1] = why;
     }
@@ -70,22 +63,22 @@ public static class ContentCheck
         return problems;
     }
 
-    private delegate int TableCheck(ResourceManager res, GameConfigLoader loader, out string? problem);
+    private delegate int TableCheck(ResourceManager res, GameConfigLoader loader, CheckedTables? read, out string? problem);
 
     // The tables in the order they are checked; the plane price table is last, the plane pictures follow it.
     private static readonly TableCheck[] TableChecks =
     {
-        (ResourceManager r, GameConfigLoader l, out string? p) => Table<EnemyData>(r, l, "Enemies", out p),
-        (ResourceManager r, GameConfigLoader l, out string? p) => Table<BossData>(r, l, "Boss", out p),
-        (ResourceManager r, GameConfigLoader l, out string? p) => Table<LevelData>(r, l, "LevelDatas", out p),
-        (ResourceManager r, GameConfigLoader l, out string? p) => Table<PlayerData>(r, l, "PlaneDatas", out p),
-        (ResourceManager r, GameConfigLoader l, out string? p) => Table<LevelEnemySpawnData>(r, l, "EnemySpawnDatas", out p),
-        (ResourceManager r, GameConfigLoader l, out string? p) => Table<TaskInfo>(r, l, "TaskInfos", out p),
-        (ResourceManager r, GameConfigLoader l, out string? p) => Table<AchievementInfo>(r, l, "AchievementInfos", out p),
-        (ResourceManager r, GameConfigLoader l, out string? p) => Table<BasePlayerData>(r, l, "BasePlayData", out p),
-        (ResourceManager r, GameConfigLoader l, out string? p) => Table<RankData>(r, l, "RankData", out p),
-        (ResourceManager r, GameConfigLoader l, out string? p) => Table<BaseEnemyData>(r, l, "BaseEnemyData", out p),
-        (ResourceManager r, GameConfigLoader l, out string? p) => Table<PlaneData>(r, l, "PlaneData", out p),
+        (ResourceManager r, GameConfigLoader l, CheckedTables? k, out string? p) => Table<EnemyData>(r, l, k, "Enemies", out p),
+        (ResourceManager r, GameConfigLoader l, CheckedTables? k, out string? p) => Table<BossData>(r, l, k, "Boss", out p),
+        (ResourceManager r, GameConfigLoader l, CheckedTables? k, out string? p) => Table<LevelData>(r, l, k, "LevelDatas", out p),
+        (ResourceManager r, GameConfigLoader l, CheckedTables? k, out string? p) => Table<PlayerData>(r, l, k, "PlaneDatas", out p),
+        (ResourceManager r, GameConfigLoader l, CheckedTables? k, out string? p) => Table<LevelEnemySpawnData>(r, l, k, "EnemySpawnDatas", out p),
+        (ResourceManager r, GameConfigLoader l, CheckedTables? k, out string? p) => Table<TaskInfo>(r, l, k, "TaskInfos", out p),
+        (ResourceManager r, GameConfigLoader l, CheckedTables? k, out string? p) => Table<AchievementInfo>(r, l, k, "AchievementInfos", out p),
+        (ResourceManager r, GameConfigLoader l, CheckedTables? k, out string? p) => Table<BasePlayerData>(r, l, k, "BasePlayData", out p),
+        (ResourceManager r, GameConfigLoader l, CheckedTables? k, out string? p) => Table<RankData>(r, l, k, "RankData", out p),
+        (ResourceManager r, GameConfigLoader l, CheckedTables? k, out string? p) => Table<BaseEnemyData>(r, l, k, "BaseEnemyData", out p),
+        (ResourceManager r, GameConfigLoader l, CheckedTables? k, out string? p) => Table<PlaneData>(r, l, k, "PlaneData", out p),
     };
 
     /// <summary>Whether the "AESKey" of <paramref name="engine"/>'s content deciphers the saved entries of
@@ -135,20 +128,22 @@ public static class ContentCheck
         return key;
     }
 
-    private static int Table<T>(ResourceManager res, GameConfigLoader loader, string name, out string? problem) where T : new()
+    private static int Table<T>(ResourceManager res, GameConfigLoader loader, CheckedTables? keep, string name, out string? problem) where T : new()
     {
         problem = null;
         string file = FileName(res, name, ".xml");
-        if (res.LoadText(name) == null)
+        string? text = res.LoadText(name);
+        if (text == null)
         {
             problem = "the table " + file + " is missing";
             return 0;
         }
-        int rows = 0;
-        bool read = loader.ReadConfig<T>(name, _ => rows++);
+        var rows = new List<T>();
+        bool read = loader.ReadTable<T>(name, text, rows.Add);
         if (!read) problem = "the table " + file + " cannot be read";
-        else if (rows == 0) problem = "the table " + file + " has no rows";
-        return read ? rows : 0;
+        else if (rows.Count == 0) problem = "the table " + file + " has no rows";
+        else keep?.Keep(name, text, rows);
+        return read ? rows.Count : 0;
     }
 
     private static string? PlanePictures(ResourceManager res, int planeLevels)
