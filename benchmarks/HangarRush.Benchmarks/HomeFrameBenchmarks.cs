@@ -36,6 +36,10 @@ public class HomeFrameBenchmarks
     [Params(SeededHome.Pilot, SeededHome.Legend)]
     public int Rank { get; set; }
 
+    /// <summary>The saved grid to start from in place of <see cref="SeededHome.Planes"/> (the allocation tracer's
+    /// board with free places, where gift boxes drop and open).</summary>
+    internal string? Planes { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
@@ -43,6 +47,7 @@ public class HomeFrameBenchmarks
         var store = new MemoryKeyValueStore();
         GameServices.Install(_engine, store);
         SeededHome.Write(Rank);
+        if (Planes != null) SecurePrefs.SetString(HomeController.SaveKey, Planes);
         Vantor.Utils.UseRandom(_engine, new Random(7));
         Enemy.UseRandom(_engine, new Random(5));
         ItemRandomMove.UseRandom(_engine, new Random(9));

@@ -22,6 +22,11 @@ public static class SeededHome
         "{\"level\":36,\"parkId\":10},{\"level\":37,\"parkId\":11},{\"level\":38,\"parkId\":12},{\"level\":39,\"parkId\":13},{\"level\":40,\"parkId\":14}]," +
         "\"listBoxes\":[]}";
 
+    /// <summary>The same five combat planes with the ten ordinary places free.</summary>
+    public const string CombatPlanesOnly =
+        "{\"listPlanes\":[{\"level\":36,\"parkId\":10},{\"level\":37,\"parkId\":11},{\"level\":38,\"parkId\":12}," +
+        "{\"level\":39,\"parkId\":13},{\"level\":40,\"parkId\":14}],\"listBoxes\":[]}";
+
     public const int Pilot = 1;
     public const int Legend = 300;
 

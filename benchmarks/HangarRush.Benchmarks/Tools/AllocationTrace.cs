@@ -7,8 +7,14 @@ namespace HangarRush.Benchmarks;
 /// The "alloc" verb: plays a seeded scene for some game minutes at 60 frames a second with an
 /// <see cref="AllocationProbe"/> attached and prints which parts of which frames allocated.
 ///   HangarRush.Benchmarks alloc home [RANK] [MINUTES] [WARM-UP SECONDS]
+///   HangarRush.Benchmarks alloc boxes [MINUTES] [WARM-UP SECONDS]
 ///   HangarRush.Benchmarks alloc battle [MINUTES] [WARM-UP SECONDS]
+/// "boxes" is the last rank's home with its five combat planes and the ten ordinary places free: a gift box drops
+/// every ten seconds and opens into a plane ten seconds later, until the grid is full.
 /// The warm-up is reported on its own (pools filling), then the steady minutes.
+/// <para>A one-off of (2^k + 1) * 24 + 24 bytes (24,624 B, 49,200 B, 98,352 B) at a random place, in one run and not in
+/// the next, is the runtime's cast cache growing (a cast that misses its full bucket doubles the table, up to 4,096
+/// entries; which bucket fills depends on where the types lie in memory): not the game's, and not per frame.</para>
 /// </summary>
 public static class AllocationTrace
 {
@@ -29,6 +35,16 @@ public static class AllocationTrace
                     var bench = new HomeFrameBenchmarks { Rank = rank };
                     bench.Setup();
                     try { Trace("home at rank " + rank, bench.Engine, bench.Draw, warm, minutes, null, HomeState); }
+                    finally { bench.Cleanup(); }
+                    return 0;
+                }
+                case "boxes":
+                {
+                    double minutes = Arg(args, 2, 3.0);
+                    double warm = Arg(args, 3, 5.0);
+                    var bench = new HomeFrameBenchmarks { Rank = SeededHome.Legend, Planes = SeededHome.CombatPlanesOnly };
+                    bench.Setup();
+                    try { Trace("home with free places", bench.Engine, bench.Draw, warm, minutes, null, HomeState); }
                     finally { bench.Cleanup(); }
                     return 0;
                 }
@@ -63,6 +79,16 @@ public static class AllocationTrace
             var coins = HangarRush.Game.Combat.CoinPool.Ins;
             if (coins != null) made += ", coins " + coins.ActiveCount + "+" + coins.FreeCount;
         }
+        if (HangarRush.Game.Home.ParkingManager.Ins is { } grid)
+        {
+            int planes = 0, boxes = 0;
+            for (int i = 0; i < grid.places.Count; i++)
+            {
+                if (grid.places[i].GetPlane() != null) planes++;
+                else if (grid.places[i].GetBox() != null) boxes++;
+            }
+            made += ", planes " + planes + ", boxes " + boxes;
+        }
         return made + (HangarRush.Game.Home.HomeController.IsDialogShowed() ? ", a dialog is open" : ", no dialog");
     }
 
@@ -84,6 +110,7 @@ public static class AllocationTrace
     private static int Usage()
     {
         Console.Error.WriteLine("usage: HangarRush.Benchmarks alloc home [RANK] [MINUTES] [WARM-UP SECONDS]");
+        Console.Error.WriteLine("       HangarRush.Benchmarks alloc boxes [MINUTES] [WARM-UP SECONDS]");
         Console.Error.WriteLine("       HangarRush.Benchmarks alloc battle [MINUTES] [WARM-UP SECONDS]");
         return 2;
     }

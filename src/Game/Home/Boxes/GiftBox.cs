@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 
 using HangarRush.Game.Shell;
@@ -9,8 +8,11 @@ namespace HangarRush.Game.Home;
 /// holds one plane: an ordinary box opens when tapped or by itself after its timer and leaves the plane on its
 /// place. A high-grade box waits for a tap and opens the high-grade box offer; tapped while another dialog is
 /// open (or when the offer cannot open) it opens like an ordinary box, so the plane inside is never lost.
+/// Boxes come from the home scene's piece pool: a box that has opened goes back to it and drops again later
+/// as a new box (<see cref="Life"/> tells the two apart). Its two timers, the wait before it opens by itself
+/// and the opening, are counted on the game clock frame by frame, so a box makes no garbage.
 /// </summary>
-public sealed class GiftBox : Component, IPointerReceiver
+public sealed class GiftBox : Component, IPointerReceiver, IPoolable
 {
     public const string OpenTrigger = "open";
     public const float OpenSeconds = 0.5f;
@@ -40,16 +42,47 @@ public sealed class GiftBox : Component, IPointerReceiver
 
     private bool _isHigher;
     private bool _removed;
-    private Routine? _autoOpen;
+    private Sprite? _ordinaryBox;
+    // Game times at which the box opens by itself and at which its opening ends; negative while not due.
+    private double _autoOpenAt = -1;
+    private double _openedAt = -1;
 
     public bool IsHigher => _isHigher;
 
     /// <summary>The box has opened and is on its way out.</summary>
     public bool IsRemoved => _removed;
 
+    /// <summary>Counts the box's lives: it goes up when the box is taken off its place, so whoever kept the box
+    /// can tell it from the new box the same object becomes when it drops again.</summary>
+    public int Life { get; private set; }
+
+    /// <summary>The box opens by itself at its timer's end.</summary>
+    public bool OpensBySelf => _autoOpenAt >= 0;
+
     protected override void Awake()
     {
         boxRenderer ??= GetComponent<SpriteRenderer>();
+        _ordinaryBox = boxRenderer?.Sprite;
+    }
+
+    void IPoolable.OnTakeFromPool()
+    {
+        planeIndex = 0;
+        parkPlace = null;
+        opened = false;
+        _isHigher = false;
+        _removed = false;
+        _autoOpenAt = -1;
+        _openedAt = -1;
+        var anim = GetComponent<SpriteAnimation>();
+        anim?.Stop();
+        if (boxRenderer != null) boxRenderer.Sprite = _ordinaryBox;
+        var shape = GetComponent<ContactShape>();
+        if (shape != null) shape.Enabled = true;
+    }
+
+    void IPoolable.OnReturnToPool()
+    {
     }
 
     /// <summary>Gives the box its plane and place; a high-grade box shows its own picture.</summary>
@@ -64,16 +97,24 @@ public sealed class GiftBox : Component, IPointerReceiver
     /// <summary>An ordinary box opens by itself after <paramref name="time"/> seconds; a high-grade one never does.</summary>
     public void StartAutoOpen(float time)
     {
-        if (_isHigher) return;
-        StopRoutine(_autoOpen);
-        _autoOpen = StartRoutine(AutoOpen(time));
+        if (_isHigher || opened || _removed) return;
+        _autoOpenAt = Engine.Time.Time + time;
     }
 
-    private IEnumerator AutoOpen(float time)
+    protected override void Update()
     {
-        yield return new WaitForSeconds(time);
-        _autoOpen = null;
-        Tap();
+        double now = Engine.Time.Time;
+        if (_openedAt >= 0)
+        {
+            if (now < _openedAt) return;
+            _openedAt = -1;
+            FinishOpen();
+        }
+        else if (_autoOpenAt >= 0 && now >= _autoOpenAt)
+        {
+            _autoOpenAt = -1;
+            Tap();
+        }
     }
 
     public void OnPointerDown(in PointerEvent e)
@@ -104,8 +145,7 @@ public sealed class GiftBox : Component, IPointerReceiver
     {
         if (opened || _removed) return;
         opened = true;
-        StopRoutine(_autoOpen);
-        _autoOpen = null;
+        _autoOpenAt = -1;
         var frames = _isHigher ? higherOpenFrames ?? openFrames : openFrames;
         var anim = GetComponent<SpriteAnimation>();
         if (anim != null && frames != null)
@@ -114,12 +154,11 @@ public sealed class GiftBox : Component, IPointerReceiver
             anim.Play(false);
         }
         HomeSounds.Play(HomeSounds.BoxOpen);
-        StartRoutine(FinishOpen());
+        _openedAt = Engine.Time.Time + OpenSeconds;
     }
 
-    private IEnumerator FinishOpen()
+    private void FinishOpen()
     {
-        yield return new WaitForSeconds(OpenSeconds);
         var home = HomeController.Ins;
         var place = parkPlace;
         Remove();
@@ -145,14 +184,18 @@ public sealed class GiftBox : Component, IPointerReceiver
         });
     }
 
-    /// <summary>Takes the box off its place now and destroys it at the end of the frame.</summary>
+    /// <summary>Takes the box off its place now: back to the piece pool, or destroyed at the end of the frame
+    /// when the pool did not make it.</summary>
     public void Remove()
     {
         if (_removed) return;
         _removed = true;
+        Life++;
+        _autoOpenAt = -1;
+        _openedAt = -1;
         var shape = GetComponent<ContactShape>();
         if (shape != null) shape.Enabled = false;
-        GameObject.Destroy(GameObject);
+        if (HomeController.Ins is not { } home || !home.ReturnPiece(GameObject)) GameObject.Destroy(GameObject);
     }
 
     /// <summary>Drops the box onto its place: it starts 1.2 units higher and falls in 0.2 s.</summary>

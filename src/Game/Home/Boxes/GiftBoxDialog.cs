@@ -37,6 +37,9 @@ public sealed class GiftBoxDialog : UIBehaviour
     public bool isSpeedX2;
     public GiftBox? giftBox;
 
+    // The life of the box the dialog opened for (a box that has opened drops again later as another box).
+    private int _boxLife;
+
     private readonly Action _videoDone;
     private bool _rewarded;
     private readonly DialogBanner _banner = new();
@@ -51,6 +54,7 @@ public sealed class GiftBoxDialog : UIBehaviour
     private void OnUIShowArgs(GiftBox target)
     {
         giftBox = target;
+        _boxLife = target.Life;
         _rewarded = false;
         int rank = HomeRank.Level;
         isSpeedX2 = Vantor.Utils.GetRandom(rank < 10 ? 50 : 10);
@@ -93,7 +97,7 @@ public sealed class GiftBoxDialog : UIBehaviour
         if (boxes != null) boxes.pause_ = false;
         if (!_rewarded) StatEvent.SeniorBox.Trigger(StatParam.ObtainType, "未获得");
         // The box is used up whatever the outcome.
-        if (giftBox != null && !giftBox.IsDestroyed) giftBox.Remove();
+        if (giftBox != null && !giftBox.IsDestroyed && giftBox.Life == _boxLife) giftBox.Remove();
         giftBox = null;
         _banner.Hide();
     }

@@ -158,6 +158,7 @@ public sealed class HomeController : Singleton<HomeController>, IHomeScreenState
         if (!templates.Contains(CoinEffectTemplate)) Log.Warning("[HomeController] there is no sale effect \"" + CoinEffectTemplate + "\"");
         if (!templates.Contains(BoxTemplate)) Log.Warning("[HomeController] there is no gift box template \"" + BoxTemplate + "\"");
         parking ??= ParkingManager.Ins;
+        _spawner.MakePool();
         HomeHints.HideFingers();
 
         LangItem.UseHomeSteps(Engine, _saveAll, _hideTips);
@@ -170,6 +171,8 @@ public sealed class HomeController : Singleton<HomeController>, IHomeScreenState
         LoadGame();
         AddReward();
         GetTip();
+        // The planes and boxes a full grid needs, built now rather than when boxes drop and open in play.
+        _spawner.Prewarm();
     }
 
     private void InitGame()
@@ -229,7 +232,11 @@ public sealed class HomeController : Singleton<HomeController>, IHomeScreenState
 
     protected override void LateUpdate() => _gridSave.FollowChanges(Grid);
 
-    protected override void Update() => _held.Follow(Grid);
+    protected override void Update()
+    {
+        _held.Follow(Grid);
+        _hints.Tick();
+    }
 
     // ---------------------------------------------------------------- planes and boxes
 
@@ -241,6 +248,12 @@ public sealed class HomeController : Singleton<HomeController>, IHomeScreenState
     /// opens by itself after <paramref name="openTime"/> seconds.</summary>
     public GiftBox? SpawnABox(ParkingPlace parkPlace, int planeIndex, bool higherBox, float openTime) =>
         _spawner.SpawnABox(parkPlace, planeIndex, higherBox, openTime);
+
+    /// <summary>Gives a plane or box taken off the grid back to the piece pool; false when the pool did not make it.</summary>
+    public bool ReturnPiece(GameObject piece) => _spawner.Return(piece);
+
+    /// <summary>The scene's pool of planes and boxes.</summary>
+    public ObjectPool? PiecePool => _spawner.Pool;
 
     // ---------------------------------------------------------------- saved grid
 

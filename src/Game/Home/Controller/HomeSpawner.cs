@@ -3,14 +3,72 @@ using System.Numerics;
 using HangarRush.Game.Foundation;
 namespace HangarRush.Game.Home;
 
-/// <summary>Makes planes and gift boxes on the grid's places from their templates.</summary>
+/// <summary>Makes planes and gift boxes on the grid's places from their templates, through the scene's piece
+/// pool: the planes and boxes a grid can hold at once are built with the scene, and a plane merged away or
+/// sold, or a box that has opened, goes back to the pool, so a box dropping and opening into a plane builds
+/// nothing in the middle of play.</summary>
 public sealed class HomeSpawner
 {
+    public const string PoolName = "HomePieces";
+
+    /// <summary>Planes built ahead: one for every place, and one more for the plane a merge makes before the
+    /// two merged planes go.</summary>
+    public const int PrewarmedPlanes = ParkingManager.PlaceNum + ParkingManager.CombatNum + 1;
+
+    /// <summary>Boxes built ahead: one for every ordinary place.</summary>
+    public const int PrewarmedBoxes = ParkingManager.PlaceNum;
+
     private readonly HomeController _home;
+    private ObjectPool? _pool;
 
     public HomeSpawner(HomeController home)
     {
         _home = home;
+    }
+
+    /// <summary>The piece pool, made when the home scene is built (its planes and boxes with it).</summary>
+    public ObjectPool? Pool => _pool != null && !_pool.IsDestroyed ? _pool : null;
+
+    /// <summary>Makes the piece pool (once per scene), empty: the saved grid's planes and boxes are built into it.</summary>
+    public void MakePool()
+    {
+        if (Pool != null) return;
+        _pool = new GameObject(PoolName).AddComponent<ObjectPool>();
+    }
+
+    /// <summary>Builds the planes and boxes the saved grid did not, up to <see cref="PrewarmedPlanes"/> and
+    /// <see cref="PrewarmedBoxes"/> (once the home scene has started, after the saved grid is back).</summary>
+    public void Prewarm()
+    {
+        var pool = Pool;
+        if (pool == null) return;
+        Prewarm(pool, HomeController.PlaneTemplate, PrewarmedPlanes);
+        Prewarm(pool, HomeController.BoxTemplate, PrewarmedBoxes);
+    }
+
+    private void Prewarm(ObjectPool pool, string template, int count)
+    {
+        if (!_home.Engine.Templates.Contains(template)) return;
+        int more = count - pool.CountActive(template) - pool.CountFree(template);
+        if (more > 0) pool.Prewarm(template, more);
+    }
+
+    /// <summary>Takes a plane or box the pool made back into it; false for anything else (the caller destroys it).</summary>
+    public bool Return(GameObject piece)
+    {
+        var pool = Pool;
+        return pool != null && pool.Owns(piece) && pool.Give(piece);
+    }
+
+    private GameObject? Take(string template, Transform parent)
+    {
+        var pool = Pool;
+        return pool != null ? pool.Take(template, parent) : _home.Engine.Templates.TryInstantiate(template, parent);
+    }
+
+    private void Discard(GameObject go)
+    {
+        if (!Return(go)) GameObject.Destroy(go);
     }
 
     /// <summary>Makes a plane of level <paramref name="planeIndex"/> + 1 on a place, growing in when
@@ -18,7 +76,7 @@ public sealed class HomeSpawner
     public AirPlane? SpawnAPlane(int planeIndex, ParkingPlace parkPlace, bool scaleUp)
     {
         ArgumentNullException.ThrowIfNull(parkPlace);
-        var go = _home.Engine.Templates.TryInstantiate(HomeController.PlaneTemplate, parkPlace.Transform);
+        var go = Take(HomeController.PlaneTemplate, parkPlace.Transform);
         if (go == null) return null;
         go.Transform.LocalPosition = Vector2.Zero;
         go.Transform.LocalRotation = 0f;
@@ -27,7 +85,7 @@ public sealed class HomeSpawner
         if (plane == null)
         {
             Log.Error("[HomeController] the plane template has no plane");
-            GameObject.Destroy(go);
+            Discard(go);
             return null;
         }
         plane.parkingPlace = parkPlace;
@@ -42,15 +100,14 @@ public sealed class HomeSpawner
     public GiftBox? SpawnABox(ParkingPlace parkPlace, int planeIndex, bool higherBox, float openTime)
     {
         ArgumentNullException.ThrowIfNull(parkPlace);
-        var go = _home.Engine.Templates.TryInstantiate(HomeController.BoxTemplate, null);
+        var go = Take(HomeController.BoxTemplate, parkPlace.Transform);
         if (go == null) return null;
-        go.Transform.SetParent(parkPlace.Transform, false);
         go.Transform.LocalPosition = Vector2.Zero;
         var box = go.GetComponent<GiftBox>();
         if (box == null)
         {
             Log.Error("[HomeController] the gift box template has no box");
-            GameObject.Destroy(go);
+            Discard(go);
             return null;
         }
         box.FallIn();

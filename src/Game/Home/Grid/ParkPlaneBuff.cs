@@ -29,6 +29,8 @@ public sealed class ParkPlaneBuff : Component, IItemCatcher
     public SpriteRenderer? glow;
 
     private AirPlane? _plane;
+    // The life of the plane that caught the weapon-up (a plane merged away or sold is made into another one).
+    private int _planeLife;
     private ParkingPlace? _place;
     // Weapon levels the running buff really added (the weapon unit may cap a request).
     private int _added;
@@ -83,6 +85,7 @@ public sealed class ParkPlaneBuff : Component, IItemCatcher
         // A weapon-up caught by another plane of this place first gives the earlier plane its level back.
         if (isBulletActived && !ReferenceEquals(plane, _plane)) EndWeapon();
         _plane = plane;
+        _planeLife = plane.Life;
         int before = plane.WeaponLevel;
         plane.AddWeaponLevel(level);
         _added += plane.WeaponLevel - before;
@@ -109,10 +112,12 @@ public sealed class ParkPlaneBuff : Component, IItemCatcher
                 // Blinks four times a second in the last seconds.
                 float alpha = left > BlinkSeconds ? 1f : 0.35f + 0.65f * MathF.Abs(MathF.Cos(left * MathF.PI * 4f));
                 glow.Color = new Color(1f, 1f, 1f, alpha);
-                if (_plane != null && !_plane.IsDestroyed && !_plane.IsRemoved) glow.Transform.Position = _plane.Transform.Position;
+                if (StillHolds(_plane)) glow.Transform.Position = _plane!.Transform.Position;
             }
         }
     }
+
+    private bool StillHolds(AirPlane? plane) => plane != null && !plane.IsDestroyed && !plane.IsRemoved && plane.Life == _planeLife;
 
     /// <summary>The weapon-up is over: the plane gives back the levels it was lent (never going below its own).</summary>
     private void EndWeapon()
@@ -124,7 +129,7 @@ public sealed class ParkPlaneBuff : Component, IItemCatcher
         int added = _added;
         _plane = null;
         _added = 0;
-        if (plane == null || plane.IsDestroyed || plane.IsRemoved) return;
+        if (plane == null || !StillHolds(plane)) return;
         int back = Math.Min(added, plane.WeaponLevel - plane.Data.Weaponlevel);
         if (back > 0) plane.AddWeaponLevel(-back);
     }

@@ -154,12 +154,18 @@ public sealed class ParkingManager : Singleton<ParkingManager>, ICombatPower, IR
     /// the first plane whose level was seen before answers with it. Planes of the highest level and planes
     /// already merging are left out (<see cref="GridModel.FindMergePair"/>).
     /// </summary>
-    public List<AirPlane>? GetMergePlane()
+    public List<AirPlane>? GetMergePlane() =>
+        FindMergePair(out var first, out var second) ? new List<AirPlane>(2) { first, second } : null;
+
+    /// <summary><see cref="GetMergePlane"/> without a list: the two planes, or false when there is no pair.</summary>
+    public bool FindMergePair([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out AirPlane? first,
+        [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out AirPlane? second)
     {
-        if (!Snapshot().FindMergePair(out int a, out int b)) return null;
-        var first = places[a].GetPlane();
-        var second = places[b].GetPlane();
-        return first != null && second != null ? new List<AirPlane>(2) { first, second } : null;
+        first = second = null;
+        if (!Snapshot().FindMergePair(out int a, out int b)) return false;
+        first = places[a].GetPlane();
+        second = places[b].GetPlane();
+        return first != null && second != null;
     }
 
     /// <summary>

@@ -13,8 +13,10 @@ namespace HangarRush.Game.Home;
 /// level they merge into one plane of the next level, and over the delete bin it is sold for half its price.
 /// On a combat place it shrinks into its combat look (flame, weapon medal, a slow drift around its spot) and
 /// fires through the place's weapon unit.
+/// Planes come from the home scene's piece pool: a plane merged away or sold goes back to it and is made into
+/// a new plane later (<see cref="Life"/> tells the two apart).
 /// </summary>
-public sealed class AirPlane : Component, IPointerReceiver, ISpeedBoostPlane
+public sealed class AirPlane : Component, IPointerReceiver, ISpeedBoostPlane, IPoolable
 {
     /// <summary>Drawing order of a plane lying on its place.</summary>
     public const int RestOrder = 4;
@@ -93,6 +95,10 @@ public sealed class AirPlane : Component, IPointerReceiver, ISpeedBoostPlane
     /// <summary>The plane shows its combat look (flame and medal).</summary>
     public bool InCombatLook => fire != null && fire.ActiveSelf;
 
+    /// <summary>Counts the plane's lives: it goes up when the plane is merged away or sold, so whoever kept the
+    /// plane can tell it from the new plane the same object becomes when the pool hands it out again.</summary>
+    public int Life { get; private set; }
+
     protected override void Awake()
     {
         _touch = GetComponent<ContactShape>();
@@ -104,7 +110,9 @@ public sealed class AirPlane : Component, IPointerReceiver, ISpeedBoostPlane
         }
     }
 
-    protected override void OnDestroy()
+    protected override void OnDestroy() => LetGo();
+
+    private void LetGo()
     {
         if (_held)
         {
@@ -113,6 +121,37 @@ public sealed class AirPlane : Component, IPointerReceiver, ISpeedBoostPlane
             if (home != null && ReferenceEquals(home.HeldPlane, this)) home.SetPlaneHeld(null);
         }
     }
+
+    // Taken from the piece pool: the plane the template builds, before the spawner gives it its level and place.
+    void IPoolable.OnTakeFromPool()
+    {
+        level = 0;
+        speed = 0f;
+        parkingPlace = null;
+        _weaponLevel = 0;
+        _isMerging = false;
+        _removed = false;
+        _held = false;
+        _moveTween = default;
+        _scaleTween = default;
+        _combatLookRoutine = null;
+        ShowPicture(true);
+        SetOrder(RestOrder);
+        fire?.SetActive(false);
+        medal?.GameObject.SetActive(false);
+        flyCoin?.SetActive(false);
+        if (mergeFlash != null)
+        {
+            // The flash of a merge may still be fading on the child when the plane went back.
+            Engine.Tweens.Kill(mergeFlash);
+            Engine.Tweens.Kill(mergeFlash.Transform);
+            mergeFlash.GameObject.SetActive(false);
+        }
+        if (_touch != null) _touch.Enabled = true;
+        if (_uiRandomMove != null) _uiRandomMove.Enabled = false;
+    }
+
+    void IPoolable.OnReturnToPool() => LetGo();
 
     // ---------------------------------------------------------------- level and weapon
 
@@ -482,14 +521,20 @@ public sealed class AirPlane : Component, IPointerReceiver, ISpeedBoostPlane
         home?.GetTip();
     }
 
-    /// <summary>Takes the plane off the grid now and destroys it at the end of the frame.</summary>
+    /// <summary>Takes the plane off the grid now: back to the piece pool, or destroyed at the end of the frame
+    /// when the pool did not make it.</summary>
     internal void Remove()
     {
         if (_removed) return;
         _removed = true;
+        Life++;
         _held = false;
         if (_touch != null) _touch.Enabled = false;
-        GameObject.Destroy(GameObject);
+        // Its combat look is off before it goes back, so nothing of it comes on again when it is handed out.
+        fire?.SetActive(false);
+        medal?.GameObject.SetActive(false);
+        flyCoin?.SetActive(false);
+        if (HomeController.Ins is not { } home || !home.ReturnPiece(GameObject)) GameObject.Destroy(GameObject);
     }
 
     private static void SpawnMergeEffect(Transform parent)

@@ -40,6 +40,7 @@ public sealed class FreeUpgrade : UIBehaviour
 
     private ParkingPlace? _place;
     private int _level;
+    private int _planeLife;
     private bool _done;
     private readonly DialogBanner _banner = new();
     private readonly Action _videoDone;
@@ -64,23 +65,26 @@ public sealed class FreeUpgrade : UIBehaviour
     private static IEnumerator WaitAndOpen(FreeUpgradeRequest request)
     {
         // The merge or purchase that made the offer finishes its frame first.
+        // The plane's life now: the same object made into another plane later is not the plane offered.
+        int life = request.Plane.Life;
         yield return null;
         while (HomeController.IsDialogShowed() || (HomeController.Ins?.PlaneIsPress ?? false))
             yield return new WaitForSeconds(HomeController.BusyWaitSeconds);
-        if (!StillThere(request.Plane, request.Plane.parkingPlace, request.Index + 1)) yield break;
+        if (!StillThere(request.Plane, request.Plane.parkingPlace, request.Index + 1, life)) yield break;
         HomeDialogs.Open(TemplateName, request);
     }
 
-    private static bool StillThere(AirPlane? plane, ParkingPlace? place, int level) =>
-        plane != null && !plane.IsDestroyed && !plane.IsRemoved && !plane.IsMerging && place != null && !place.IsDestroyed &&
+    private static bool StillThere(AirPlane? plane, ParkingPlace? place, int level, int life) =>
+        plane != null && !plane.IsDestroyed && !plane.IsRemoved && plane.Life == life && !plane.IsMerging && place != null && !place.IsDestroyed &&
         ReferenceEquals(plane.parkingPlace, place) && ReferenceEquals(place.GetPlane(), plane) && plane.level == level;
 
     /// <summary>The plane offered is still on its place at the level offered.</summary>
-    public bool PlaneStillThere => StillThere(plane, _place, _level);
+    public bool PlaneStillThere => StillThere(plane, _place, _level, _planeLife);
 
     private void OnUIShowArgs(FreeUpgradeRequest request)
     {
         plane = request.Plane;
+        _planeLife = plane.Life;
         _place = plane.parkingPlace;
         _level = request.Index + 1;
         addLevel = request.Add;

@@ -85,7 +85,8 @@ public sealed class GameData : Component
 
     /// <summary>The lowest highest-plane level at which a purchase may offer a free upgrade (server setting
     /// "FreeLevel", read on every use).</summary>
-    public static int FreeLevel => Client.Ins?.Config.ServerConfig["FreeLevel"].OptInt(DefaultFreeLevel) ?? DefaultFreeLevel;
+    public static int FreeLevel =>
+        Client.Ins?.Config.ServerConfig is { } server && server.ContainsKey("FreeLevel") ? server["FreeLevel"].OptInt(DefaultFreeLevel) : DefaultFreeLevel;
 
     // ---------------------------------------------------------------- saved state
 

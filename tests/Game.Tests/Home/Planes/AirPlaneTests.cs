@@ -34,6 +34,47 @@ public sealed class AirPlaneTests : IDisposable
         Assert.Contains(HomeSounds.Merge, _f.Played());
     }
 
+    [Fact]
+    public void Planes_merged_away_come_back_from_the_pool_as_new_planes_that_look_and_handle_like_any_other()
+    {
+        Start();
+        var a = _f.Put(2, 3);
+        var b = _f.Put(7, 3);
+        _f.Run(0.3f);
+        var pool = _f.Home.PiecePool!;
+        int built = pool.ActiveCount + pool.FreeCount;
+
+        // The dragged plane flashes away with its pictures hidden: both old planes end their lives.
+        _f.DragPlane(2, 7);
+        Assert.True(a.IsRemoved && b.IsRemoved);
+        Assert.Equal(1, a.Life);
+        Assert.Equal(1, b.Life);
+
+        // The next two planes are the same two objects, made into new planes: nothing is built.
+        var c = _f.Put(0, 5);
+        var d = _f.Put(1, 5);
+        Assert.Equal(built, pool.ActiveCount + pool.FreeCount);
+        Assert.Contains(c, new[] { a, b });
+        Assert.Contains(d, new[] { a, b });
+        foreach (var plane in new[] { c, d })
+        {
+            Assert.False(plane.IsRemoved || plane.IsMerging || plane.IsHeld, plane + " keeps its old life's state");
+            Assert.Equal(5, plane.level);
+            Assert.All(plane.sprites, r => Assert.True(r.Enabled && r.Sprite == PlaneSprite.Ins!.GetSpriteByIndex(4) && r.SortingOrder == AirPlane.RestOrder));
+            Assert.False(plane.mergeFlash!.GameObject.ActiveSelf);
+            Assert.False(plane.InCombatLook);
+            Assert.Equal(new Vector2(HomeController.PlaneScale, HomeController.PlaneScale), plane.Transform.LocalScale);
+        }
+
+        // They handle like planes made for the first time: dragged together they merge.
+        _f.DragPlane(0, 1);
+        Assert.Equal(0, _f.LevelOn(0));
+        Assert.Equal(6, _f.LevelOn(1));
+        Assert.Equal(4, _f.LevelOn(7));
+        Assert.Equal(2, _f.Engine.FindAll<AirPlane>().Count);
+        Assert.Empty(_f.Errors());
+    }
+
     public enum Target { OtherLevel, Empty, Between, Box }
 
     [Theory]

@@ -10,7 +10,8 @@ namespace HangarRush.Game.Tests.Home.Screen;
 
 /// <summary>A running home frame makes no garbage once its pools and tweens are warm: neither the planes'
 /// fire nor the raiders they shoot down, with the coin counter, the rank bar and the boost's clock changing,
-/// nor the autosave that keeps the coins and the rank they pay.</summary>
+/// nor the autosave that keeps the coins and the rank they pay, nor the gift boxes that drop onto free places
+/// and open into planes.</summary>
 // Counts the bytes its frames allocate: measured alone, with no other game running beside it.
 [Collection(ProcessWideCollection.Name)]
 public sealed class HomeFrameAllocationTests : IDisposable
@@ -135,6 +136,85 @@ public sealed class HomeFrameAllocationTests : IDisposable
         Assert.Contains(rank.progressImg!.Label.Text, texts);
         Assert.False(HomeController.IsDialogShowed());
         Assert.True(allocated == 0, allocated + " bytes over the measured frames:\n" + probe.Report());
+        Assert.Empty(_f.Errors());
+    }
+
+    [Fact]
+    public void Gift_boxes_dropping_onto_free_places_and_opening_into_planes_allocate_nothing_per_frame()
+    {
+        // A pilot below the level at which an advert follows an opening: five combat planes, the ten ordinary
+        // places free. This frame is about the boxes: the raider stream stays out.
+        _f.StartWith(HomeFixture.FinishedGuide(0m, 8),
+            "{\"listPlanes\":[{\"level\":4,\"parkId\":10},{\"level\":5,\"parkId\":11},{\"level\":6,\"parkId\":12}," +
+            "{\"level\":7,\"parkId\":13},{\"level\":8,\"parkId\":14}],\"listBoxes\":[]}");
+        GameObject.DestroyImmediate(MainEnemySpawn.Ins!.GameObject);
+        var pieces = _f.Home.PiecePool!;
+        int built = pieces.ActiveCount + pieces.FreeCount;
+        var draw = new DrawList();
+        int opened = 0;
+        void Run(float seconds)
+        {
+            for (int i = 0; i < (int)(seconds * 60); i++)
+            {
+                _f.Engine.Tick(1f / 60f);
+                _f.Engine.Draw(draw);
+            }
+        }
+        int OrdinaryPlanes()
+        {
+            int n = 0;
+            for (int id = 0; id < ParkingManager.PlaceNum; id++)
+                if (_f.PlaneOn(id) != null) n++;
+            return n;
+        }
+        // Every ordinary place holds a plane, or a high-grade box (one in twenty waits for a tap).
+        void AssertFilled()
+        {
+            for (int id = 0; id < ParkingManager.PlaceNum; id++)
+                Assert.True(_f.PlaneOn(id) != null || _f.Grid.GetPlace(id)!.GetBox() is { IsHigher: true }, "place " + id + " is empty");
+        }
+
+        // The first round fills the grid: a box every ten seconds onto the first free place, each opening by
+        // itself ten seconds after it fell. The lists of the drawing, the contacts and the tweens reach their peak.
+        Run(125f);
+        AssertFilled();
+
+        // Then the player sells the planes the boxes left, and the boxes come again, into the same objects. A
+        // steady cost shows in both rounds measured; a one-off of the runtime's own (its cast cache growing at a
+        // random place) does not come back in the second.
+        var probe = new HangarRush.Benchmarks.AllocationProbe();
+        long first = -1, allocated = -1;
+        string report = "";
+        for (int round = 0; round < 2 && allocated != 0; round++)
+        {
+            for (int id = 0; id < ParkingManager.PlaceNum; id++) _f.Grid.GetPlace(id)!.GetBox()?.OpenBox();
+            Run(1f);
+            for (int id = 0; id < ParkingManager.PlaceNum; id++) _f.PlaneOn(id)!.DismantlePlane();
+            Run(1f);
+            Assert.Equal(0, OrdinaryPlanes());
+            probe.Clear();
+            _f.Engine.Probe = probe;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 125 * 60; i++)
+            {
+                probe.BeginFrame();
+                _f.Engine.Tick(1f / 60f);
+                _f.Engine.Draw(draw);
+                probe.EndFrame();
+            }
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            _f.Engine.Probe = null;
+            if (first < 0)
+            {
+                first = allocated;
+                report = probe.Report();
+            }
+            opened += OrdinaryPlanes();
+            AssertFilled();
+            Assert.Equal(built, pieces.ActiveCount + pieces.FreeCount);
+        }
+        Assert.True(opened >= ParkingManager.PlaceNum - 1, "boxes opened into " + opened + " planes");
+        Assert.True(allocated == 0, "ten boxes and their planes allocated " + first + " B, the next ten " + allocated + " B:\n" + report);
         Assert.Empty(_f.Errors());
     }
 }
