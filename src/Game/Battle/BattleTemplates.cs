@@ -32,7 +32,7 @@ public static class BattleTemplates
 
     /// <summary>Where bonus drops land and how the clouds are scattered: the engine's own source, so a seeded game
     /// lays its battle out the same way every time.</summary>
-    private static Random Spread(Engine engine) => EngineRandom<SpreadDraws>.Of(engine);
+    internal static Random Spread(Engine engine) => EngineRandom<SpreadDraws>.Of(engine);
 
     /// <summary>Makes <paramref name="random"/> the spread of bonus drops and clouds on <paramref name="engine"/>.</summary>
     public static void UseRandom(Engine engine, Random random) => EngineRandom<SpreadDraws>.Use(engine, random);
@@ -53,9 +53,8 @@ public static class BattleTemplates
     {
         var go = DropTemplates.BuildItem(engine, parent, BonusType(kind));
         go.Name = "Bonus" + kind.ToString(CultureInfo.InvariantCulture);
-        // Bonus drops fall over the whole width of the board.
-        var drift = go.GetComponent<ItemRandomMove>();
-        if (drift != null) drift.destination = new Vector3((float)(Spread(engine).NextDouble() * 4.0 - 2.0), -8f, 0f);
+        // Bonus drops fall over the whole width of the board: where to is drawn each time one is sent.
+        go.AddComponent<BonusLanding>();
         return go;
     }
 
@@ -145,5 +144,33 @@ public static class BattleTemplates
 
     private sealed class SpreadDraws
     {
+    }
+}
+
+/// <summary>
+/// Where a bonus drop heads for: a point across the whole width of the board, drawn from the engine's seeded
+/// spread each time the drop is taken from the item pool (so a reused drop does not fall where the last one
+/// drifted to), and once when one is built outside a pool.
+/// </summary>
+public sealed class BonusLanding : Component, IPoolable
+{
+    private bool _sent;
+
+    protected override void Start()
+    {
+        if (!_sent) Send();
+    }
+
+    void IPoolable.OnTakeFromPool() => Send();
+
+    void IPoolable.OnReturnToPool()
+    {
+    }
+
+    private void Send()
+    {
+        _sent = true;
+        var drift = GetComponent<ItemRandomMove>();
+        if (drift != null) drift.destination = new Vector3((float)(BattleTemplates.Spread(Engine).NextDouble() * 4.0 - 2.0), ItemRandomMove.TargetY, 0f);
     }
 }

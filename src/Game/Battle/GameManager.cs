@@ -235,8 +235,8 @@ public sealed class GameManager : Component, IBattleFlow
         for (int i = 0; i <= bonusTime; i++)
         {
             int kind = Random.Next(1, 6);
-            // Built anew each time: a bonus drop's template draws where it falls.
-            drops?.SpawnTemplate(BattleTemplates.BonusPath(kind), BonusSpawn, reuse: false);
+            // From the item pool made with the scene: a drop draws where it falls as it is taken.
+            drops?.SpawnTemplate(BattleTemplates.BonusPath(kind), BonusSpawn);
             yield return _bonusGap;
         }
         PrepareFinishGame();

@@ -20,6 +20,10 @@ public static class PlayScene
         { BuffType.Up_Weapon, BuffType.Up_HP, BuffType.Shell, BuffType.Add_Coin, BuffType.Magnet, BuffType.Diamond };
 
     public const int PrewarmedDrops = 6;
+
+    /// <summary>Bonus-stage drops made ahead, of each of the five kinds: a drop is on the board for about seven
+    /// seconds and one falls every 0.6 s, so about a dozen are out at once.</summary>
+    public const int PrewarmedBonusDrops = 5;
     public const int PrewarmedCoinFlights = 36;
     public const int PrewarmedTweens = 128;
 
@@ -94,6 +98,7 @@ public static class PlayScene
         foreach (var kind in PooledDrops) items.Prewarm(DropManager.TemplateOf(kind), PrewarmedDrops);
         items.Prewarm(DropTemplates.CoinPrefab, PrewarmedCoinFlights);
         items.Prewarm(DropTemplates.DiamondPrefab, PrewarmedDrops);
+        for (int kind = 1; kind <= BattleTemplates.BonusKinds; kind++) items.Prewarm(BattleTemplates.BonusPath(kind), PrewarmedBonusDrops);
         ExplosionPool.Ins?.Prewarm(DropTemplates.ItemEffect, PrewarmedDrops);
         // Room ahead for a crowded fight (a boss's rings and the plane's top pattern) in the contact lists.
         engine.Contacts.Reserve(HomeStreamSetup.ReservedShapes, HomeStreamSetup.ReservedPairs);

@@ -9,21 +9,31 @@ namespace HangarRush.Game.Tests.Battle;
 public sealed class BonusSpreadTests : IDisposable
 {
     private readonly Engine _engine = new(ContentFiles.Root);
+    private readonly ObjectPool _items;
 
-    public BonusSpreadTests() => BattleTemplates.Register(_engine);
+    public BonusSpreadTests()
+    {
+        _engine.MakeCurrent();
+        BattleTemplates.Register(_engine);
+        _items = new GameObject("Items").AddComponent<ObjectPool>();
+    }
 
     public void Dispose() => _engine.Dispose();
 
-    /// <summary>Where one drop of every kind heads for, drawn after seeding the spread with <paramref name="seed"/>.</summary>
+    /// <summary>Where one drop of every kind heads for, drawn after seeding the spread with <paramref name="seed"/>:
+    /// each drop is taken from the item pool, and given back once it has been looked at, so the next round reuses it.</summary>
     private List<float> Drop(int seed)
     {
         BattleTemplates.UseRandom(_engine, new Random(seed));
         var targets = new List<float>();
+        var taken = new List<GameObject>();
         for (int kind = 1; kind <= BattleTemplates.BonusKinds; kind++)
         {
-            var drift = _engine.Templates.Instantiate(BattleTemplates.BonusPath(kind)).GetComponent<ItemRandomMove>()!;
-            targets.Add(drift.destination.X);
+            var drop = _items.Take(BattleTemplates.BonusPath(kind))!;
+            taken.Add(drop);
+            targets.Add(drop.GetComponent<ItemRandomMove>()!.destination.X);
         }
+        foreach (var drop in taken) _items.Give(drop);
         return targets;
     }
 
@@ -35,5 +45,18 @@ public sealed class BonusSpreadTests : IDisposable
         Assert.NotEqual(first, Drop(22));
         Assert.All(first, x => Assert.InRange(x, -2f, 2f));
         Assert.True(new HashSet<float>(first).Count >= 3, "the drops bunch up: " + string.Join(", ", first));
+        // The second and third rounds reused the first round's drops: each was sent anew, not where it went before.
+        Assert.Equal(BattleTemplates.BonusKinds, _items.FreeCount);
+    }
+
+    [Fact]
+    public void A_drop_built_outside_a_pool_draws_where_it_falls_when_it_starts()
+    {
+        BattleTemplates.UseRandom(_engine, new Random(21));
+        var drift = _engine.Templates.Instantiate(BattleTemplates.BonusPath(1)).GetComponent<ItemRandomMove>()!;
+        _engine.Tick(1f / 60f);
+        // Its first frame also takes the drift's first side step.
+        float sent = Drop(21)[0];
+        Assert.InRange(drift.destination.X, sent - ItemRandomMove.SideStep, sent + ItemRandomMove.SideStep);
     }
 }

@@ -92,4 +92,65 @@ public sealed class BossLevelAllocationTests : IDisposable
         Assert.True(allocated == 0, allocated + " bytes over a minute of the fight:\n" + probe.Report());
         Assert.Empty(_f.Home.Errors());
     }
+
+    [Fact]
+    public void The_bonus_stage_after_a_first_win_drops_from_the_item_pool_without_allocating()
+    {
+        // A plane that can beat level 5's boss, on its first win: the bonus stage follows the boss's fall.
+        _f.StartHome(BattleFixture.Veteran(playLevel: 5, plane: 8));
+        _f.OpenBattle();
+        _f.PlayLevel(0);
+        // The stage's kinds of drops are the same every run.
+        _f.Game.Random = new Random(23);
+        _f.TakeOff();
+        Assert.True(_f.Fight(() => _f.Game.hasGenerateBonus, 400f));
+        var items = ItemPool.Ins!;
+        var drops = DropManager.Ins!;
+        int built = items.ActiveCount + items.FreeCount;
+
+        // The stage: a second's wait, then a drop every 0.6 s (fifteen at level 5). The boss's last explosions
+        // and the first drop go by first (and the board is drawn once); the next fourteen drops are measured in
+        // two halves. A steady cost of the drops shows in both; a one-off of the runtime's own (its cast cache
+        // growing at a random place) in one at most.
+        // The plane waits at the side, out of the drops' way: this is about the drops, not what they pay.
+        _f.Engine.Input.QueuePointer(true, _f.Host.WorldToScreen(new Vector2(-3.3f, -4.5f - Player.FingerLead)));
+        var draw = new DrawList();
+        _f.Engine.Draw(draw);
+        _f.Host.RunSeconds(1.5f);
+        int paid = CurrencyController.GetRuby();
+        var probe = new HangarRush.Benchmarks.AllocationProbe();
+        int onBoard = drops.dropItemsCount, sent = 0;
+        long Half(int frames)
+        {
+            probe.Clear();
+            _f.Engine.Probe = probe;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < frames; i++)
+            {
+                probe.BeginFrame();
+                _f.Engine.Tick(1f / 60f);
+                _f.Engine.Draw(draw);
+                // Only the stage drops now: the boss is down and the waves are over.
+                int now = drops.dropItemsCount;
+                if (now > onBoard) sent += now - onBoard;
+                onBoard = now;
+                probe.EndFrame();
+            }
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            _f.Engine.Probe = null;
+            return allocated;
+        }
+        long first = Half(240);
+        string report = probe.Report();
+        long second = Half(240);
+
+        Assert.True(sent >= 12, "the stage sent " + sent + " drops");
+        // They fell past the plane and off the board, back into the pool.
+        Assert.Equal(paid, CurrencyController.GetRuby());
+        Assert.True(drops.dropItemsCount < sent, drops.dropItemsCount + " of " + sent + " drops are still on the board");
+        Assert.Equal(built, items.ActiveCount + items.FreeCount);
+        Assert.True(Math.Min(first, second) == 0, "the stage's first four seconds measured allocated " + first + " B, the next four " + second +
+                                                   " B:\n" + report + probe.Report());
+        Assert.Empty(_f.Home.Errors());
+    }
 }
