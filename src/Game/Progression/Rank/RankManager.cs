@@ -298,7 +298,8 @@ public sealed class RankManager : Singleton<RankManager>, IRankInfo, IRankSteps
     {
         _isComplete = true;
         StopRoutine(_offer);
-        _offer = IsActiveAndEnabled ? StartRoutine(ShowCombatDialog(wait)) : null;
+        // An offer made already this rank (or open now) starts nothing: the kill that fills the bar makes no garbage.
+        _offer = IsActiveAndEnabled && !OfferMade() ? StartRoutine(ShowCombatDialog(wait)) : null;
         if (anim != null) anim.SetActive(true);
         StartPulseTween();
     }
@@ -309,9 +310,11 @@ public sealed class RankManager : Singleton<RankManager>, IRankInfo, IRankSteps
         if (GameData.Ins is { } data) data.AlreadyShowCombatDialog = false;
     }
 
+    private static bool OfferMade() => GameData.Ins is { AlreadyShowCombatDialog: true } || RankCombatDialog.Showing;
+
     private IEnumerator ShowCombatDialog(bool wait)
     {
-        if (RankCombatDialog.Showing || GameData.Ins is { AlreadyShowCombatDialog: true }) yield break;
+        if (OfferMade()) yield break;
         if (wait) yield return _offerWait;
         while (true)
         {
