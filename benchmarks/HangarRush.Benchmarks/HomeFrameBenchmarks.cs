@@ -40,6 +40,9 @@ public class HomeFrameBenchmarks
     /// board with free places, where gift boxes drop and open).</summary>
     internal string? Planes { get; set; }
 
+    /// <summary>Auto merge runs for the hour (the allocation tracer's board where boxes and merges keep coming).</summary>
+    internal bool AutoMerging { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
@@ -48,6 +51,7 @@ public class HomeFrameBenchmarks
         GameServices.Install(_engine, store);
         SeededHome.Write(Rank);
         if (Planes != null) SecurePrefs.SetString(HomeController.SaveKey, Planes);
+        if (AutoMerging) SecurePrefs.SetLong(AutoMerge.StoreKey, TimeUtil.Timestamp + 3600);
         Vantor.Utils.UseRandom(_engine, new Random(7));
         Enemy.UseRandom(_engine, new Random(5));
         ItemRandomMove.UseRandom(_engine, new Random(9));

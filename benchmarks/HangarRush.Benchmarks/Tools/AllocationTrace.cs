@@ -7,10 +7,11 @@ namespace HangarRush.Benchmarks;
 /// The "alloc" verb: plays a seeded scene for some game minutes at 60 frames a second with an
 /// <see cref="AllocationProbe"/> attached and prints which parts of which frames allocated.
 ///   HangarRush.Benchmarks alloc home [RANK] [MINUTES] [WARM-UP SECONDS]
-///   HangarRush.Benchmarks alloc boxes [MINUTES] [WARM-UP SECONDS]
+///   HangarRush.Benchmarks alloc boxes|merge [MINUTES] [WARM-UP SECONDS]
 ///   HangarRush.Benchmarks alloc battle [MINUTES] [WARM-UP SECONDS]
 /// "boxes" is the last rank's home with its five combat planes and the ten ordinary places free: a gift box drops
-/// every ten seconds and opens into a plane ten seconds later, until the grid is full.
+/// every ten seconds and opens into a plane ten seconds later, until the grid is full; "merge" runs auto merge
+/// on that board, so equal planes keep merging and boxes keep coming.
 /// The warm-up is reported on its own (pools filling), then the steady minutes.
 /// <para>A one-off of (2^k + 1) * 24 + 24 bytes (24,624 B, 49,200 B, 98,352 B) at a random place, in one run and not in
 /// the next, is the runtime's cast cache growing (a cast that misses its full bucket doubles the table, up to 4,096
@@ -39,12 +40,14 @@ public static class AllocationTrace
                     return 0;
                 }
                 case "boxes":
+                case "merge":
                 {
                     double minutes = Arg(args, 2, 3.0);
                     double warm = Arg(args, 3, 5.0);
-                    var bench = new HomeFrameBenchmarks { Rank = SeededHome.Legend, Planes = SeededHome.CombatPlanesOnly };
+                    bool merging = args[1] == "merge";
+                    var bench = new HomeFrameBenchmarks { Rank = SeededHome.Legend, Planes = SeededHome.CombatPlanesOnly, AutoMerging = merging };
                     bench.Setup();
-                    try { Trace("home with free places", bench.Engine, bench.Draw, warm, minutes, null, HomeState); }
+                    try { Trace(merging ? "home with free places and auto merge" : "home with free places", bench.Engine, bench.Draw, warm, minutes, null, HomeState); }
                     finally { bench.Cleanup(); }
                     return 0;
                 }
@@ -110,7 +113,7 @@ public static class AllocationTrace
     private static int Usage()
     {
         Console.Error.WriteLine("usage: HangarRush.Benchmarks alloc home [RANK] [MINUTES] [WARM-UP SECONDS]");
-        Console.Error.WriteLine("       HangarRush.Benchmarks alloc boxes [MINUTES] [WARM-UP SECONDS]");
+        Console.Error.WriteLine("       HangarRush.Benchmarks alloc boxes|merge [MINUTES] [WARM-UP SECONDS]");
         Console.Error.WriteLine("       HangarRush.Benchmarks alloc battle [MINUTES] [WARM-UP SECONDS]");
         return 2;
     }

@@ -27,6 +27,8 @@ public sealed class ParkingManager : Singleton<ParkingManager>, ICombatPower, IR
     public readonly List<ParkingPlace> places = new();
 
     private readonly List<int> _pairs = new();
+    // The auto-merge pairs, room for every place.
+    private readonly List<AirPlane> _mergePlanes = new(PlaceNum + CombatNum);
     private GridModel? _model;
     private bool _templateMissing;
 
@@ -171,13 +173,15 @@ public sealed class ParkingManager : Singleton<ParkingManager>, ICombatPower, IR
     /// <summary>
     /// Every pair of equal planes on the ordinary places, as a flat list of pairs in the order their second
     /// member was found; a level seen twice is forgotten, so a third plane can start a new pair
-    /// (<see cref="GridModel.FindAllMergePairs"/>).
+    /// (<see cref="GridModel.FindAllMergePairs"/>). The list is the grid's own, filled again on every call (auto
+    /// merge asks once a second while it runs), so read it before asking again.
     /// </summary>
     public List<AirPlane> GetAllMergePlane()
     {
         _pairs.Clear();
         Snapshot().FindAllMergePairs(_pairs);
-        var list = new List<AirPlane>(_pairs.Count);
+        var list = _mergePlanes;
+        list.Clear();
         for (int i = 0; i + 1 < _pairs.Count; i += 2)
         {
             var first = places[_pairs[i]].GetPlane();

@@ -189,6 +189,31 @@ public sealed class HomeFrameAllocationTests : IDisposable
     }
 
     [Fact]
+    public void Auto_merge_looking_for_pairs_once_a_second_allocates_nothing()
+    {
+        // A full grid without a pair (no box can drop) and an hour of auto merge bought: its pass runs every
+        // second and finds nothing to merge. The raider stream stays out.
+        SecurePrefs.SetLong(AutoMerge.StoreKey, TimeUtil.Timestamp + 3600);
+        _f.StartWith(HomeFixture.FinishedGuide(0m, 20),
+            "{\"listPlanes\":[{\"level\":1,\"parkId\":0},{\"level\":2,\"parkId\":1},{\"level\":3,\"parkId\":2},{\"level\":4,\"parkId\":3}," +
+            "{\"level\":5,\"parkId\":4},{\"level\":6,\"parkId\":5},{\"level\":7,\"parkId\":6},{\"level\":8,\"parkId\":7},{\"level\":9,\"parkId\":8}," +
+            "{\"level\":10,\"parkId\":9},{\"level\":11,\"parkId\":10},{\"level\":12,\"parkId\":11},{\"level\":13,\"parkId\":12}," +
+            "{\"level\":14,\"parkId\":13},{\"level\":15,\"parkId\":14}],\"listBoxes\":[]}");
+        GameObject.DestroyImmediate(MainEnemySpawn.Ins!.GameObject);
+        var draw = new DrawList();
+        Measure(draw, new HangarRush.Benchmarks.AllocationProbe(), 15 * 60);
+        Assert.True(AutoMerge.Ins!.isAutoMerge);
+
+        var probe = new HangarRush.Benchmarks.AllocationProbe();
+        long allocated = Measure(draw, probe, 20 * 60);
+
+        Assert.True(AutoMerge.Ins!.isAutoMerge);
+        Assert.Equal(15, _f.Engine.FindAll<AirPlane>().Count);
+        Assert.True(allocated == 0, allocated + " bytes over twenty passes:\n" + probe.Report());
+        Assert.Empty(_f.Errors());
+    }
+
+    [Fact]
     public void Gift_boxes_dropping_onto_free_places_and_opening_into_planes_allocate_nothing_per_frame()
     {
         // A pilot below the level at which an advert follows an opening: five combat planes, the ten ordinary
