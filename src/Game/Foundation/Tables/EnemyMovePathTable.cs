@@ -1,5 +1,3 @@
-using System.Xml;
-
 namespace HangarRush.Game.Foundation;
 
 /// <summary>
@@ -19,17 +17,16 @@ public sealed class EnemyMovePathTable
     public static EnemyMovePathTable Load()
     {
         var table = new EnemyMovePathTable();
-        XmlElement? root = SceneDataXml.Load(ResourcePath, "EnemyMovePaths");
+        PlainElement? root = SceneDataXml.Load(ResourcePath, "EnemyMovePaths");
         if (root == null) return table;
-        foreach (XmlNode node in root.ChildNodes)
+        foreach (PlainElement element in root.Children)
         {
-            if (node is not XmlElement element) continue;
             if (element.Name == "PathGroup")
             {
                 var lanes = new List<EnemyPathData>();
-                foreach (XmlNode child in element.ChildNodes)
+                foreach (PlainElement path in element.Children)
                 {
-                    if (child is not XmlElement path || path.Name != "Path") continue;
+                    if (path.Name != "Path") continue;
                     EnemyPathData? lane = Read(path);
                     if (lane != null) lanes.Add(lane);
                 }
@@ -58,7 +55,7 @@ public sealed class EnemyMovePathTable
         return number >= 1 && number <= Troops.Count ? Troops[number - 1] : null;
     }
 
-    private static EnemyPathData? Read(XmlElement element)
+    private static EnemyPathData? Read(PlainElement element)
     {
         string name = element.GetAttribute("name");
         var points = SceneDataXml.Points(element.GetAttribute("points"));

@@ -10,7 +10,8 @@ namespace HangarRush.Game.Foundation;
 /// Every table is an XML document with a root element "Table" whose "Row" children carry one record each
 /// as attributes; an attribute sets the public field of the same name (inherited fields included, names
 /// case-sensitive). Nothing here ever throws at a caller: a missing or broken table is logged and its store
-/// stays empty, a value that does not parse leaves its field at 0, false or empty.
+/// stays empty, a value that does not parse leaves its field at 0, false or empty. The files are read by
+/// <see cref="PlainXml"/> (the XML library only sees files that are not in the form the content tools write).
 /// </summary>
 public sealed class GameConfigLoader
 {
@@ -200,9 +201,7 @@ public sealed class GameConfigLoader
     public bool ReadTable<T>(string path, string text, Action<T> rowHandler) where T : new()
     {
         ArgumentNullException.ThrowIfNull(text);
-        XmlDocument? doc = ParseDocument(path, text);
-        if (doc == null) return false;
-        XmlElement? root = doc.DocumentElement;
+        if (!TryReadElements(path, text, out PlainElement? root)) return false;
         if (root == null || root.Name != "Table")
         {
             Log.Error(string.Format(CultureInfo.InvariantCulture, "Failed to read xml from {0}. ({1})", path,
@@ -211,40 +210,57 @@ public sealed class GameConfigLoader
         }
 
         Type type = typeof(T);
-        foreach (XmlNode node in root.ChildNodes)
+        foreach (PlainElement row in root.Children)
         {
-            if (node.NodeType != XmlNodeType.Element || node.Name != "Row") continue;
-            T record;
-            try
+            if (row.Name != "Row") continue;
+            if (!TryCreate(path, out T record)) return false;
+            foreach (var (name, value) in row.Attributes)
             {
-                record = new T();
-            }
-            catch (Exception e)
-            {
-                Log.Error(string.Format(CultureInfo.InvariantCulture, "Failed to create a {0} row of {1}: {2}",
-                    type.FullName, path, e.Message));
-                return false;
-            }
-
-            XmlAttributeCollection? attributes = node.Attributes;
-            if (attributes != null)
-            {
-                foreach (XmlAttribute attribute in attributes)
-                {
-                    FieldInfo? field = FindField(type, attribute.Name);
-                    if (field != null) SetField(field, record!, attribute.Value);
-                }
+                FieldInfo? field = FindField(type, name);
+                if (field != null) SetField(field, record!, value);
             }
             rowHandler(record);
         }
         return true;
     }
 
-    /// <summary>The text resource <paramref name="path"/> parsed as XML, or null (logged) when that fails.</summary>
-    public XmlDocument? GetDocument(string path)
+    private static bool TryCreate<T>(string path, out T record) where T : new()
     {
+        try
+        {
+            record = new T();
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Error(string.Format(CultureInfo.InvariantCulture, "Failed to create a {0} row of {1}: {2}",
+                typeof(T).FullName, path, e.Message));
+            record = default!;
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// The elements of the data file <paramref name="path"/> read through <see cref="TextLoader"/>: false (logged)
+    /// when it is missing or is not XML; otherwise true, with its root element (null for a document without one).
+    /// </summary>
+    public static bool TryLoadElements(string path, out PlainElement? root)
+    {
+        root = null;
         string? text = LoadTableText(path);
-        return text == null ? null : ParseDocument(path, text);
+        return text != null && TryReadElements(path, text, out root);
+    }
+
+    /// <summary>The elements of <paramref name="text"/>, read by <see cref="PlainXml"/>: false (logged) when the
+    /// text is not XML.</summary>
+    private static bool TryReadElements(string path, string text, out PlainElement? root)
+    {
+        root = PlainXml.TryRead(text);
+        if (root != null) return true;
+        XmlDocument? doc = ParseDocument(path, text);
+        if (doc == null) return false;
+        root = doc.DocumentElement == null ? null : PlainXml.FromXml(doc.DocumentElement);
+        return true;
     }
 
     /// <summary>The text of the resource <paramref name="path"/>, or null (logged) when there is none.</summary>

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Xml;
 
 namespace HangarRush.Game.Foundation;
 
@@ -8,11 +7,9 @@ namespace HangarRush.Game.Foundation;
 internal static class SceneDataXml
 {
     /// <summary>The root element of the resource when it is named <paramref name="rootName"/>; null (logged) otherwise.</summary>
-    public static XmlElement? Load(string path, string rootName)
+    public static PlainElement? Load(string path, string rootName)
     {
-        XmlDocument? doc = new GameConfigLoader().GetDocument(path);
-        if (doc == null) return null;
-        XmlElement? root = doc.DocumentElement;
+        if (!GameConfigLoader.TryLoadElements(path, out PlainElement? root)) return null;
         if (root == null || root.Name != rootName)
         {
             Log.Error("Failed to read xml from " + path + ". (the root element is not " + rootName + ")");
@@ -21,7 +18,7 @@ internal static class SceneDataXml
         return root;
     }
 
-    public static int Int(XmlElement element, string attribute)
+    public static int Int(PlainElement element, string attribute)
     {
         return int.TryParse(element.GetAttribute(attribute), NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) ? value : 0;
     }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Xml;
 
 using HangarRush.Game.Combat;
 namespace HangarRush.Game.Foundation;
@@ -16,11 +15,11 @@ public static class WeaponFamilyTable
     public static Dictionary<WeaponType, List<WeaponPatternData>> Load()
     {
         var families = new Dictionary<WeaponType, List<WeaponPatternData>>();
-        XmlElement? root = SceneDataXml.Load(ResourcePath, "WeaponFamilies");
+        PlainElement? root = SceneDataXml.Load(ResourcePath, "WeaponFamilies");
         if (root == null) return families;
-        foreach (XmlNode node in root.ChildNodes)
+        foreach (PlainElement family in root.Children)
         {
-            if (node is not XmlElement family || family.Name != "Family") continue;
+            if (family.Name != "Family") continue;
             int type = SceneDataXml.Int(family, "type");
             if (!Enum.IsDefined(typeof(WeaponType), type))
             {
@@ -29,9 +28,9 @@ public static class WeaponFamilyTable
             }
             if (families.ContainsKey((WeaponType)type)) continue;
             var patterns = new List<WeaponPatternData>();
-            foreach (XmlNode child in family.ChildNodes)
+            foreach (PlainElement p in family.Children)
             {
-                if (child is not XmlElement p || p.Name != "Pattern") continue;
+                if (p.Name != "Pattern") continue;
                 var data = new WeaponPatternData
                 {
                     Level = SceneDataXml.Int(p, "level"),
