@@ -69,8 +69,8 @@ public static class Program
             Log.Info("[Desktop] Hangar Rush starting; content " + content + ", data " + dataDir);
 
             // What the saved game depends on is checked before the saved game is opened, and both before any
-            // window is made. For the game, the font is read, SQLite and the cipher library made ready and the
-            // sound output opened alongside the content check.
+            // window is made. For the game, the font is read, SQLite, the cipher library and the JSON writer made
+            // ready and the sound output opened alongside the content check.
             bool playing = !ProfileCommands.Requested(options);
             var fontLoad = playing ? Task.Run(() =>
             {
@@ -80,6 +80,7 @@ public static class Program
             }) : null;
             var sqliteReady = playing ? Task.Run(SqliteKeyValueStore.WarmUp) : Task.CompletedTask;
             var ciphersReady = playing ? Task.Run(StartupWarmUp.Ciphers) : Task.CompletedTask;
+            var jsonReady = playing ? Task.Run(StartupWarmUp.JsonWriter) : Task.CompletedTask;
             var soundReady = playing ? Task.Run(() =>
             {
                 var opened = MonoGameAudioBackend.TryCreate();
@@ -94,6 +95,7 @@ public static class Program
             using var font = fontLoad?.GetAwaiter().GetResult();
             sqliteReady.GetAwaiter().GetResult();
             ciphersReady.GetAwaiter().GetResult();
+            jsonReady.GetAwaiter().GetResult();
             var sound = soundReady?.GetAwaiter().GetResult();
             if (problems.Count > 0) return Refuse(options, fontFile, problems, ExitBrokenContent, "its content is broken");
             if (!playing) return ProfileCommands.Run(options, content, dataDir);
