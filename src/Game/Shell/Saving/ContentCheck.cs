@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.RegularExpressions;
 
 using HangarRush.Game.Foundation;
 using HangarRush.Game.Home;
@@ -15,8 +14,6 @@ namespace HangarRush.Game.Shell;
 /// </summary>
 public static class ContentCheck
 {
-    private static readonly Regex _storedKey = new("^[0-9a-f]{32}$", RegexOptions.CultureInvariant);
-
     /// <summary>The problems of the content in <paramref name="engine"/>'s resources (empty when none).</summary>
     public static List<string> CheckContent(Engine engine)
     {
@@ -94,7 +91,7 @@ public static class ContentCheck
         int tried = 0, read = 0;
         foreach (string stored in all.Keys)
         {
-            if (!_storedKey.IsMatch(stored) || !all.TryGetValue(stored, out var value) || value.Kind != StoredValueKind.String) continue;
+            if (!IsDigestName(stored) || !all.TryGetValue(stored, out var value) || value.Kind != StoredValueKind.String) continue;
             if (string.IsNullOrEmpty(value.Text)) continue;
             tried++;
             try
@@ -111,6 +108,15 @@ public static class ContentCheck
         return "the cipher key " + FileName(engine.Resources, AESKey.DEFAULT_NAME, ".json") + " deciphers none of the " +
                tried.ToString(CultureInfo.InvariantCulture) + " saved entries in " + storeName +
                ": it is not the key the saved game was written with";
+    }
+
+    /// <summary>True for the name of an enciphered entry: an MD5 digest written as 32 lower-case hex digits.</summary>
+    internal static bool IsDigestName(string name)
+    {
+        if (name.Length != 32) return false;
+        foreach (char c in name)
+            if (!char.IsAsciiHexDigitLower(c) && !char.IsAsciiDigit(c)) return false;
+        return true;
     }
 
     private static AESKey? LoadKey(ResourceManager res, out string why)
