@@ -341,6 +341,8 @@ public sealed partial class GameWindowHost : Microsoft.Xna.Framework.Game
         {
             // (The pictures' decode buffers of the first screen are handed back by the texture cache itself.)
             _compactAfterStart = false;
+            // Sounds decoded ahead for the first scene and not played by it are let go.
+            _audio?.DropDecodedAhead();
             // The game's own back end starts on a worker thread once the player sees the game.
             if (_backendAddress == null && BackendLink.Of(_engine) is { } link) _ownBackend = EmbeddedBackend.Start(_engine, link, _dataDir);
         }

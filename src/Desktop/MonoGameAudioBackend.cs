@@ -36,6 +36,7 @@ public sealed class MonoGameAudioBackend : IAudioBackend
     private readonly Dictionary<int, Voice> _voices = new();
     private readonly Dictionary<SoundEffect, OneShotPool> _pools = new(ReferenceEqualityComparer.Instance);
     private readonly List<AudioClip> _decoded = new();
+    private readonly Dictionary<string, SoundEffect> _decodedAhead = new(StringComparer.Ordinal);
     private int _nextVoice = 1;
     private bool _limitWarned;
 
@@ -59,6 +60,50 @@ public sealed class MonoGameAudioBackend : IAudioBackend
         {
             Log.Warning("[Audio] no sound device, the game runs silent: " + e.GetType().Name + ": " + e.Message);
             return null;
+        }
+    }
+
+    /// <summary>
+    /// Decodes the sound file <paramref name="filePath"/> now, on the calling thread, so that the first clip of
+    /// that file to play (the home music, while the first scene is built) does not wait for it. A file that
+    /// cannot be decoded is left for that first play to report.
+    /// </summary>
+    public void DecodeAhead(string filePath)
+    {
+        ArgumentNullException.ThrowIfNull(filePath);
+        string key = System.IO.Path.GetFullPath(filePath);
+        lock (_decodedAhead)
+            if (_decodedAhead.ContainsKey(key)) return;
+        try
+        {
+            var effect = SoundEffect.FromFile(key);
+            lock (_decodedAhead)
+            {
+                if (!_decodedAhead.TryAdd(key, effect)) TryDispose(effect);
+            }
+        }
+        catch (Exception)
+        {
+            // The clip's first play decodes the file again and reports what is wrong with it.
+        }
+    }
+
+    /// <summary>Files decoded ahead and not yet played.</summary>
+    internal int DecodedAheadCount
+    {
+        get
+        {
+            lock (_decodedAhead) return _decodedAhead.Count;
+        }
+    }
+
+    /// <summary>Lets go of the files decoded ahead that no clip has played (the start-up is over).</summary>
+    public void DropDecodedAhead()
+    {
+        lock (_decodedAhead)
+        {
+            foreach (var effect in _decodedAhead.Values) TryDispose(effect);
+            _decodedAhead.Clear();
         }
     }
 
@@ -231,6 +276,7 @@ public sealed class MonoGameAudioBackend : IAudioBackend
             clip.NativeHandle = null;
         }
         _decoded.Clear();
+        DropDecodedAhead();
     }
 
     private SoundEffect? Decode(AudioClip clip)
@@ -245,7 +291,12 @@ public sealed class MonoGameAudioBackend : IAudioBackend
         }
         try
         {
-            var effect = SoundEffect.FromFile(clip.FilePath);
+            SoundEffect? ahead = null;
+            lock (_decodedAhead)
+            {
+                if (_decodedAhead.Count > 0 && _decodedAhead.Remove(System.IO.Path.GetFullPath(clip.FilePath), out var found)) ahead = found;
+            }
+            var effect = ahead ?? SoundEffect.FromFile(clip.FilePath);
             effect.Name = clip.Path;
             clip.NativeHandle = effect;
             _decoded.Add(clip);

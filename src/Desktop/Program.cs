@@ -84,6 +84,9 @@ public static class Program
             var soundReady = playing ? Task.Run(() =>
             {
                 var opened = MonoGameAudioBackend.TryCreate();
+                // The home music is the one sound the first scene plays.
+                string? music = opened == null ? null : new ResourceManager(content).FindFile(HangarRush.Game.Shell.Music.MainMusicClip, ".wav");
+                if (music != null) opened!.DecodeAhead(music);
                 timeline.Mark("sound ready");
                 return opened;
             }) : null;
