@@ -37,6 +37,24 @@ public static class Program
             Console.Out.Write(CommandLine.Usage);
             return 0;
         }
+        // For the game, SQLite, the cipher library and the JSON writer are made ready in memory (no file is
+        // touched) from here on, while the data folder is taken and the content checked.
+        bool playing = !ProfileCommands.Requested(options);
+        var sqliteReady = playing ? Task.Run(() =>
+        {
+            SqliteKeyValueStore.WarmUp();
+            timeline.Mark("sqlite ready");
+        }) : Task.CompletedTask;
+        var ciphersReady = playing ? Task.Run(() =>
+        {
+            StartupWarmUp.Ciphers();
+            timeline.Mark("ciphers ready");
+        }) : Task.CompletedTask;
+        var jsonReady = playing ? Task.Run(() =>
+        {
+            StartupWarmUp.JsonWriter();
+            timeline.Mark("json writer ready");
+        }) : Task.CompletedTask;
         if (options.ScreenshotPath != null && !CanWriteFileAt(options.ScreenshotPath, out string why))
         {
             Console.Error.WriteLine("HangarRush: --screenshot " + options.ScreenshotPath + " cannot be written: " + why);
@@ -69,18 +87,13 @@ public static class Program
             Log.Info("[Desktop] Hangar Rush starting; content " + content + ", data " + dataDir);
 
             // What the saved game depends on is checked before the saved game is opened, and both before any
-            // window is made. For the game, the font is read, SQLite, the cipher library and the JSON writer made
-            // ready and the sound output opened alongside the content check.
-            bool playing = !ProfileCommands.Requested(options);
+            // window is made. For the game, the font is read and the sound output opened alongside the check.
             var fontLoad = playing ? Task.Run(() =>
             {
                 var loaded = GameFont.Load(fontFile);
                 timeline.Mark("font loaded");
                 return loaded;
             }) : null;
-            var sqliteReady = playing ? Task.Run(SqliteKeyValueStore.WarmUp) : Task.CompletedTask;
-            var ciphersReady = playing ? Task.Run(StartupWarmUp.Ciphers) : Task.CompletedTask;
-            var jsonReady = playing ? Task.Run(StartupWarmUp.JsonWriter) : Task.CompletedTask;
             var soundReady = playing ? Task.Run(() =>
             {
                 var opened = MonoGameAudioBackend.TryCreate();
@@ -100,6 +113,7 @@ public static class Program
             ciphersReady.GetAwaiter().GetResult();
             jsonReady.GetAwaiter().GetResult();
             var sound = soundReady?.GetAwaiter().GetResult();
+            timeline.Mark("start-up work joined");
             if (problems.Count > 0) return Refuse(options, fontFile, problems, ExitBrokenContent, "its content is broken");
             if (!playing) return ProfileCommands.Run(options, content, dataDir);
 
