@@ -50,6 +50,7 @@ public sealed partial class GameWindowHost : Microsoft.Xna.Framework.Game
     private bool _finishing;
     private bool _drewFirstFrame;
     private bool _compactAfterStart;
+    private bool _pointerDown;
     private string? _backendAddress;
     private EmbeddedBackend? _ownBackend;
     private bool _resizing;
@@ -274,6 +275,7 @@ public sealed partial class GameWindowHost : Microsoft.Xna.Framework.Game
 
         var mouse = Mouse.GetState();
         _pointer.Next(_frame, mouse.LeftButton == ButtonState.Pressed, new NVector2(mouse.X, mouse.Y), _box, out bool down, out NVector2 at);
+        _pointerDown = down;
         ReadWindowKeys();
         TrackPlacement(gameTime.ElapsedGameTime.TotalSeconds);
         SteerKeyFeed.Feed(_engine, _keys, _pad, IsActive);
@@ -348,6 +350,13 @@ public sealed partial class GameWindowHost : Microsoft.Xna.Framework.Game
         }
         base.Draw(gameTime);
         if (_finishing) Exit();
+    }
+
+    /// <summary>Shows the frame; the time until the next one is due is when memory is handed back.</summary>
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        _stats.AfterFrameShown(_pointerDown);
     }
 
     private void SaveScreenshot(string path, EngineColor background)

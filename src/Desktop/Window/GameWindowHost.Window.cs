@@ -225,6 +225,8 @@ public sealed partial class GameWindowHost
             _audio?.PauseAll();
             _pauseShown = true;
             Log.Info("[Desktop] paused (" + (_pausedByPlayer ? "by the player" : "the window lost the focus") + ")");
+            // Nothing moves now: the moment to hand memory back unseen.
+            _stats.WhilePaused();
         }
         else if (!paused && _pauseShown)
         {
