@@ -20,11 +20,16 @@ public sealed class MemoryGiveBack
     /// <summary>Seconds a give-back waits for the player to let go before it runs after a shown frame anyway.</summary>
     public const double LongestWait = 120.0;
 
+    /// <summary>Growth of the C allocator's free memory past what the last trim left that is worth another trim:
+    /// steady play keeps freeing and allocating native blocks of changing sizes (the graphics driver's threads),
+    /// and their freed pages would otherwise creep up by about a megabyte every two minutes.</summary>
+    public const long RegrowthToTrim = 2L * 1024 * 1024;
+
     private bool _managed;
     private bool _native;
     private double _wantedAt;
     // Free bytes the C allocator kept after the last trim: pages inside its heaps that a trim cannot return.
-    // A further trim is worth it only once the free memory has grown well past them.
+    // A further trim is worth it only once the free memory has grown past them.
     private long _nativeFreeKept;
     private int _trimming;
 
@@ -48,7 +53,9 @@ public sealed class MemoryGiveBack
     {
         bool was = Pending;
         if (report.ManagedSpare > MemoryReport.SpareToGiveBack) _managed = true;
-        if (report.NativeFree >= 0 && report.NativeFree - Volatile.Read(ref _nativeFreeKept) > MemoryReport.NativeFreeToGiveBack)
+        // The first trim hands back what loading freed; later ones what steady play let pile up since.
+        if (NativeGiveBacks == 0 ? report.NativeFree > MemoryReport.NativeFreeToGiveBack
+                                 : report.NativeFree - Volatile.Read(ref _nativeFreeKept) > RegrowthToTrim)
             _native = true;
         if (!was && Pending) _wantedAt = now;
     }

@@ -69,10 +69,11 @@ public class MemoryGiveBackTests
         WaitForTrim(giveBack);
         long keptMb = giveBack.NativeFreeKept / Mb;
 
-        // Free memory a trim could not return (pages inside the allocator's heaps) is not worth a trim every report.
-        giveBack.Consider(Report(0, keptMb + MemoryReport.NativeFreeToGiveBack / Mb), now: 150);
+        // Free memory a trim could not return (pages inside the allocator's heaps) is not worth a trim every report;
+        // what grew past it is.
+        giveBack.Consider(Report(0, keptMb + MemoryGiveBack.RegrowthToTrim / Mb), now: 150);
         Assert.False(giveBack.Pending);
-        giveBack.Consider(Report(0, keptMb + MemoryReport.NativeFreeToGiveBack / Mb + 2), now: 270);
+        giveBack.Consider(Report(0, keptMb + MemoryGiveBack.RegrowthToTrim / Mb + 1), now: 270);
         Assert.True(giveBack.Pending);
     }
 
