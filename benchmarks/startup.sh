@@ -8,7 +8,8 @@
 #   RUNS=11 FRAMES=120 benchmarks/startup.sh
 #   benchmarks/startup.sh --soak 600       # also ten minutes of home play, sampling the game's RSS
 #   benchmarks/startup.sh --soak-only 600  # only the home play, no start-up runs
-#   SOAK_ALSO=DIR/HangarRush benchmarks/startup.sh --soak-only 600   # a second build plays alongside (A/B)
+#   SOAK_ALSO=DIR/HangarRush benchmarks/startup.sh --soak-only 600   # a second build plays alongside (A/B),
+#                                          # on a virtual screen of its own; SOAK_LOGS=DIR keeps the games' logs
 #   NO_BUILD=1 benchmarks/startup.sh       # use what is built
 #   GAME_BIN=DIR/HangarRush EMPTY_BIN=DIR2/EmptyWindow NO_BUILD=1 benchmarks/startup.sh   # published builds
 #
@@ -30,7 +31,7 @@ while [ $# -gt 0 ]; do
         --runs) RUNS=${2:?--runs needs a number}; shift 2 ;;
         --frames) FRAMES=${2:?--frames needs a number}; shift 2 ;;
         --soak-only) SOAK=${2:?--soak-only needs seconds}; RUNS=0; shift 2 ;;
-        -h|--help) sed -n '2,17p' "$0"; exit 0 ;;
+        -h|--help) sed -n '2,18p' "$0"; exit 0 ;;
         *) echo "startup.sh: unknown option $1" >&2; exit 2 ;;
     esac
 done
@@ -116,8 +117,18 @@ if [ "$SOAK" -gt 0 ]; then
     for b in "${!builds[@]}"; do
         d=$WORK/soak-$b
         cp -r "$WORK/seed" "$d"
-        "${builds[$b]}" --data-dir "$d" --frames $((SOAK * 60)) >"$WORK/soak-$b.log" 2>&1 &
-        pids+=($!)
+        if [ "$b" = 0 ]; then
+            "${builds[$b]}" --data-dir "$d" --frames $((SOAK * 60)) >"$WORK/soak-$b.log" 2>&1 &
+            pids+=($!)
+        else
+            # A virtual screen of its own: two windows on one screen would take the focus from each other, and
+            # the one without it pauses. The shell becomes the game (exec), so its pid is the game's.
+            rm -f "$WORK/soak-$b.pid"
+            xvfb-run -a -s "-screen 0 1280x1024x24" sh -c 'echo $$ >"$0"; exec "$@"' "$WORK/soak-$b.pid" \
+                "${builds[$b]}" --data-dir "$d" --frames $((SOAK * 60)) >"$WORK/soak-$b.log" 2>&1 &
+            for _ in $(seq 1 100); do [ -s "$WORK/soak-$b.pid" ] && break; sleep 0.1; done
+            pids+=("$(cat "$WORK/soak-$b.pid")")
+        fi
         : >"$WORK/soak-$b.rss"
     done
     echo "home play for $SOAK s (seeded board), RSS every 30 s; load at the start: $(cut -d' ' -f1-3 /proc/loadavg)"
@@ -142,7 +153,9 @@ if [ "$SOAK" -gt 0 ]; then
     # The spread over the last eight minutes (or the second half of a shorter run), and the game's own lines.
     from=$(( SOAK >= 600 ? SOAK - 480 : SOAK / 2 ))
     for b in "${!builds[@]}"; do
-        wait "${pids[$b]}" || echo "startup.sh: ${builds[$b]} ended with a failure" >&2
+        while kill -0 "${pids[$b]}" 2>/dev/null; do sleep 1; done
+        grep -q 'closing after' "$WORK/soak-$b.log" || echo "startup.sh: ${builds[$b]} did not close normally" >&2
+        [ -z "${SOAK_LOGS:-}" ] || { mkdir -p "$SOAK_LOGS"; cp "$WORK/soak-$b.log" "$SOAK_LOGS/soak-$b.log"; }
         echo "${builds[$b]}:"
         awk -v from="$from" '$1 >= from {n++; if (!min || $2 < min) min = $2; if ($2 > max) max = $2; last = $2}
             END { if (n) printf "  from %d s: %.1f-%.1f MB (spread %.1f %% of the lowest, +-%.1f %% about the middle), last %.1f MB\n",
