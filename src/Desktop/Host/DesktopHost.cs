@@ -76,6 +76,10 @@ public sealed class DesktopHost : IGameHost, IDisposable
 
     IWebRequests IGameHost.Web => Web;
 
+    /// <summary>The desktop's language (<see cref="DesktopLocale"/>): the game runs without ICU, so the runtime
+    /// itself knows no user culture.</summary>
+    public System.Globalization.CultureInfo SystemCulture => DesktopLocale.Culture;
+
     /// <summary>The machine's battery (<see cref="DesktopBattery"/>); full on a machine without one.</summary>
     public float BatteryLevel => DesktopBattery.Read();
 

@@ -1,5 +1,4 @@
 using System;
-using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text;
@@ -38,7 +37,7 @@ public static class DeviceIdentity
         info["screen_width"] = screenWidth;
         info["screen_height"] = screenHeight;
         info["cpu_count"] = Environment.ProcessorCount;
-        info["language"] = CultureInfo.CurrentUICulture.Name;
+        info["language"] = DesktopLocale.Tag ?? "";
         return info;
     }
 }

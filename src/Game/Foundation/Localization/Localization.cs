@@ -120,7 +120,7 @@ public static class Localization
     public static LanguageEnum FromCulture(CultureInfo culture)
     {
         ArgumentNullException.ThrowIfNull(culture);
-        switch (culture.TwoLetterISOLanguageName)
+        switch (LanguageSubtag(culture))
         {
             case "zh": return IsTraditionalChinese(culture) ? LanguageEnum.zht : LanguageEnum.zh;
             case "en": return LanguageEnum.en;
@@ -137,6 +137,18 @@ public static class Localization
             default: return LanguageEnum.unkonwn;
         }
     }
+
+    /// <summary>The language part of the culture's name, lower case ("zh" of "zh-CN"). Read from the name, not
+    /// the culture's data: the desktop game runs without ICU, where every culture but its name is the invariant
+    /// one.</summary>
+    private static string LanguageSubtag(CultureInfo culture)
+    {
+        string name = culture.Name;
+        int dash = name.IndexOfAny(_subtagSeparators);
+        return (dash < 0 ? name : name.Substring(0, dash)).ToLowerInvariant();
+    }
+
+    private static readonly char[] _subtagSeparators = { '-', '_' };
 
     private static bool IsTraditionalChinese(CultureInfo culture)
     {
@@ -156,7 +168,7 @@ public static class Localization
 
     private static string SystemLanguageName(CultureInfo culture)
     {
-        if (culture.TwoLetterISOLanguageName == "zh") return IsTraditionalChinese(culture) ? "ChineseTraditional" : "ChineseSimplified";
+        if (LanguageSubtag(culture) == "zh") return IsTraditionalChinese(culture) ? "ChineseTraditional" : "ChineseSimplified";
         string name = culture.Name;
         return name.Length == 0 ? "Unknown" : name;
     }
