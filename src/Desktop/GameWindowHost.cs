@@ -257,6 +257,8 @@ public sealed partial class GameWindowHost : Microsoft.Xna.Framework.Game
         };
         _checkedTables = null;
         firstScene = GameBoot.Register(engine, start);
+        // The game's own back end starts after the first frame; what the game asks of it before waits for it.
+        if (_backendAddress == null) BackendLink.Of(engine)?.ExpectAddress();
         // The size pictures load at is known before the first of them is decoded (while the scenes settle).
         _textures.DrawScale(new Letterbox(_graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight).Scale);
         engine.Scenes.LoadSceneNow(firstScene);

@@ -14,7 +14,8 @@ namespace HangarRush.Desktop;
 /// The game's own back end, run inside the game's process when no standalone one is configured: it starts
 /// on a worker thread after the first frame (never delaying it), listens on a free loopback port and keeps
 /// its records and the operator's files in "backend" of the data folder. Once it listens, the engine's
-/// back-end link gets its address on the main thread; until then the game's requests fail as offline.
+/// back-end link gets its address on the main thread; the game's requests made until then wait for it (the
+/// host has told the link that an address is coming), and fail as offline when the server does not start.
 /// </summary>
 public sealed class EmbeddedBackend : IDisposable
 {
@@ -69,6 +70,8 @@ public sealed class EmbeddedBackend : IDisposable
             {
                 Log.Error("[Backend] the game's own back end did not start (" + e.GetType().Name + ": " + e.Message +
                           "); the shop, login, reports and updates stay offline");
+                string reason = "the game's own back end did not start";
+                dispatcher.Post(() => link.AddressFailed(reason));
                 return null;
             }
         });

@@ -3,8 +3,10 @@ namespace HangarRush.Game.Shell;
 /// <summary>
 /// The engine's way to the back end: the host's web requests and the back end's address. The host adds it
 /// to the engine before the game starts; the address may come later (the game's own server starts after the
-/// first frame), and until then every request fails at once as a network failure, which the reporter keeps
-/// for later and the shop and login report as failed.
+/// first frame). While the host has said that an address is coming (<see cref="ExpectAddress"/>), requests
+/// made before it wait for it, each at most its time-out; otherwise, and once the host gives up, a request
+/// without an address fails at once as a network failure, which the reporter keeps for later and the shop
+/// and login report as failed.
 /// </summary>
 public sealed class BackendLink : EngineSystem
 {
@@ -32,6 +34,28 @@ public sealed class BackendLink : EngineSystem
 
     public bool IsReady => Address != null;
 
+    /// <summary>True while requests wait for an address the host said is coming.</summary>
+    public bool IsExpectingAddress { get; private set; }
+
+    private readonly List<WaitingRequest> _waiting = new();
+
+    private readonly record struct WaitingRequest(string Path, IReadOnlyList<KeyValuePair<string, string>> Fields,
+        Action<WebAnswer> Done, float Timeout, double Deadline);
+
+    /// <summary>The host starts the back end and will give its address (<see cref="SetAddress"/>) or give up
+    /// (<see cref="AddressFailed"/>): requests made until then wait instead of failing.</summary>
+    public void ExpectAddress()
+    {
+        if (Address == null) IsExpectingAddress = true;
+    }
+
+    /// <summary>The address the host expected will not come: the waiting requests fail now, later ones at once.</summary>
+    public void AddressFailed(string reason)
+    {
+        IsExpectingAddress = false;
+        FailWaiting(reason, all: true);
+    }
+
     /// <summary>The back end of <paramref name="engine"/>, or null where the host gave none.</summary>
     public static BackendLink? Of(Engine engine) => engine.GetSystem<BackendLink>();
 
@@ -43,7 +67,33 @@ public sealed class BackendLink : EngineSystem
     {
         if (!IsWebAddress(address)) throw new ArgumentException("the back end needs an http or https address", nameof(address));
         Address = address.TrimEnd('/');
+        IsExpectingAddress = false;
         Log.Info("[Backend] the back end is at " + Address);
+        if (_waiting.Count == 0) return;
+        double now = Engine?.Time.RealTime ?? 0;
+        var waiting = _waiting.ToArray();
+        _waiting.Clear();
+        foreach (var w in waiting)
+            Web.PostForm(Address + w.Path, w.Fields, w.Done, Math.Max(1f, (float)(w.Deadline - now)));
+    }
+
+    /// <summary>Waiting requests whose time-out passed before the address came fail.</summary>
+    public override void Update()
+    {
+        if (_waiting.Count > 0) FailWaiting("the back end did not start in time", all: false);
+    }
+
+    private void FailWaiting(string reason, bool all)
+    {
+        double now = Engine?.Time.RealTime ?? 0;
+        for (int i = 0; i < _waiting.Count; i++)
+        {
+            var w = _waiting[i];
+            if (!all && now < w.Deadline) continue;
+            _waiting.RemoveAt(i--);
+            var answer = WebAnswer.Failure(reason);
+            Engine!.Dispatcher.Post(() => w.Done(answer));
+        }
     }
 
     /// <summary>True for an absolute http or https address.</summary>
@@ -73,7 +123,10 @@ public sealed class BackendLink : EngineSystem
         string? url = Url(path);
         if (url == null)
         {
-            NotReady(done);
+            if (IsExpectingAddress)
+                _waiting.Add(new WaitingRequest(path, fields, done, timeout, (Engine?.Time.RealTime ?? 0) + timeout));
+            else
+                NotReady(done);
             return;
         }
         Web.PostForm(url, fields, done, timeout);

@@ -49,8 +49,10 @@ public sealed class MainMenuUpdates : Component, IUpdateListener
 
     protected override void Update()
     {
-        // The first check waits for the client, whose start names the installation.
+        // The first check waits for the client, whose start names the installation, and for a back end that
+        // is still starting (the game's own comes up after the first frame).
         if (_firstCheckDone || !Client.IsInited || LumoGameCenter.AppConfig == null) return;
+        if (BackendLink.Of(Engine) is { IsExpectingAddress: true }) return;
         _firstCheckDone = true;
         CheckUpdateIfNeed();
     }
