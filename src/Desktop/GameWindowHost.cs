@@ -169,6 +169,8 @@ public sealed partial class GameWindowHost : Microsoft.Xna.Framework.Game
     private void PrepareRenderer()
     {
         _renderer = new DrawListRenderer(GraphicsDevice, _textures, _font);
+        _textures.AttachDevice(GraphicsDevice);
+        _textures.WarmUp();
         UpdateLetterbox();
         _renderer.Render(_warmUpList, _box, NoCameraBackground);
         _timeline.Mark("renderer ready");
@@ -237,6 +239,10 @@ public sealed partial class GameWindowHost : Microsoft.Xna.Framework.Game
         _backendAddress = EmbeddedBackend.ConfiguredAddress();
         var engine = new Engine(_contentRoot);
         engine.TextMeasurer = font;
+        // Pictures start decoding as soon as the game loads them, at the size they are drawn at, long before the
+        // first frame draws them.
+        _textures.DrawScale(new Letterbox(_graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight).Scale);
+        engine.Resources.TextureLoaded += _textures.DecodeWhenLoaded;
         if (_audio == null)
         {
             _audio = MonoGameAudioBackend.TryCreate();
@@ -259,14 +265,12 @@ public sealed partial class GameWindowHost : Microsoft.Xna.Framework.Game
         firstScene = GameBoot.Register(engine, start);
         // The game's own back end starts after the first frame; what the game asks of it before waits for it.
         if (_backendAddress == null) BackendLink.Of(engine)?.ExpectAddress();
-        // The size pictures load at is known before the first of them is decoded (while the scenes settle).
-        _textures.DrawScale(new Letterbox(_graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight).Scale);
         engine.Scenes.LoadSceneNow(firstScene);
         _timeline.Mark("start scene");
         SettleFirstScreen(engine);
         _sceneReadyAt = _timeline.Mark("home screen built");
         engine.Draw(_drawList);
-        _textures.DecodeAhead(_drawList);
+        _textures.FirstScreenBuilt(_drawList);
         return engine;
     }
 
@@ -340,6 +344,7 @@ public sealed partial class GameWindowHost : Microsoft.Xna.Framework.Game
                      System.Runtime.JitInfo.GetCompiledMethodCount().ToString(inv) + " methods compiled at run time in " +
                      System.Runtime.JitInfo.GetCompilationTime().TotalSeconds.ToString("0.000", inv) + " s");
             _compactAfterStart = true;
+            _engine.Resources.TextureLoaded -= _textures.DecodeWhenLoaded;
         }
         else if (_compactAfterStart)
         {

@@ -6,6 +6,7 @@ using System.IO;
 using System.IO.Compression;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace HangarRush.Desktop;
 
@@ -172,13 +173,33 @@ public static class PngDecoder
     }
 
     /// <summary>One row of the halved picture: each pixel the rounded mean of a 2x2 block of the two premultiplied
-    /// rows (the last column of an odd width is its own neighbour).</summary>
+    /// rows (the last column of an odd width is its own neighbour). Two pixels at a time go through vector
+    /// registers: four source pixels of each row widened to 16 bits, the rows added, then the neighbours.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void HalveRows(ReadOnlySpan<byte> upper, ReadOnlySpan<byte> lower, Span<byte> target)
     {
         int w = upper.Length / 4;
         int ow = target.Length / 4;
-        for (int x = 0; x < ow; x++)
+        if (lower.Length < upper.Length) throw new ArgumentException("the lower row is shorter than the upper one");
+        int x = 0;
+        if (Vector128.IsHardwareAccelerated)
+        {
+            ref byte up = ref MemoryMarshal.GetReference(upper);
+            ref byte low = ref MemoryMarshal.GetReference(lower);
+            ref byte to = ref MemoryMarshal.GetReference(target);
+            var two = Vector128.Create((ushort)2);
+            for (; x * 8 + 16 <= w * 4 && x + 2 <= ow; x += 2)
+            {
+                var (u0, u1) = Vector128.Widen(Vector128.LoadUnsafe(ref up, (nuint)(x * 8)));
+                var (l0, l1) = Vector128.Widen(Vector128.LoadUnsafe(ref low, (nuint)(x * 8)));
+                var first = u0 + l0;   // source pixels 0 and 1 of the four, each the sum of its column
+                var second = u1 + l1;  // pixels 2 and 3
+                var sum = Vector128.Create(first.GetLower(), second.GetLower()) + Vector128.Create(first.GetUpper(), second.GetUpper());
+                var mean = Vector128.ShiftRightLogical(sum + two, 2);
+                Unsafe.WriteUnaligned(ref Unsafe.Add(ref to, x * 4), Vector128.Narrow(mean, mean).AsUInt64().ToScalar());
+            }
+        }
+        for (; x < ow; x++)
         {
             int a = x * 8;
             int b = 2 * x + 1 < w ? a + 4 : a;
@@ -240,7 +261,7 @@ public static class PngDecoder
 
     // Runs once per picture at load time: compiled fully optimised at once rather than warming up.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void Unfilter(byte filter, Span<byte> row, ReadOnlySpan<byte> above, int bpp)
+    internal static void Unfilter(byte filter, Span<byte> row, ReadOnlySpan<byte> above, int bpp)
     {
         switch (filter)
         {
@@ -264,17 +285,20 @@ public static class PngDecoder
         }
     }
 
-    /// <summary>Undoes the Paeth filter, the one most rows of a picture use: the left and upper-left bytes
-    /// are carried in locals and the row is walked without bounds checks (its length is checked once).</summary>
+    /// <summary>Undoes the Paeth filter, the one most rows of a picture use. Pictures with three or four bytes
+    /// a pixel go a pixel at a time through vector registers (the channels of a pixel are independent, and
+    /// choosing the predictor by masks leaves no branch to guess wrong); the rest, and the last pixel of a
+    /// three-byte row, byte by byte.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void PaethRow(Span<byte> row, ReadOnlySpan<byte> above, int bpp)
+    internal static void PaethRow(Span<byte> row, ReadOnlySpan<byte> above, int bpp)
     {
         int n = row.Length;
         if (above.Length < n) throw new InvalidDataException("PNG row lengths differ");
         ref byte r = ref MemoryMarshal.GetReference(row);
         ref byte u = ref MemoryMarshal.GetReference(above);
-        for (int i = 0; i < bpp && i < n; i++) Unsafe.Add(ref r, i) = (byte)(Unsafe.Add(ref r, i) + Unsafe.Add(ref u, i));
-        for (int i = bpp; i < n; i++)
+        int i = (bpp == 3 || bpp == 4) && Vector128.IsHardwareAccelerated ? PaethPixels(ref r, ref u, n, bpp) : 0;
+        for (; i < bpp && i < n; i++) Unsafe.Add(ref r, i) = (byte)(Unsafe.Add(ref r, i) + Unsafe.Add(ref u, i));
+        for (; i < n; i++)
         {
             int a = Unsafe.Add(ref r, i - bpp);
             int b = Unsafe.Add(ref u, i);
@@ -287,6 +311,36 @@ public static class PngDecoder
         }
     }
 
+    /// <summary>The Paeth filter undone for every pixel whose four bytes from its start lie inside the row (all of a
+    /// four-byte row, all but the last pixel of a three-byte one); returns where the bytes left start. Each pixel
+    /// is read as four bytes widened to 16-bit lanes; with three bytes a pixel the fourth lane (the next pixel's
+    /// first byte) is written back unchanged.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static int PaethPixels(ref byte r, ref byte u, int n, int bpp)
+    {
+        var left = Vector128<short>.Zero;
+        var upperLeft = Vector128<short>.Zero;
+        var bytes = Vector128.Create((short)0xFF);
+        var lanes = bpp == 4 ? Vector128.Create(-1, -1, -1, -1, 0, 0, 0, (short)0) : Vector128.Create(-1, -1, -1, 0, 0, 0, 0, (short)0);
+        int i = 0;
+        for (; i + 4 <= n; i += bpp)
+        {
+            var up = Vector128.WidenLower(Vector128.CreateScalarUnsafe(Unsafe.ReadUnaligned<uint>(ref Unsafe.Add(ref u, i))).AsByte()).AsInt16();
+            var filtered = Vector128.WidenLower(Vector128.CreateScalarUnsafe(Unsafe.ReadUnaligned<uint>(ref Unsafe.Add(ref r, i))).AsByte()).AsInt16();
+            var pa = Vector128.Abs(up - upperLeft);
+            var pb = Vector128.Abs(left - upperLeft);
+            var pc = Vector128.Abs(left + up - upperLeft - upperLeft);
+            var notA = Vector128.GreaterThan(pa, pb) | Vector128.GreaterThan(pa, pc);
+            var notB = Vector128.GreaterThan(pb, pc);
+            var predictor = Vector128.ConditionalSelect(notA, Vector128.ConditionalSelect(notB, upperLeft, up), left);
+            var pixel = (filtered + (predictor & lanes)) & bytes;
+            Unsafe.WriteUnaligned(ref Unsafe.Add(ref r, i), Vector128.Narrow(pixel.AsUInt16(), pixel.AsUInt16()).AsUInt32().ToScalar());
+            left = pixel;
+            upperLeft = up;
+        }
+        return i;
+    }
+
     // Runs once per picture at load time: compiled fully optimised at once rather than warming up.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void WriteRow(ReadOnlySpan<byte> row, Span<byte> target, int colorType, ReadOnlySpan<byte> palette, ReadOnlySpan<byte> paletteAlpha)
@@ -295,7 +349,7 @@ public static class PngDecoder
         switch (colorType)
         {
             case 6:
-                for (int x = 0, i = 0; x < w; x++, i += 4)
+                for (int x = Vector128.IsHardwareAccelerated ? PremultiplyPixels(row, target) : 0, i = x * 4; x < w; x++, i += 4)
                 {
                     int a = row[i + 3];
                     if (a == 255)
@@ -314,7 +368,7 @@ public static class PngDecoder
                 }
                 break;
             case 2:
-                for (int x = 0; x < w; x++)
+                for (int x = Vector128.IsHardwareAccelerated ? OpaquePixels(row, target) : 0; x < w; x++)
                 {
                     target[x * 4] = row[x * 3];
                     target[x * 4 + 1] = row[x * 3 + 1];
@@ -353,6 +407,52 @@ public static class PngDecoder
                 }
                 break;
         }
+    }
+
+    /// <summary>Premultiplies straight RGBA four pixels at a time (16-bit lanes: each channel times its pixel's
+    /// alpha, divided by 255 with the same rounding as <see cref="Premultiply"/>); returns how many pixels it did.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal static int PremultiplyPixels(ReadOnlySpan<byte> row, Span<byte> target)
+    {
+        int pixels = Math.Min(row.Length, target.Length) / 4;
+        ref byte from = ref MemoryMarshal.GetReference(row);
+        ref byte to = ref MemoryMarshal.GetReference(target);
+        var alphaOf = Vector128.Create((ushort)3, 3, 3, 3, 7, 7, 7, 7);
+        var alphaLane = Vector128.Create(0, 0, 0, ushort.MaxValue, 0, 0, 0, ushort.MaxValue);
+        var full = Vector128.Create((ushort)255);
+        var half = Vector128.Create((ushort)128);
+        int x = 0;
+        for (; x + 4 <= pixels; x += 4)
+        {
+            var (lo, hi) = Vector128.Widen(Vector128.LoadUnsafe(ref from, (nuint)(x * 4)));
+            Vector128.Narrow(Scaled(lo), Scaled(hi)).StoreUnsafe(ref to, (nuint)(x * 4));
+        }
+        return x;
+
+        // Two pixels: the colour channels times alpha, alpha times 255; then (v + 128 + ((v + 128) >> 8)) >> 8,
+        // which is (v + 127) / 255 for every product of two bytes.
+        Vector128<ushort> Scaled(Vector128<ushort> two)
+        {
+            var by = Vector128.ConditionalSelect(alphaLane, full, Vector128.Shuffle(two, alphaOf));
+            var v = two * by + half;
+            return Vector128.ShiftRightLogical(v + Vector128.ShiftRightLogical(v, 8), 8);
+        }
+    }
+
+    /// <summary>RGB to opaque RGBA four pixels at a time, while sixteen bytes can be read; returns how many pixels it did.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static int OpaquePixels(ReadOnlySpan<byte> row, Span<byte> target)
+    {
+        int pixels = Math.Min(row.Length / 3, target.Length / 4);
+        ref byte from = ref MemoryMarshal.GetReference(row);
+        ref byte to = ref MemoryMarshal.GetReference(target);
+        // Index 255 is outside the vector: that byte becomes 0, and the alpha byte is then set.
+        var spread = Vector128.Create((byte)0, 1, 2, 255, 3, 4, 5, 255, 6, 7, 8, 255, 9, 10, 11, 255);
+        var opaque = Vector128.Create(0, 0, 0, (byte)255, 0, 0, 0, 255, 0, 0, 0, 255, 0, 0, 0, 255);
+        int x = 0;
+        for (; x + 4 <= pixels && x * 3 + 16 <= row.Length; x += 4)
+            (Vector128.Shuffle(Vector128.LoadUnsafe(ref from, (nuint)(x * 3)), spread) | opaque).StoreUnsafe(ref to, (nuint)(x * 4));
+        return x;
     }
 
     /// <summary>The rounding used for every premultiplied pixel of the game.</summary>

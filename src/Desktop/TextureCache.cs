@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Diagnostics;
 using System.IO;
 using System.Runtime;
 using System.Threading;
@@ -29,7 +30,12 @@ public sealed class TextureCache : IDisposable, IMemoryHolder
     /// <summary>The largest game-screen scale (window pixels per reference pixel) at which pictures are kept at half size.</summary>
     public const float HalfSizeUpTo = 0.5f + 1e-3f;
 
-    private readonly Dictionary<EngineTexture, Task<Decoded>> _ahead = new(ReferenceEqualityComparer.Instance);
+    // Pictures decoded ahead of their first frame, and those of them no worker has started yet (the drawn ones first).
+    private readonly Dictionary<EngineTexture, AheadJob> _ahead = new(ReferenceEqualityComparer.Instance);
+    private readonly List<AheadJob> _queue = new();
+    private int _drawnQueued;
+    private int _aheadWorkers;
+    private bool _aheadClosed;
     private GraphicsDevice? _device;
     private readonly List<Texture2D> _owned = new();
     private readonly List<EngineTexture> _touched = new();
@@ -50,6 +56,10 @@ public sealed class TextureCache : IDisposable, IMemoryHolder
     /// buffers of the pictures in flight stay small.</summary>
     private static readonly int MaxDecoding = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
 
+    /// <summary>How many pictures are decoded at the same time ahead of the first frames, while the game is built
+    /// (more than four measured no faster on 15 cores: the first screen's pictures are decoded by then).</summary>
+    private static readonly int AheadDecoding = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
+
     /// <summary>A cache that can decode ahead now and upload once <see cref="AttachDevice"/> gave it a device.</summary>
     public TextureCache()
     {
@@ -58,6 +68,16 @@ public sealed class TextureCache : IDisposable, IMemoryHolder
     public TextureCache(GraphicsDevice device) => _device = device;
 
     public void AttachDevice(GraphicsDevice device) => _device = device;
+
+    /// <summary>Makes and fills one small texture and lets it go, so that the first picture's upload does not also
+    /// pay for the first use of the upload path (a dozen milliseconds in the first frame otherwise).</summary>
+    public void WarmUp()
+    {
+        if (_device == null) throw new InvalidOperationException("the cache has no graphics device yet");
+        using var texture = new Texture2D(_device, 4, 4, false, SurfaceFormat.Color);
+        var pixels = new byte[4 * 4 * 4];
+        texture.SetData(pixels, 0, pixels.Length);
+    }
 
     /// <summary>True while pictures from files are loaded at half their width and height (see <see cref="DrawScale"/>).</summary>
     public bool HalfSize => _halfSize;
@@ -87,7 +107,26 @@ public sealed class TextureCache : IDisposable, IMemoryHolder
     private bool WantsHalf(EngineTexture texture) =>
         _halfSize && Math.Min(texture.Width, texture.Height) >= MinHalvedSide;
 
-    /// <summary>Starts decoding, on worker threads, the pictures a frame will need (while the window opens).</summary>
+    /// <summary>Starts decoding, on a worker thread, a picture file the game has just loaded (while the game is
+    /// being built and for its first frames), so that it is ready when first drawn. Pictures are decoded in the
+    /// order they were loaded, behind those a frame has already drawn (<see cref="DecodeAhead"/>). A picture no
+    /// frame has taken by frame <see cref="AheadFrames"/> gives its buffers back and loads again when drawn.
+    /// Safe to call from any thread; ignored once those first frames have passed.</summary>
+    public void DecodeWhenLoaded(EngineTexture texture)
+    {
+        if (texture.Pixels != null || texture.FilePath == null || texture.NativeHandle != null) return;
+        lock (_ahead)
+        {
+            if (_aheadClosed || _ahead.ContainsKey(texture)) return;
+            var job = new AheadJob(texture, WantsHalf(texture)) { Loaded = true };
+            _ahead[texture] = job;
+            _queue.Add(job);
+            StartAheadWorkers();
+        }
+    }
+
+    /// <summary>Starts decoding, on worker threads, the pictures a frame will need (while the window opens): those
+    /// not started yet go before any picture that was only loaded.</summary>
     public void DecodeAhead(DrawList list)
     {
         // May run on the thread that builds the first scene while the window thread already draws.
@@ -96,10 +135,207 @@ public sealed class TextureCache : IDisposable, IMemoryHolder
             for (int i = 0; i < list.Count; i++)
             {
                 var t = list[i].Texture;
-                if (t == null || !(list[i].Color.A > 0f) || t.NativeHandle != null || t.Pixels != null || t.FilePath == null || _ahead.ContainsKey(t)) continue;
-                _ahead[t] = StartDecode(t);
+                if (t == null || !(list[i].Color.A > 0f) || t.NativeHandle != null || t.Pixels != null || t.FilePath == null) continue;
+                if (_ahead.TryGetValue(t, out var job))
+                {
+                    if (job.Started || job.Drawn) continue;
+                    _queue.Remove(job);
+                }
+                else
+                {
+                    job = new AheadJob(t, WantsHalf(t));
+                    _ahead[t] = job;
+                }
+                job.Drawn = true;
+                _queue.Insert(_drawnQueued++, job);
+            }
+            StartAheadWorkers();
+        }
+    }
+
+    /// <summary>The first screen is built and drawn into <paramref name="list"/>: its pictures are decoded before any
+    /// other (<see cref="DecodeAhead"/>); pictures only loaded that it does not draw are not decoded after all, and
+    /// those already decoded give their buffers back. They load when a frame first draws them.</summary>
+    public void FirstScreenBuilt(DrawList list)
+    {
+        DecodeAhead(list);
+        int dropped = 0, sinceLoaded = 0, shown = 0;
+        lock (_ahead)
+        {
+            _kept.Clear();
+            foreach (var job in _ahead.Values)
+            {
+                if (job.Drawn || IsDrawnIn(list, job.Texture))
+                {
+                    shown++;
+                    if (job.Loaded) sinceLoaded++;
+                    continue;
+                }
+                job.Dropped = true;
+                if (job.Done.Task.IsCompleted) ReturnBuffers(job.Done.Task.Result);
+                else if (!job.Started) _queue.Remove(job);
+                _kept.Add(job.Texture);
+                dropped++;
+            }
+            foreach (var t in _kept) _ahead.Remove(t);
+            _kept.Clear();
+        }
+        Log.Info("[Desktop] first screen built: " + sinceLoaded + " of its " + shown + " pictures to load were queued to decode when the game loaded them; " +
+                 dropped + " pictures loaded and not on it are left until first drawn");
+    }
+
+    private readonly List<EngineTexture> _kept = new();
+
+    private static bool IsDrawnIn(DrawList list, EngineTexture texture)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (ReferenceEquals(list[i].Texture, texture) && list[i].Color.A > 0f) return true;
+        return false;
+    }
+
+    /// <summary>How many frames (<see cref="NextFrame"/>) pictures decoded ahead wait to be drawn before their
+    /// buffers are given back (the first screen's pictures are all drawn by then).</summary>
+    public const int AheadFrames = 5;
+
+    /// <summary>Pictures decoding ahead, or decoded and not drawn yet (<see cref="DecodeWhenLoaded"/>).</summary>
+    public int AheadCount
+    {
+        get { lock (_ahead) return _ahead.Count; }
+    }
+
+    /// <summary>Of <see cref="AheadCount"/>, those decoded and waiting for their first frame.</summary>
+    internal int AheadDecoded
+    {
+        get
+        {
+            lock (_ahead)
+            {
+                int n = 0;
+                foreach (var job in _ahead.Values)
+                    if (job.Done.Task.IsCompleted) n++;
+                return n;
             }
         }
+    }
+
+    /// <summary>Bytes of decode buffers the cache holds: pictures decoded ahead and waiting, and free buffers kept for the next picture.</summary>
+    internal long DecodeBytesHeld
+    {
+        get
+        {
+            long n = _buffers.FreeBytes;
+            lock (_ahead)
+            {
+                foreach (var job in _ahead.Values)
+                    if (job.Done.Task.IsCompleted) n += (job.Done.Task.Result.Pixels?.Length ?? 0) + (job.Done.Task.Result.File?.Length ?? 0);
+            }
+            return n;
+        }
+    }
+
+    /// <summary>Gives back what was decoded ahead and is still not drawn, stops what has not started and takes no
+    /// more pictures through <see cref="DecodeWhenLoaded"/>; a decode still running gives its buffers back when it
+    /// ends. Returns how many pictures were dropped.</summary>
+    public int EndDecodeAhead()
+    {
+        int dropped;
+        lock (_ahead)
+        {
+            _aheadClosed = true;
+            dropped = _ahead.Count;
+            foreach (var job in _ahead.Values)
+            {
+                job.Dropped = true;
+                if (job.Done.Task.IsCompleted) ReturnBuffers(job.Done.Task.Result);
+            }
+            _ahead.Clear();
+            _queue.Clear();
+            _drawnQueued = 0;
+        }
+        if (dropped > 0)
+        {
+            Log.Info("[Desktop] " + dropped + " pictures decoded ahead were not drawn in the first frames: given back");
+            DropBuffers();
+        }
+        return dropped;
+    }
+
+    /// <summary>Starts workers while pictures wait and fewer than <see cref="AheadDecoding"/> run (under the lock).</summary>
+    private void StartAheadWorkers()
+    {
+        while (_aheadWorkers < AheadDecoding && _aheadWorkers < _queue.Count)
+        {
+            _aheadWorkers++;
+            Task.Run(AheadWorker);
+        }
+    }
+
+    /// <summary>Decodes queued pictures, first to last, until none is left.</summary>
+    private void AheadWorker()
+    {
+        while (true)
+        {
+            AheadJob job;
+            lock (_ahead)
+            {
+                if (_queue.Count == 0)
+                {
+                    _aheadWorkers--;
+                    return;
+                }
+                job = _queue[0];
+                _queue.RemoveAt(0);
+                if (_drawnQueued > 0) _drawnQueued--;
+                job.Started = true;
+            }
+            Decoded decoded;
+            try
+            {
+                decoded = Decode(job.Texture, job.Half, _buffers);
+            }
+            catch (Exception e)
+            {
+                // Whoever waits for this picture must not wait for ever: it is logged and skipped like a broken file.
+                decoded = new Decoded(null, 0, 0, false, null, 0, e.GetType().Name + ": " + e.Message);
+            }
+            lock (_ahead)
+            {
+                if (job.Dropped) ReturnBuffers(decoded);
+                else job.Done.SetResult(decoded);
+            }
+        }
+    }
+
+    private void ReturnBuffers(in Decoded d)
+    {
+        _buffers.Return(d.Pixels);
+        _buffers.Return(d.File);
+    }
+
+    /// <summary>A picture to decode ahead of its first frame. Its fields change under the cache's lock.</summary>
+    private sealed class AheadJob
+    {
+        public AheadJob(EngineTexture texture, bool half)
+        {
+            Texture = texture;
+            Half = half;
+        }
+
+        public readonly EngineTexture Texture;
+        public readonly bool Half;
+        public readonly TaskCompletionSource<Decoded> Done = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        /// <summary>A frame drew it before its decode started: it goes before pictures only loaded.</summary>
+        public bool Drawn;
+
+        /// <summary>Queued when the game loaded it (<see cref="DecodeWhenLoaded"/>), not when a frame drew it.</summary>
+        public bool Loaded;
+
+        /// <summary>A worker took it.</summary>
+        public bool Started;
+
+        /// <summary>Given back: the worker returns the buffers itself when it ends.</summary>
+        public bool Dropped;
     }
 
     /// <summary>Decodes on a worker thread, no more than <see cref="MaxDecoding"/> pictures at a time.</summary>
@@ -148,6 +384,7 @@ public sealed class TextureCache : IDisposable, IMemoryHolder
     public void NextFrame()
     {
         _frame++;
+        if (_frame == AheadFrames) EndDecodeAhead();
         if (_collectNext) CollectDecodeBuffers();
         if (_frame % SweepEveryFrames != 0) return;
         ReleaseUnused(ReleaseAfterFrames);
@@ -264,34 +501,73 @@ public sealed class TextureCache : IDisposable, IMemoryHolder
     // decoded pictures wait in memory.
     private void LoadPendingInParallel()
     {
-        var running = new List<Task<Decoded>>(MaxDecoding);
-        var owners = new List<EngineTexture>(MaxDecoding);
-        int next = 0;
-        while (next < _pending.Count || running.Count > 0)
+        long began = Stopwatch.GetTimestamp(), waited = 0;
+        var running = new List<Task<Decoded>>(_pending.Count);
+        var owners = new List<EngineTexture>(_pending.Count);
+        var fresh = new List<bool>(_pending.Count);
+        // Pictures decoded ahead join at once (they are decoding or done); the others start a few at a time.
+        for (int i = 0; i < _pending.Count; i++)
         {
-            while (running.Count < MaxDecoding && next < _pending.Count)
+            var ahead = TakeAhead(_pending[i]);
+            if (ahead == null) continue;
+            running.Add(ahead);
+            owners.Add(_pending[i]);
+            fresh.Add(false);
+            _pending[i] = null!;
+        }
+        int fromAhead = running.Count, decoding = 0, next = 0;
+        while (true)
+        {
+            while (decoding < MaxDecoding && next < _pending.Count)
             {
                 var t = _pending[next++];
-                running.Add(TakeAhead(t) ?? StartDecode(t));
+                if (t == null) continue;
+                running.Add(StartDecode(t));
                 owners.Add(t);
+                fresh.Add(true);
+                decoding++;
             }
+            if (running.Count == 0) break;
+            long waitFrom = Stopwatch.GetTimestamp();
             int done = Task.WaitAny(running.ToArray());
+            waited += Stopwatch.GetTimestamp() - waitFrom;
             var decoded = Checked(owners[done], running[done].GetAwaiter().GetResult());
             var g = Attach(owners[done]);
             g.LastUsedFrame = _frame;
             LoadFile(owners[done], g, decoded);
+            if (fresh[done]) decoding--;
             running.RemoveAt(done);
             owners.RemoveAt(done);
+            fresh.RemoveAt(done);
+        }
+        if (!_loggedFirstScreen)
+        {
+            _loggedFirstScreen = true;
+            var inv = System.Globalization.CultureInfo.InvariantCulture;
+            Log.Info("[Desktop] first screen's pictures: " + _pending.Count + " loaded in " + Stopwatch.GetElapsedTime(began).TotalMilliseconds.ToString("0.0", inv) +
+                     " ms, " + Stopwatch.GetElapsedTime(0, waited).TotalMilliseconds.ToString("0.0", inv) + " ms of it waiting for decodes (" + fromAhead + " decoded ahead)");
         }
         _pending.Clear();
         DropBuffers();
     }
 
+    private bool _loggedFirstScreen;
+
+    /// <summary>The decode of a picture started ahead, or null when it was not (or had not started yet: the caller
+    /// decodes it now rather than waiting behind other pictures).</summary>
     private Task<Decoded>? TakeAhead(EngineTexture texture)
     {
         lock (_ahead)
         {
-            return _ahead.Remove(texture, out var ahead) ? ahead : null;
+            if (!_ahead.Remove(texture, out var job)) return null;
+            if (job.Started) return job.Done.Task;
+            int at = _queue.IndexOf(job);
+            if (at >= 0)
+            {
+                _queue.RemoveAt(at);
+                if (at < _drawnQueued) _drawnQueued--;
+            }
+            return null;
         }
     }
 
@@ -433,12 +709,8 @@ public sealed class TextureCache : IDisposable, IMemoryHolder
 
     public void Dispose()
     {
-        foreach (var task in _ahead.Values)
-        {
-            try { task.Wait(); }
-            catch (AggregateException) { }
-        }
-        _ahead.Clear();
+        EndDecodeAhead();
+        // Decodes still running end on their own and give their buffers back.
         foreach (var t in _touched) t.NativeHandle = null;
         _touched.Clear();
         foreach (var t in _owned) t.Dispose();
@@ -507,6 +779,20 @@ public sealed class TextureCache : IDisposable, IMemoryHolder
         public void Clear()
         {
             lock (_free) _free.Clear();
+        }
+
+        /// <summary>Bytes of the free buffers kept.</summary>
+        public long FreeBytes
+        {
+            get
+            {
+                lock (_free)
+                {
+                    long n = 0;
+                    foreach (var b in _free) n += b.Length;
+                    return n;
+                }
+            }
         }
     }
 }

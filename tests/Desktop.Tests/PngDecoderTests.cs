@@ -127,6 +127,61 @@ public class PngDecoderTests
         Assert.Equal(BoxHalved(full, w, h), half!.AsSpan(0, hw * hh * 4).ToArray());
     }
 
+    /// <summary>The Paeth predictor as the format defines it, one byte at a time.</summary>
+    private static void PaethByByte(byte[] row, byte[] above, int bpp)
+    {
+        for (int i = 0; i < row.Length; i++)
+        {
+            int a = i >= bpp ? row[i - bpp] : 0, b = above[i], c = i >= bpp ? above[i - bpp] : 0;
+            int pa = Math.Abs(b - c), pb = Math.Abs(a - c), pc = Math.Abs(a + b - 2 * c);
+            row[i] = (byte)(row[i] + (pa <= pb && pa <= pc ? a : pb <= pc ? b : c));
+        }
+    }
+
+    // Pictures of one to four bytes a pixel, one to a few dozen pixels wide: the vector path covers whole
+    // pixels of three and four bytes, the last pixel of a three-byte row and the narrow rows go byte by byte.
+    [Theory]
+    [InlineData(1, 9)]
+    [InlineData(2, 6)]
+    [InlineData(3, 1)]
+    [InlineData(3, 2)]
+    [InlineData(3, 37)]
+    [InlineData(4, 1)]
+    [InlineData(4, 33)]
+    public void ThePaethFilterIsUndoneAsDefinedForEveryPixelSize(int bpp, int pixels)
+    {
+        var rnd = new Random(bpp * 100 + pixels);
+        int n = bpp * pixels;
+        for (int round = 0; round < 200; round++)
+        {
+            // Noise, flat runs and extremes, so that each of the three predictors and the ties between them are taken.
+            byte Next() => round % 3 == 0 ? (byte)rnd.Next(256) : round % 3 == 1 ? (byte)(rnd.Next(4) * 85) : (byte)(rnd.Next(2) * 255);
+            var above = new byte[n];
+            var row = new byte[n];
+            for (int i = 0; i < n; i++)
+            {
+                above[i] = Next();
+                row[i] = Next();
+            }
+            var expected = (byte[])row.Clone();
+            PaethByByte(expected, above, bpp);
+            PngDecoder.PaethRow(row, above, bpp);
+            Assert.Equal(expected, row);
+        }
+    }
+
+    [Fact]
+    public void EveryColourAndAlphaIsPremultipliedWithTheGamesRounding()
+    {
+        // Every pair of a channel value and an alpha, in the red channel; green and blue hold other values.
+        var straight = new byte[65536 * 4];
+        for (int k = 0; k < 65536; k++)
+            (straight[k * 4], straight[k * 4 + 1], straight[k * 4 + 2], straight[k * 4 + 3]) = ((byte)k, (byte)(255 - k), (byte)(k ^ 0x5A), (byte)(k >> 8));
+        var target = new byte[straight.Length];
+        Assert.Equal(65536, PngDecoder.PremultiplyPixels(straight, target));
+        Assert.Equal(PremultiplyRgba(straight), target);
+    }
+
     [Fact]
     public void TheGamesOwnPicturesDecodeAsTheReferenceDecoderSeesThem()
     {

@@ -64,6 +64,10 @@ public sealed class StartupWindowTests : IDisposable
             Assert.True(steps[inOrder[i - 1]] <= steps[inOrder[i]], inOrder[i - 1] + " ended after " + inOrder[i] + ": " + string.Join(", ", steps));
         // The game is joined only once the window's graphics are ready, and before anything is drawn.
         Assert.True(steps["graphics ready"] <= steps["game joined"], string.Join(", ", steps));
+        // The first screen's pictures began decoding when the game loaded them, not when it first drew them.
+        var built = Regex.Match(log, @"\[Desktop\] first screen built: (\d+) of its (\d+) pictures to load were queued to decode when the game loaded them");
+        Assert.True(built.Success, "no first-screen line in the log");
+        Assert.True(int.Parse(built.Groups[1].Value, CultureInfo.InvariantCulture) > 0, built.Value);
         var firstFrame = Regex.Match(log, @"\[Desktop\] first frame (\d+\.\d+) s after the process started");
         Assert.True(firstFrame.Success, "no first-frame line");
         Assert.Equal(steps["first frame"], double.Parse(firstFrame.Groups[1].Value, CultureInfo.InvariantCulture));

@@ -123,6 +123,11 @@ public sealed class ResourceManager
     }
 
     // ---------------------------------------------------------------- pictures
+    /// <summary>Raised, on the thread that asked, when <see cref="LoadTexture"/> made the texture of a picture file
+    /// (once per picture until the caches are cleared), before the caller gets it. A window can start reading
+    /// the file then instead of when the picture is first drawn. Handlers must be quick and must not throw.</summary>
+    public event Action<Texture>? TextureLoaded;
+
     /// <summary>The texture of a PNG resource (size read from its header), or null when missing.</summary>
     public Texture? LoadTexture(string path)
     {
@@ -136,6 +141,7 @@ public sealed class ResourceManager
         }
         t = new Texture(path, file, w, h);
         _textures[path] = t;
+        TextureLoaded?.Invoke(t);
         return t;
     }
 
