@@ -8,8 +8,8 @@ namespace HangarRush.Benchmarks;
 
 /// <summary>
 /// Where the time of decoding one of the game's large pictures goes: inflating the picture data alone, undoing
-/// the row filters alone (on rows inflated once in the set-up), and the whole decode at full and at half size
-/// (the size the default window loads pictures at).
+/// the row filters alone (on rows inflated once in the set-up), the whole decode at full and at half size (the
+/// size the default window loads pictures at), and the decode of the half-size copy the window reads instead.
 ///   dotnet run -c Release --project benchmarks/HangarRush.Benchmarks -- --filter '*PngDecode*'
 /// </summary>
 [ShortRunJob]
@@ -20,6 +20,7 @@ public class PngDecodeBenchmarks
     public string Picture { get; set; } = "Map/1";
 
     private byte[] _file = Array.Empty<byte>();
+    private byte[] _copy = Array.Empty<byte>();
     private byte[] _data = Array.Empty<byte>();
     private byte[] _rows = Array.Empty<byte>();
     private byte[] _work = Array.Empty<byte>();
@@ -30,6 +31,7 @@ public class PngDecodeBenchmarks
     public void Setup()
     {
         _file = File.ReadAllBytes(Path.Combine(ContentFolder(), Picture + ".png"));
+        _copy = File.ReadAllBytes(Path.Combine(ContentFolder(), Picture + ".half.png"));
         using var data = new MemoryStream();
         int pos = 8;
         while (pos + 8 <= _file.Length)
@@ -81,6 +83,13 @@ public class PngDecodeBenchmarks
 
     [Benchmark]
     public int DecodeHalf() => Decode(halve: true);
+
+    [Benchmark]
+    public int DecodeHalfCopy()
+    {
+        var pixels = PngDecoder.DecodePremultiplied(_copy, _copy.Length, halve: false, _ => _pixels, out int w, out _);
+        return pixels![w];
+    }
 
     private int Decode(bool halve)
     {

@@ -603,17 +603,16 @@ public sealed class TextureCache : IDisposable, IMemoryHolder
     private static Decoded Decode(EngineTexture texture, bool halve, BufferPool buffers)
     {
         if (texture.FilePath == null) return new Decoded(null, 0, 0, false, null, 0, "it has neither a file nor pixels");
+        if (halve && (long)texture.Width * texture.Height >= HalfCopyMinPixels)
+        {
+            var copy = DecodeHalfCopy(texture, buffers, out string? problem);
+            if (problem == null) return copy;
+            Log.Warning("[Desktop] picture " + texture.Path + ": " + problem + "; the full picture is read and halved instead");
+        }
         byte[]? file = null;
         try
         {
-            int length;
-            using (var stream = new FileStream(texture.FilePath, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1, FileOptions.SequentialScan))
-            {
-                if (stream.Length > int.MaxValue) throw new InvalidDataException("the file is too large");
-                length = (int)stream.Length;
-                file = buffers.Rent(length);
-                stream.ReadExactly(file, 0, length);
-            }
+            int length = ReadFile(texture.FilePath, buffers, out file);
             var pixels = PngDecoder.DecodePremultiplied(file, length, halve, buffers.RentFunc, out int w, out int h);
             if (pixels == null) return new Decoded(null, 0, 0, false, file, length, null);
             buffers.Return(file);
@@ -624,6 +623,60 @@ public sealed class TextureCache : IDisposable, IMemoryHolder
             buffers.Return(file);
             return new Decoded(null, 0, 0, false, null, 0, e.Message);
         }
+    }
+
+    /// <summary>Pictures of at least this many pixels have a copy at half their width and height beside them (the
+    /// content generator writes "Map/1.half.png" beside "Map/1.png"). While pictures load at half size the copy is
+    /// read instead of the full picture, a quarter of the work; a copy that is missing (a patched picture), damaged
+    /// or of the wrong size is logged, and the full picture is read and halved instead.</summary>
+    public const int HalfCopyMinPixels = 1 << 20;
+
+    /// <summary>What takes the place of ".png" in the name of a half-size copy.</summary>
+    public const string HalfCopyEnding = ".half.png";
+
+    /// <summary>The file of the half-size copy of a picture file, or null when that is not a ".png" file.</summary>
+    public static string? HalfCopyOf(string file) =>
+        file.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? file.Substring(0, file.Length - 4) + HalfCopyEnding : null;
+
+    /// <summary>The picture's half-size copy decoded, or <paramref name="problem"/> says why it cannot be used.</summary>
+    private static Decoded DecodeHalfCopy(EngineTexture texture, BufferPool buffers, out string? problem)
+    {
+        string? path = HalfCopyOf(texture.FilePath!);
+        problem = "it has no half-size copy";
+        if (path == null || !File.Exists(path)) return default;
+        byte[]? file = null, pixels = null;
+        try
+        {
+            int length = ReadFile(path, buffers, out file);
+            pixels = PngDecoder.DecodePremultiplied(file, length, halve: false, buffers.RentFunc, out int w, out int h);
+            var (hw, hh) = PngDecoder.HalfSize(texture.Width, texture.Height);
+            if (pixels == null) problem = "its half-size copy is of a kind the fast decoder leaves to others";
+            else if (w != hw || h != hh) problem = "its half-size copy is " + w + "x" + h + " instead of " + hw + "x" + hh;
+            else
+            {
+                buffers.Return(file);
+                problem = null;
+                return new Decoded(pixels, w, h, true, null, 0, null);
+            }
+        }
+        catch (Exception e) when (e is IOException || e is UnauthorizedAccessException || e is InvalidDataException)
+        {
+            problem = "its half-size copy cannot be read (" + e.Message + ")";
+        }
+        buffers.Return(file);
+        buffers.Return(pixels);
+        return default;
+    }
+
+    /// <summary>Reads a whole file into a buffer from <paramref name="buffers"/>; returns its length.</summary>
+    private static int ReadFile(string path, BufferPool buffers, out byte[] file)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1, FileOptions.SequentialScan);
+        if (stream.Length > int.MaxValue) throw new InvalidDataException("the file is too large");
+        int length = (int)stream.Length;
+        file = buffers.Rent(length);
+        stream.ReadExactly(file, 0, length);
+        return length;
     }
 
     private void LoadFile(EngineTexture texture, GpuTexture g, in Decoded d)

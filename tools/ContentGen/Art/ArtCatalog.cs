@@ -63,7 +63,8 @@ internal sealed class ArtCatalog
     private static List<(string, byte[])> EncodeSingle(ArtItem item)
     {
         SpriteImage s = item.Sprites[0];
-        var files = new List<(string, byte[])> { (item.Path + ".png", PngFile.Encode(s.Bitmap)) };
+        var files = new List<(string, byte[])>();
+        AddPicture(files, item.Path, s.Bitmap);
         bool custom = s.Border != null || s.PivotX != 0.5f || s.PivotY != 0.5f;
         if (!custom) return files;
         var sb = new StringBuilder();
@@ -82,7 +83,7 @@ internal sealed class ArtCatalog
             if (!seen.Add(s.Name)) throw new InvalidOperationException($"{item.Path}: sprite name {s.Name} used twice");
         var (sheet, rects) = AtlasPacker.Pack(item.Sprites);
         using (sheet)
-            files.Add((item.Path + ".png", PngFile.Encode(sheet)));
+            AddPicture(files, item.Path, sheet);
 
         var sb = new StringBuilder();
         sb.Append("{\"ppu\":").Append(Ppu);
@@ -101,6 +102,14 @@ internal sealed class ArtCatalog
         sb.Append("]}\n");
         files.Add((item.Path + ".atlas.json", Utf8(sb.ToString())));
         return files;
+    }
+
+    /// <summary>The picture's PNG and, for a large one, its half-size copy (<see cref="HalfCopy"/>).</summary>
+    private static void AddPicture(List<(string, byte[])> files, string path, SKBitmap bitmap)
+    {
+        var png = PngFile.Encode(bitmap);
+        files.Add((path + ".png", png));
+        if (HalfCopy.Wanted(bitmap.Width, bitmap.Height)) files.Add((path + HalfCopy.Ending, HalfCopy.Encode(png)));
     }
 
     private static byte[] Utf8(string text) => new UTF8Encoding(false).GetBytes(text.Replace("\r\n", "\n"));
