@@ -252,6 +252,9 @@ public sealed class HomeController : Singleton<HomeController>, IHomeScreenState
     /// <summary>Gives a plane or box taken off the grid back to the piece pool; false when the pool did not make it.</summary>
     public bool ReturnPiece(GameObject piece) => _spawner.Return(piece);
 
+    /// <summary>A merge burst over a plane, from the piece pool; null without it.</summary>
+    public GameObject? TakeBurst(Transform plane) => _spawner.TakeBurst(plane);
+
     /// <summary>The scene's pool of planes and boxes.</summary>
     public ObjectPool? PiecePool => _spawner.Pool;
 

@@ -4,9 +4,9 @@ using HangarRush.Game.Foundation;
 namespace HangarRush.Game.Home;
 
 /// <summary>Makes planes and gift boxes on the grid's places from their templates, through the scene's piece
-/// pool: the planes and boxes a grid can hold at once are built with the scene, and a plane merged away or
-/// sold, or a box that has opened, goes back to the pool, so a box dropping and opening into a plane builds
-/// nothing in the middle of play.</summary>
+/// pool: the planes and boxes a grid can hold at once (and the bursts of a pass of merges) are built with the
+/// scene, and a plane merged away or sold, a box that has opened or a burst that has played goes back to the
+/// pool, so a box dropping and opening into a plane, or a merge, builds nothing in the middle of play.</summary>
 public sealed class HomeSpawner
 {
     public const string PoolName = "HomePieces";
@@ -17,6 +17,9 @@ public sealed class HomeSpawner
 
     /// <summary>Boxes built ahead: one for every ordinary place.</summary>
     public const int PrewarmedBoxes = ParkingManager.PlaceNum;
+
+    /// <summary>Merge bursts built ahead: one for each pair an auto-merge pass can merge at once.</summary>
+    public const int PrewarmedBursts = ParkingManager.PlaceNum / 2;
 
     private readonly HomeController _home;
     private ObjectPool? _pool;
@@ -44,6 +47,21 @@ public sealed class HomeSpawner
         if (pool == null) return;
         Prewarm(pool, HomeController.PlaneTemplate, PrewarmedPlanes);
         Prewarm(pool, HomeController.BoxTemplate, PrewarmedBoxes);
+        Prewarm(pool, AirPlane.MergeEffectTemplate, PrewarmedBursts);
+    }
+
+    /// <summary>A merge burst over <paramref name="plane"/>, on the plane's place at the plane's resting size; null
+    /// without the pool.</summary>
+    public GameObject? TakeBurst(Transform plane)
+    {
+        var pool = Pool;
+        if (pool == null) return null;
+        var go = pool.Take(AirPlane.MergeEffectTemplate, plane.Parent ?? plane);
+        if (go == null) return null;
+        go.Transform.Position = plane.Position;
+        go.Transform.LocalRotation = 0f;
+        go.Transform.LocalScale = new Vector2(HomeController.PlaneScale, HomeController.PlaneScale);
+        return go;
     }
 
     private void Prewarm(ObjectPool pool, string template, int count)

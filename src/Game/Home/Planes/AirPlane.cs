@@ -73,6 +73,17 @@ public sealed class AirPlane : Component, IPointerReceiver, ISpeedBoostPlane, IP
     private Tween _moveTween;
     private Tween _scaleTween;
     private Routine? _combatLookRoutine;
+    // A merge this plane leads: the other plane, whether it is automatic, and the game time at which the merged
+    // plane appears (negative while no merge is due). Counted frame by frame, so a merge starts no routine.
+    private AirPlane? _mergePartner;
+    private bool _mergeAuto;
+    private double _mergeDoneAt = -1;
+    private readonly Action _partnerArrived;
+
+    public AirPlane()
+    {
+        _partnerArrived = PartnerArrived;
+    }
 
     /// <summary>Combat power the plane adds on a combat place.</summary>
     public int CombatPower => _data.CombatEffectiveness;
@@ -135,6 +146,8 @@ public sealed class AirPlane : Component, IPointerReceiver, ISpeedBoostPlane, IP
         _moveTween = default;
         _scaleTween = default;
         _combatLookRoutine = null;
+        _mergePartner = null;
+        _mergeDoneAt = -1;
         ShowPicture(true);
         SetOrder(RestOrder);
         fire?.SetActive(false);
@@ -463,9 +476,11 @@ public sealed class AirPlane : Component, IPointerReceiver, ISpeedBoostPlane, IP
         parkingPlace?.ChangeShow(true);
         plane2.parkingPlace?.StopShoot();
         plane2._moveTween.Kill();
+        _mergePartner = plane2;
+        _mergeAuto = auto;
         if (auto)
         {
-            plane2._moveTween = plane2.Transform.TweenMove(Transform.Position, AutoMergeMoveSeconds).OnComplete(() => MergeMet(plane2));
+            plane2._moveTween = plane2.Transform.TweenMove(Transform.Position, AutoMergeMoveSeconds).OnComplete(_partnerArrived);
         }
         else
         {
@@ -473,7 +488,22 @@ public sealed class AirPlane : Component, IPointerReceiver, ISpeedBoostPlane, IP
             MergeMet(plane2);
         }
         ProgressEvents.RaisePlanesMerged(level + 1);
-        StartRoutine(FinishMerge(plane2, auto));
+        _mergeDoneAt = Engine.Time.Time + (auto ? AutoMergeSeconds : DragMergeSeconds);
+    }
+
+    // The other plane of an automatic merge has flown onto this one.
+    private void PartnerArrived()
+    {
+        if (_mergePartner != null) MergeMet(_mergePartner);
+    }
+
+    protected override void Update()
+    {
+        if (_mergeDoneAt < 0 || Engine.Time.Time < _mergeDoneAt) return;
+        _mergeDoneAt = -1;
+        var partner = _mergePartner;
+        _mergePartner = null;
+        if (partner != null) FinishMerge(partner, _mergeAuto);
     }
 
     private void MergeMet(AirPlane plane2)
@@ -487,9 +517,8 @@ public sealed class AirPlane : Component, IPointerReceiver, ISpeedBoostPlane, IP
         if (!plane2._removed) plane2.GameObject.SetActive(false);
     }
 
-    private IEnumerator FinishMerge(AirPlane plane2, bool auto)
+    private void FinishMerge(AirPlane plane2, bool auto)
     {
-        yield return new WaitForSeconds(auto ? AutoMergeSeconds : DragMergeSeconds);
         var home = HomeController.Ins;
         home?.HideTip(plane2);
         home?.HideTip(this);
@@ -537,11 +566,14 @@ public sealed class AirPlane : Component, IPointerReceiver, ISpeedBoostPlane, IP
         if (HomeController.Ins is not { } home || !home.ReturnPiece(GameObject)) GameObject.Destroy(GameObject);
     }
 
-    private static void SpawnMergeEffect(Transform parent)
+    // The burst over a plane that was merged or raised, on the plane's place (from the piece pool when there is one).
+    private static void SpawnMergeEffect(Transform plane)
     {
-        var templates = parent.GameObject.Engine.Templates;
+        var templates = plane.GameObject.Engine.Templates;
         if (!templates.Contains(MergeEffectTemplate)) return;
-        var fx = templates.Instantiate(MergeEffectTemplate, parent);
+        var home = HomeController.Ins;
+        if (home != null && home.TakeBurst(plane) != null) return;
+        var fx = templates.Instantiate(MergeEffectTemplate, plane);
         fx.Transform.LocalPosition = Vector2.Zero;
     }
 

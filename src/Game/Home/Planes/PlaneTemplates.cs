@@ -81,8 +81,51 @@ public static class PlaneTemplates
         r.SortingOrder = AirPlane.HeldOrder + 2;
         var anim = go.AddComponent<SpriteAnimation>();
         anim.Set = engine.Resources.LoadSpriteSet(MergeBurst);
-        anim.EndAction = AnimationEndAction.Destroy;
-        if (anim.Frames == null || anim.Frames.Count == 0) GameObject.Destroy(go, 0.6f);
+        go.AddComponent<MergeBurst>();
         return go;
+    }
+}
+
+/// <summary>
+/// The merge burst's one run: it goes back to the home scene's piece pool when its frames have played (0.6 s
+/// without frames), or is destroyed when the pool did not make it.
+/// </summary>
+public sealed class MergeBurst : Component, IPoolable
+{
+    public const float SecondsWithoutFrames = 0.6f;
+
+    private SpriteAnimation? _animation;
+    private double _endsAt = -1;
+
+    protected override void Awake() => _animation = GetComponent<SpriteAnimation>();
+
+    protected override void Start()
+    {
+        if (_endsAt < 0) Begin();
+    }
+
+    void IPoolable.OnTakeFromPool()
+    {
+        _animation?.Play();
+        Begin();
+    }
+
+    void IPoolable.OnReturnToPool()
+    {
+        _animation?.Stop();
+        _endsAt = -1;
+    }
+
+    private void Begin()
+    {
+        float length = _animation?.Length ?? 0f;
+        _endsAt = Engine.Time.Time + (length > 0f ? length : SecondsWithoutFrames);
+    }
+
+    protected override void Update()
+    {
+        if (_endsAt < 0 || Engine.Time.Time < _endsAt) return;
+        _endsAt = -1;
+        if (HomeController.Ins is not { } home || !home.ReturnPiece(GameObject)) GameObject.Destroy(GameObject);
     }
 }

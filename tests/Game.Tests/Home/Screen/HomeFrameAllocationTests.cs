@@ -214,6 +214,52 @@ public sealed class HomeFrameAllocationTests : IDisposable
     }
 
     [Fact]
+    public void Auto_merge_merging_pairs_pass_after_pass_allocates_nothing()
+    {
+        // An hour of auto merge bought by a pilot below the level at which an advert follows a box's opening,
+        // the raider stream out of the way: the only thing going on is merging.
+        SecurePrefs.SetLong(AutoMerge.StoreKey, TimeUtil.Timestamp + 3600);
+        _f.StartWith(HomeFixture.FinishedGuide(0m, 9));
+        GameObject.DestroyImmediate(MainEnemySpawn.Ins!.GameObject);
+        var draw = new DrawList();
+        var pieces = _f.Home.PiecePool!;
+        var auto = AutoMerge.Ins!;
+        int merged = 0;
+        ClientEventListener count = (_, _) => merged++;
+        ProgressEvents.PlanesMerged.Register(count);
+        // Ten planes of level 1, merged down pass after pass (boxes dropping onto the places freed add theirs).
+        // The grid is laid out while auto merge is held, and the sale's coin bursts at the bin are over when it
+        // starts again.
+        long Round(HangarRush.Benchmarks.AllocationProbe probe)
+        {
+            auto.StopAutoMerge();
+            for (int id = 0; id < ParkingManager.PlaceNum; id++)
+            {
+                _f.PlaneOn(id)?.DismantlePlane();
+                _f.Grid.GetPlace(id)!.GetBox()?.Remove();
+            }
+            for (int id = 0; id < ParkingManager.PlaceNum; id++) _f.Put(id, 1);
+            _f.Run(1f);
+            merged = 0;
+            auto.AddMergeTime(3600);
+            return Measure(draw, probe, 20 * 60);
+        }
+        Round(new HangarRush.Benchmarks.AllocationProbe());
+        int built = pieces.ActiveCount + pieces.FreeCount;
+
+        // Again, measured: every merge takes its new plane and its burst from the pool and gives the two planes
+        // and the burst back.
+        var probe = new HangarRush.Benchmarks.AllocationProbe();
+        long allocated = Round(probe);
+        ProgressEvents.PlanesMerged.Remove(count);
+
+        Assert.True(merged >= 7, "merges in the window: " + merged);
+        Assert.Equal(built, pieces.ActiveCount + pieces.FreeCount);
+        Assert.True(allocated == 0, allocated + " bytes over " + merged + " merges:\n" + probe.Report());
+        Assert.Empty(_f.Errors());
+    }
+
+    [Fact]
     public void Gift_boxes_dropping_onto_free_places_and_opening_into_planes_allocate_nothing_per_frame()
     {
         // A pilot below the level at which an advert follows an opening: five combat planes, the ten ordinary
