@@ -15,14 +15,6 @@ namespace HangarRush.Desktop.Tests;
 /// first screen does not draw gives its buffers back and is read again when a frame first draws it.</summary>
 public sealed class DecodeAheadTests : TempFolderTest
 {
-    private sealed class DeviceWindow : Microsoft.Xna.Framework.Game
-    {
-        public DeviceWindow()
-        {
-            _ = new GraphicsDeviceManager(this) { PreferredBackBufferWidth = 64, PreferredBackBufferHeight = 64 };
-        }
-    }
-
     /// <summary>Writes an opaque one-colour picture of 64x48 pixels as content/PATH.png.</summary>
     private void WritePicture(string path, byte r, byte g, byte b)
     {

@@ -14,14 +14,6 @@ namespace HangarRush.Desktop.Tests;
 /// picture halved.</summary>
 public sealed class HalfCopyTests : TempFolderTest
 {
-    private sealed class DeviceWindow : Microsoft.Xna.Framework.Game
-    {
-        public DeviceWindow()
-        {
-            _ = new GraphicsDeviceManager(this) { PreferredBackBufferWidth = 64, PreferredBackBufferHeight = 64 };
-        }
-    }
-
     private sealed class Lines : ILogSink
     {
         public readonly List<string> All = new();

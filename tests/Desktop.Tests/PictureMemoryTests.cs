@@ -16,14 +16,6 @@ namespace HangarRush.Desktop.Tests;
 /// picture that does not show is not loaded at all.</summary>
 public sealed class PictureMemoryTests : TempFolderTest
 {
-    private sealed class DeviceWindow : Microsoft.Xna.Framework.Game
-    {
-        public DeviceWindow()
-        {
-            _ = new GraphicsDeviceManager(this) { PreferredBackBufferWidth = 64, PreferredBackBufferHeight = 64 };
-        }
-    }
-
     private EngineTexture PictureFile(string name, int w, int h, Func<int, int, (byte R, byte G, byte B)> colour)
     {
         var pixels = new byte[w * h * 4];

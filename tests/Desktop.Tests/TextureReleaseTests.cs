@@ -11,14 +11,6 @@ namespace HangarRush.Desktop.Tests;
 /// a frame draws them; what frames keep drawing, and pictures made in memory, stay.</summary>
 public sealed class TextureReleaseTests : TempFolderTest
 {
-    private sealed class DeviceWindow : Microsoft.Xna.Framework.Game
-    {
-        public DeviceWindow()
-        {
-            _ = new GraphicsDeviceManager(this) { PreferredBackBufferWidth = 64, PreferredBackBufferHeight = 64 };
-        }
-    }
-
     private HangarRush.Platform.Texture Picture(string name)
     {
         var pixels = new byte[8 * 8 * 4];
